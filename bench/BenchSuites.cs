@@ -1,0 +1,10 @@
+namespace Kerbline.Bench;
+
+/// <summary>The benchmark suites by name.</summary>
+public static class BenchSuites
+{
+    public static Dictionary<string, Action<BenchReport>> All() => new(StringComparer.Ordinal)
+    {
+        ["frames"] = FramesBench.Run,
+    };
+}

@@ -1,0 +1,49 @@
+using Kerbline.Platform.Hosts;
+using Kerbline.Scenes;
+using Kerbline.Shell;
+
+namespace Kerbline;
+
+/// <summary>The game's entry points: the desktop window and the headless host that tests play through.</summary>
+public static class KerblineGame
+{
+    /// <summary>A headless run of the whole game; call <see cref="HeadlessHost.Start"/> to enter the splash scene.</summary>
+    public static HeadlessHost CreateHeadless(HeadlessOptions options)
+    {
+        ResetProcessState();
+        return new HeadlessHost(GameScenes.Catalog(), options);
+    }
+
+    /// <summary>Values that live for the whole process start afresh, as at application start.</summary>
+    public static void ResetProcessState()
+    {
+    }
+
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable);
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine($"kerbline: {options.Error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
+        ResetProcessState();
+        var host = new DesktopHost(GameScenes.Catalog(), options.Desktop);
+        try
+        {
+            return host.Run(options.StartScene);
+        }
+        catch (DllNotFoundException e)
+        {
+            Console.Error.WriteLine($"kerbline: the graphics library could not be loaded: {e.Message}");
+            return 3;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Kerbline.Platform.Hosts;
+
+namespace Kerbline.Shell;
+
+/// <summary>The command line of the game, parsed; errors are reported, never thrown.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        Kerbline - a car-driving game
+
+        usage: dotnet run --project src/Game -- [options]
+
+          --fullscreen               start in full screen
+          --width N --height N       window size in pixels (default 1280x720)
+          --no-ads                   keep advert calls but draw no adverts
+          --prefs PATH               saved progress file (also KERBLINE_PREFS)
+          --screenshot PATH          save a PNG of the window ...
+          --screenshot-after S       ... after S seconds (default 1)
+          --quit-after S             close the window after S seconds
+          --scene N                  start in scene N of the build list instead of the splash
+          --test-drive               drive the six car tunings on a test lot
+          --gallery                  show every car and prop on a turntable
+          --verbose                  show the graphics library's start-up messages
+          --help                     this text
+        """;
+
+    public DesktopOptions Desktop { get; } = new();
+    public int StartScene { get; private set; }
+    public bool TestDrive { get; private set; }
+    public bool Gallery { get; private set; }
+    public bool Help { get; private set; }
+    public string? Error { get; private set; }
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
+    {
+        var o = new LaunchOptions();
+        var fromEnv = env("KERBLINE_PREFS");
+        if (!string.IsNullOrWhiteSpace(fromEnv)) o.Desktop.PrefsPath = fromEnv;
+        for (int i = 0; i < args.Count && o.Error == null; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                o.Error = $"{a} needs a value";
+                return null;
+            }
+            switch (a)
+            {
+                case "--fullscreen": o.Desktop.Fullscreen = true; break;
+                case "--no-ads": o.Desktop.NoAds = true; break;
+                case "--verbose": o.Desktop.Verbose = true; break;
+                case "--test-drive": o.TestDrive = true; break;
+                case "--gallery": o.Gallery = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--prefs": if (Next() is { } p) o.Desktop.PrefsPath = p; break;
+                case "--screenshot": if (Next() is { } s) o.Desktop.ScreenshotPath = s; break;
+                case "--screenshot-after": o.Desktop.ScreenshotAfter = o.Seconds(a, Next()); break;
+                case "--quit-after": o.Desktop.QuitAfter = o.Seconds(a, Next()); break;
+                case "--width": o.Desktop.Width = o.Pixels(a, Next()); break;
+                case "--height": o.Desktop.Height = o.Pixels(a, Next()); break;
+                case "--scene":
+                    var v = Next();
+                    if (v != null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0) o.StartScene = n;
+                    else if (v != null) o.Error = $"--scene takes a scene number, not '{v}'";
+                    break;
+                default: o.Error = $"unknown option '{a}'"; break;
+            }
+        }
+        return o;
+    }
+
+    private double Seconds(string name, string? v)
+    {
+        if (v == null) return 0;
+        if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && d >= 0 && double.IsFinite(d)) return d;
+        Error = $"{name} takes a number of seconds, not '{v}'";
+        return 0;
+    }
+
+    private int Pixels(string name, string? v)
+    {
+        if (v == null) return 0;
+        if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 320 and <= 16384) return n;
+        Error = $"{name} takes a size in pixels (320-16384), not '{v}'";
+        return 0;
+    }
+}

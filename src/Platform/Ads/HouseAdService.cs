@@ -1,0 +1,59 @@
+namespace Kerbline.Platform.Ads;
+
+/// <summary>
+/// Adverts for the game's own modes and cars: a strip across the top, a rectangle at the bottom
+/// left and a full-screen interstitial that closes after <see cref="InterstitialSeconds"/> or on a
+/// click. Every call is recorded by name, in order. With drawing off the calls still count.
+/// </summary>
+public sealed class HouseAdService : AdService
+{
+    public const float InterstitialSeconds = 2f;
+    private readonly List<string> _calls = new();
+
+    public HouseAdService(bool draw = true) => Draw = draw;
+
+    /// <summary>False under --no-ads: nothing is drawn, calls are still recorded.</summary>
+    public bool Draw { get; }
+
+    public IReadOnlyList<string> Calls => _calls;
+
+    public bool TopBannerShown { get; private set; }
+    public bool BottomLeftBannerShown { get; private set; }
+
+    /// <summary>Seconds left of the interstitial on screen; 0 when none is shown.</summary>
+    public float InterstitialLeft { get; private set; }
+
+    public bool InterstitialShown => InterstitialLeft > 0;
+
+    /// <summary>Which house advert to show (rotates with each interstitial and banner change).</summary>
+    public int Creative { get; private set; }
+
+    public void ShowTopBanner() { Record(nameof(ShowTopBanner)); TopBannerShown = true; }
+    public void ShowBottomLeftBanner() { Record(nameof(ShowBottomLeftBanner)); BottomLeftBannerShown = true; }
+    public void HideTopBanner() { Record(nameof(HideTopBanner)); TopBannerShown = false; }
+    public void HideBottomLeftBanner() { Record(nameof(HideBottomLeftBanner)); BottomLeftBannerShown = false; }
+
+    public void ShowInterstitial()
+    {
+        Record(nameof(ShowInterstitial));
+        InterstitialLeft = InterstitialSeconds;
+        Creative++;
+    }
+
+    /// <summary>Advances the interstitial's own clock (real seconds); a click closes it. Returns true when the click was used.</summary>
+    public bool Tick(float unscaledSeconds, bool clicked)
+    {
+        if (InterstitialLeft <= 0) return false;
+        if (clicked && Draw) { InterstitialLeft = 0; return true; }
+        InterstitialLeft = Math.Max(0, InterstitialLeft - unscaledSeconds);
+        return false;
+    }
+
+    public void ClearCalls() => _calls.Clear();
+
+    private void Record(string call)
+    {
+        if (_calls.Count > 10_000) _calls.RemoveRange(0, 5_000);
+        _calls.Add(call);
+    }
+}

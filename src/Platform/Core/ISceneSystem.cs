@@ -1,0 +1,16 @@
+namespace Kerbline.Platform.Core;
+
+/// <summary>
+/// An engine service that lives with one scene (physics world, user-interface input, tweens).
+/// Hooks run in this order each frame: <see cref="BeginFrame"/>; for each physics step
+/// <see cref="Step"/> (after the behaviours' step hooks); <see cref="Frame"/> (after the behaviours'
+/// per-frame hooks, before sequences); <see cref="LateFrame"/>; <see cref="End"/> once when the scene ends.
+/// </summary>
+public interface ISceneSystem
+{
+    void BeginFrame() { }
+    void Step(float dt) { }
+    void Frame(float dt) { }
+    void LateFrame(float dt) { }
+    void End() { }
+}

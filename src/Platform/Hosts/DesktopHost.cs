@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kerbline.Platform.Ads;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Prefs;
+using Kerbline.Platform.Rendering;
+using Raylib_cs;
+
+namespace Kerbline.Platform.Hosts;
+
+/// <summary>
+/// Runs the game in a resizable window: polls input, runs a frame of the engine with the real frame
+/// time, then draws the scene, its user interface and the house adverts.
+/// </summary>
+public sealed class DesktopHost : IAppControl
+{
+    private readonly DesktopOptions _options;
+    private readonly HouseAdService _ads;
+    private bool _quit;
+
+    public DesktopHost(SceneCatalog catalog, DesktopOptions options)
+    {
+        _options = options;
+        var log = new DevLog();
+        var path = options.PrefsPath ?? PrefsStore.DefaultPath();
+        Prefs = PrefsStore.Open(path, log.Write);
+        _ads = new HouseAdService(draw: !options.NoAds);
+        Engine = new Engine(catalog, Prefs, _ads, this, log, new DeviceInfo { SystemMemoryMb = DeviceInfo.DetectSystemMemoryMb() });
+    }
+
+    public Engine Engine { get; }
+    public PrefsStore Prefs { get; }
+
+    /// <summary>Made once the window exists; draws 3D content. Null draws only the interface.</summary>
+    public Func<Engine, IWorldRenderer>? WorldRendererFactory { get; set; }
+
+    /// <summary>Called once after the window opens (audio, window-bound services).</summary>
+    public event Action<Engine>? WindowOpened;
+
+    /// <summary>Called once before the window closes.</summary>
+    public event Action<Engine>? WindowClosing;
+
+    public void Quit() => _quit = true;
+
+    public bool OpenUrl(string url) => UrlOpener.Open(url, Engine.Log.Write);
+
+    /// <summary>Opens the window and runs until it is closed or the game quits. Returns the exit code.</summary>
+    public int Run(int startScene = 0)
+    {
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: could not open a window (is a display available?)");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (_options.Fullscreen)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+
+        using var font = GameFont.Load(_options.FontPath, Engine.Log.Write);
+        var ui = new UiRenderer(font);
+        var adRenderer = new HouseAdRenderer(font);
+        var world = WorldRendererFactory?.Invoke(Engine);
+        var input = new RaylibInput();
+        WindowOpened?.Invoke(Engine);
+
+        Engine.LoadSceneNow(startScene);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool shotTaken = false;
+        while (!_quit && !Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = Math.Min(now - last, 0.1); // a stall never becomes a physics explosion
+            last = now;
+
+            bool adClick = _ads.InterstitialShown && Raylib.IsMouseButtonPressed(MouseButton.Left);
+            _ads.Tick((float)dt, adClick);
+            input.Poll(Engine.Input, swallowPointer: _ads.InterstitialShown && _ads.Draw);
+            if (!Raylib.IsWindowFocused()) Engine.Input.ReleaseAll();
+
+            Engine.Frame(dt);
+
+            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(18, 20, 28, 255));
+            var scene = Engine.ActiveScene;
+            if (scene != null)
+            {
+                world?.Draw(scene, window);
+                ui.Draw(scene, window);
+            }
+            adRenderer.Draw(_ads, window);
+            if (!shotTaken && _options.ScreenshotPath != null && now >= _options.ScreenshotAfter)
+            {
+                SaveScreenshot(_options.ScreenshotPath);
+                shotTaken = true;
+            }
+            Raylib.EndDrawing();
+
+            if (_options.QuitAfter > 0 && now >= _options.QuitAfter) break;
+        }
+
+        WindowClosing?.Invoke(Engine);
+        world?.Unload();
+        ui.Unload();
+        font.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            Console.Error.WriteLine(ok ? $"screenshot saved to {full}" : $"warning: screenshot could not be saved to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"warning: screenshot failed: {e.Message}");
+        }
+    }
+}

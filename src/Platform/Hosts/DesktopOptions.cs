@@ -1,0 +1,24 @@
+namespace Kerbline.Platform.Hosts;
+
+/// <summary>Settings of a windowed run, from the command line.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public bool Verbose { get; set; }
+    public bool NoAds { get; set; }
+    public string? PrefsPath { get; set; }
+
+    /// <summary>Save a PNG of the window to this path after <see cref="ScreenshotAfter"/> seconds.</summary>
+    public string? ScreenshotPath { get; set; }
+    public double ScreenshotAfter { get; set; } = 1;
+
+    /// <summary>Close the window after this many seconds (0: never).</summary>
+    public double QuitAfter { get; set; }
+
+    /// <summary>The game's TTF font.</summary>
+    public string FontPath { get; set; } = "";
+
+    public string Title { get; set; } = "Kerbline";
+}

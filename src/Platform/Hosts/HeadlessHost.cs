@@ -1,0 +1,86 @@
+using Kerbline.Platform.Ads;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Input;
+using Kerbline.Platform.Prefs;
+using Kerbline.Platform.Ui;
+
+namespace Kerbline.Platform.Hosts;
+
+/// <summary>
+/// Runs the game with no window and no audio at a fixed 60 frames per scaled second, deterministically.
+/// Tests play through it: load scenes, click buttons, set input, let time pass.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const int FramesPerSecond = 60;
+    private readonly HouseAdService _ads;
+    private readonly RecordingAppControl _app;
+
+    public HeadlessHost(SceneCatalog catalog, HeadlessOptions options)
+    {
+        var log = new DevLog(options.EchoLog);
+        Prefs = options.PrefsPath == null ? PrefsStore.InMemory() : PrefsStore.Open(options.PrefsPath, log.Write);
+        _ads = new HouseAdService(draw: false);
+        _app = new RecordingAppControl();
+        Engine = new Engine(catalog, Prefs, _ads, _app, log, new DeviceInfo { SystemMemoryMb = options.SystemMemoryMb });
+    }
+
+    public Engine Engine { get; }
+    public PrefsStore Prefs { get; }
+    public InputState Input => Engine.Input;
+    public DevLog DevLog => Engine.Log;
+    public GameTime Time => Engine.Time;
+    public Scene? ActiveScene => Engine.ActiveScene;
+    public HouseAdService Ads => _ads;
+
+    /// <summary>Advert calls so far, in order, by name (ShowTopBanner, ShowInterstitial, ...).</summary>
+    public IReadOnlyList<string> AdCalls => _ads.Calls;
+
+    public bool QuitRequested => _app.QuitRequested;
+    public IReadOnlyList<string> OpenedUrls => _app.OpenedUrls;
+
+    /// <summary>Loads build index 0, the start scene.</summary>
+    public HeadlessHost Start()
+    {
+        Engine.LoadSceneNow(0);
+        return this;
+    }
+
+    public void LoadScene(int buildIndex) => Engine.LoadSceneNow(buildIndex);
+    public void LoadScene(string name) => Engine.LoadSceneNow(name);
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _ads.Tick(1f / FramesPerSecond, false);
+            Engine.Frame(1.0 / FramesPerSecond);
+        }
+    }
+
+    /// <summary>Runs frames for that many seconds (rounded to whole frames).</summary>
+    public void RunFor(double seconds) => RunFrames((int)Math.Round(seconds * FramesPerSecond));
+
+    /// <summary>Runs frames until the condition holds or the time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        int frames = (int)Math.Round(maxSeconds * FramesPerSecond);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            RunFrames(1);
+        }
+        return condition();
+    }
+
+    /// <summary>First enabled behaviour (or component) of type T on an active object of the active scene.</summary>
+    public T? Find<T>() where T : class => Engine.ActiveScene?.FindBehaviour<T>();
+
+    /// <summary>Object by '/'-separated names from the scene root.</summary>
+    public SceneObject? FindObject(string path) => Engine.ActiveScene?.Find(path);
+
+    /// <summary>Presses the object's button as a player would; false when hidden, not interactable or not a button.</summary>
+    public bool Click(SceneObject? obj) => obj?.GetComponent<Button>()?.Press() ?? false;
+
+    public bool Click(string path) => Click(FindObject(path));
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Kerbline.Platform.Ads;
+using Kerbline.Platform.Ui;
+using Raylib_cs;
+
+namespace Kerbline.Platform.Rendering;
+
+/// <summary>Draws the house adverts on top of everything: top strip, bottom-left rectangle, interstitial.</summary>
+public sealed class HouseAdRenderer
+{
+    private static readonly string[] Lines =
+    {
+        "DRIFT MODE  -  chain slides, bank the points",
+        "STUNT MODE  -  ramps, loops and boost pads",
+        "PARKING MODE  -  signal, stop, park it clean",
+        "NEW IN THE GARAGE  -  the Vantor V8 supercar",
+    };
+
+    private readonly GameFont _font;
+    private readonly byte[][] _utf8;
+
+    public HouseAdRenderer(GameFont font)
+    {
+        _font = font;
+        _utf8 = new byte[Lines.Length][];
+        for (int i = 0; i < Lines.Length; i++) _utf8[i] = System.Text.Encoding.UTF8.GetBytes(Lines[i] + "\0");
+    }
+
+    public void Draw(HouseAdService ads, Vector2 window)
+    {
+        if (!ads.Draw) return;
+        float s = Canvas.Scale(window);
+        if (ads.TopBannerShown)
+        {
+            var r = new Rectangle(window.X / 2 - 364 * s, 0, 728 * s, 90 * s);
+            Banner(r, ads.Creative, 30 * s, new Color(24, 30, 44, 235));
+        }
+        if (ads.BottomLeftBannerShown)
+        {
+            var r = new Rectangle(0, window.Y - 250 * s, 300 * s, 250 * s);
+            Banner(r, ads.Creative + 1, 22 * s, new Color(36, 22, 50, 235));
+        }
+        if (ads.InterstitialShown)
+        {
+            Raylib.DrawRectangle(0, 0, (int)window.X, (int)window.Y, new Color(10, 12, 18, 245));
+            var r = new Rectangle(window.X * 0.15f, window.Y * 0.2f, window.X * 0.7f, window.Y * 0.6f);
+            Banner(r, ads.Creative + 2, 52 * s, new Color(255, 150, 30, 255));
+            Text("Advert closes in a moment - click to skip", new Vector2(window.X / 2, window.Y * 0.88f), 26 * s, Color.LightGray);
+        }
+    }
+
+    private unsafe void Banner(Rectangle r, int creative, float size, Color bg)
+    {
+        Raylib.DrawRectangleRounded(r, 0.12f, 8, bg);
+        Raylib.DrawRectangleRoundedLinesEx(r, 0.12f, 8, Math.Max(1, size / 10), new Color(255, 200, 80, 255));
+        var bytes = _utf8[(creative % _utf8.Length + _utf8.Length) % _utf8.Length];
+        fixed (byte* p = bytes)
+        {
+            // Wrap long lines by shrinking: banners are short.
+            var m = Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, 0);
+            float fit = Math.Min(1, (r.Width * 0.92f) / Math.Max(1, m.X));
+            float sz = size * fit;
+            m = Raylib.MeasureTextEx(_font.Font, (sbyte*)p, sz, 0);
+            Raylib.DrawTextEx(_font.Font, (sbyte*)p, new Vector2(r.X + (r.Width - m.X) / 2, r.Y + (r.Height - m.Y) / 2), sz, 0, Color.White);
+        }
+        Raylib.DrawText("AD", (int)(r.X + 6), (int)(r.Y + 4), 10, Color.Gray);
+    }
+
+    private void Text(string text, Vector2 centre, float size, Color c)
+    {
+        var m = Raylib.MeasureTextEx(_font.Font, text, size, 0);
+        Raylib.DrawTextEx(_font.Font, text, centre - m / 2, size, 0, c);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Kerbline.Platform.Ui;
+
+/// <summary>
+/// A horizontal slider between <see cref="MinValue"/> and <see cref="MaxValue"/>. Changing
+/// <see cref="Value"/>, by drag or by code, calls the change bindings when the value differs.
+/// </summary>
+public sealed class Slider : UiElement
+{
+    private readonly List<Action> _onChange = new();
+    private float _value;
+
+    public float MinValue { get; set; }
+    public float MaxValue { get; set; } = 1;
+    public bool Interactable { get; set; } = true;
+
+    public float Value
+    {
+        get => _value;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            float lo = Math.Min(MinValue, MaxValue), hi = Math.Max(MinValue, MaxValue);
+            value = Math.Clamp(value, lo, hi);
+            if (value.Equals(_value)) return;
+            _value = value;
+            for (int i = 0; i < _onChange.Count; i++)
+            {
+                try { _onChange[i](); }
+                catch (Exception e) { Engine.ReportFault(this, "change", e); }
+            }
+        }
+    }
+
+    /// <summary>Value mapped to 0..1 along the track.</summary>
+    public float Normalized => MaxValue == MinValue ? 0 : (Value - MinValue) / (MaxValue - MinValue);
+
+    public IList<Action> OnChange => _onChange;
+
+    public Rgba TrackColor { get; set; } = new(60, 66, 80);
+    public Rgba FillColor { get; set; } = new(255, 170, 40);
+    public Rgba HandleColor { get; set; } = Rgba.White;
+
+    public bool IsDragging { get; internal set; }
+}

@@ -1,0 +1,3 @@
+namespace Kerbline.Platform.Ui;
+
+public enum TextAlign { Left, Center, Right }

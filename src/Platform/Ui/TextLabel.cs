@@ -1,0 +1,68 @@
+using System.Text;
+
+namespace Kerbline.Platform.Ui;
+
+/// <summary>
+/// A line (or lines, split at '\n') of text in the game's font. The UTF-8 copy the renderer needs is
+/// rebuilt only when the text changes; <see cref="SetNumber"/> re-formats only when the number changes.
+/// </summary>
+public sealed class TextLabel : UiElement
+{
+    private string _text = "";
+    private byte[] _utf8 = { 0 };
+    private int _number;
+    private string? _numberSuffix;
+    private bool _hasNumber;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, _text, StringComparison.Ordinal)) return;
+            _text = value;
+            _hasNumber = false;
+            _utf8 = null!;
+            Version++;
+        }
+    }
+
+    /// <summary>Shows an integer, with an optional suffix, formatting only when either changes.</summary>
+    public void SetNumber(int value, string? suffix = null)
+    {
+        if (_hasNumber && value == _number && ReferenceEquals(suffix, _numberSuffix)) return;
+        Text = suffix == null ? value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                              : value.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        _hasNumber = true;
+        _number = value;
+        _numberSuffix = suffix;
+    }
+
+    /// <summary>Bumped whenever <see cref="Text"/> changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Text as zero-terminated UTF-8, cached until the text changes.</summary>
+    public byte[] Utf8
+    {
+        get
+        {
+            if (_utf8 == null)
+            {
+                var bytes = new byte[Encoding.UTF8.GetByteCount(_text) + 1];
+                Encoding.UTF8.GetBytes(_text, 0, _text.Length, bytes, 0);
+                _utf8 = bytes;
+            }
+            return _utf8;
+        }
+    }
+
+    /// <summary>Font size in reference pixels.</summary>
+    public float FontSize { get; set; } = 40;
+
+    public Rgba Color { get; set; } = Rgba.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>Draws a dark outline for legibility over 3D scenes.</summary>
+    public bool Outline { get; set; } = true;
+}
