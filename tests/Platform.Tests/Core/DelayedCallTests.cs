@@ -1,0 +1,87 @@
+namespace Kerbline.Platform.Tests.Core;
+
+public class DelayedCallTests
+{
+    private static (Kerbline.Platform.Hosts.HeadlessHost, Recorder) World()
+    {
+        Recorder? r = null;
+        var host = TestWorld.Single(s => r = s.CreateObject("A").AddComponent(new Recorder()));
+        host.RunFrames(1);
+        return (host, r!);
+    }
+
+    [Fact]
+    public void Call_RunsOnceAfterScaledSeconds()
+    {
+        var (host, r) = World();
+        r.Later(nameof(Recorder.Ping), 2);
+        host.RunFor(1.99);
+        Assert.Equal(0, r.Pings);
+        host.RunFrames(2);
+        Assert.Equal(1, r.Pings);
+        host.RunFor(3);
+        Assert.Equal(1, r.Pings);
+    }
+
+    [Fact]
+    public void Cancel_DropsEveryPendingCallOfThatName()
+    {
+        var (host, r) = World();
+        r.Later(nameof(Recorder.Ping), 1);
+        r.Later(nameof(Recorder.Ping), 1.5);
+        Assert.True(r.Pending(nameof(Recorder.Ping)));
+        r.Cancel(nameof(Recorder.Ping));
+        Assert.False(r.Pending(nameof(Recorder.Ping)));
+        host.RunFor(3);
+        Assert.Equal(0, r.Pings);
+    }
+
+    [Fact]
+    public void Call_SurvivesDeactivation()
+    {
+        var (host, r) = World();
+        r.Later(nameof(Recorder.Ping), 0.5);
+        r.Object.SetActive(false);
+        host.RunFor(1);
+        Assert.Equal(1, r.Pings);
+    }
+
+    [Fact]
+    public void NonPublicOperation_IsFoundByName()
+    {
+        var (host, r) = World();
+        r.Later("Hidden", 0.1);
+        host.RunFor(0.5);
+        Assert.Contains("r.hidden", r.Journal);
+    }
+
+    [Fact]
+    public void UnknownOperation_IsLoggedNotThrown()
+    {
+        var (host, r) = World();
+        r.Later("NoSuchThing", 0.1);
+        host.RunFor(0.5);
+        Assert.Contains(host.DevLog.Lines, l => l.Contains("NoSuchThing"));
+    }
+
+    [Fact]
+    public void FaultingCall_IsLoggedAndOthersStillRun()
+    {
+        var (host, r) = World();
+        r.Later(nameof(Recorder.Boom), 0.1);
+        r.Later(nameof(Recorder.Ping), 0.1);
+        host.RunFor(0.5);
+        Assert.Equal(1, r.Pings);
+        Assert.Contains(host.DevLog.Lines, l => l.Contains("boom"));
+    }
+
+    [Fact]
+    public void ZeroDelay_RunsInTheNextFrame()
+    {
+        var (host, r) = World();
+        long frame = host.Time.FrameCount;
+        r.Later(nameof(Recorder.Ping), 0);
+        host.RunFrames(1);
+        Assert.Contains($"r.ping@{frame + 1}", r.Journal);
+    }
+}
