@@ -16,8 +16,10 @@ public sealed class HouseAdRenderer
         "NEW IN THE GARAGE  -  the Vantor V8 supercar",
     };
 
+    private static readonly byte[] AdMark = "AD\0"u8.ToArray();
     private readonly GameFont _font;
     private readonly byte[][] _utf8;
+    private readonly byte[] _skip = System.Text.Encoding.UTF8.GetBytes("Advert closes in a moment - click to skip\0");
 
     public HouseAdRenderer(GameFont font)
     {
@@ -45,7 +47,7 @@ public sealed class HouseAdRenderer
             Raylib.DrawRectangle(0, 0, (int)window.X, (int)window.Y, new Color(10, 12, 18, 245));
             var r = new Rectangle(window.X * 0.15f, window.Y * 0.2f, window.X * 0.7f, window.Y * 0.6f);
             Banner(r, ads.Creative + 2, 52 * s, new Color(255, 150, 30, 255));
-            Text("Advert closes in a moment - click to skip", new Vector2(window.X / 2, window.Y * 0.88f), 26 * s, Color.LightGray);
+            Text(_skip, new Vector2(window.X / 2, window.Y * 0.88f), 26 * s, Color.LightGray);
         }
     }
 
@@ -63,12 +65,15 @@ public sealed class HouseAdRenderer
             m = Raylib.MeasureTextEx(_font.Font, (sbyte*)p, sz, 0);
             Raylib.DrawTextEx(_font.Font, (sbyte*)p, new Vector2(r.X + (r.Width - m.X) / 2, r.Y + (r.Height - m.Y) / 2), sz, 0, Color.White);
         }
-        Raylib.DrawText("AD", (int)(r.X + 6), (int)(r.Y + 4), 10, Color.Gray);
+        fixed (byte* ad = AdMark) Raylib.DrawText((sbyte*)ad, (int)(r.X + 6), (int)(r.Y + 4), 10, Color.Gray);
     }
 
-    private void Text(string text, Vector2 centre, float size, Color c)
+    private unsafe void Text(byte[] utf8, Vector2 centre, float size, Color c)
     {
-        var m = Raylib.MeasureTextEx(_font.Font, text, size, 0);
-        Raylib.DrawTextEx(_font.Font, text, centre - m / 2, size, 0, c);
+        fixed (byte* p = utf8)
+        {
+            var m = Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, 0);
+            Raylib.DrawTextEx(_font.Font, (sbyte*)p, centre - m / 2, size, 0, c);
+        }
     }
 }
