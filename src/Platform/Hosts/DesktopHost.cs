@@ -50,7 +50,18 @@ public sealed class DesktopHost : IAppControl
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        // The graphics library keeps F12 as its own screenshot key and cannot be told otherwise; it
+        // writes into the working directory of window creation, so point that at our own folder.
+        var keepDir = Environment.CurrentDirectory;
+        try
+        {
+            var captures = Path.Combine(Path.GetDirectoryName(Prefs.Path ?? PrefsStore.DefaultPath()) ?? ".", "screenshots");
+            Directory.CreateDirectory(captures);
+            Environment.CurrentDirectory = captures;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Environment.CurrentDirectory = keepDir;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: could not open a window (is a display available?)");
