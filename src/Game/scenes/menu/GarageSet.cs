@@ -76,6 +76,7 @@ public sealed class GarageSet
             var behaviour = puff.AddComponent<SmokePuff>();
             behaviour.Renderer = puff.GetComponent<MeshRenderer>();
             puff.SetActive(false);
+            smoke[i] = puff;
         }
 
         root.SetActive(false);
