@@ -23,9 +23,9 @@ public static class MainMenuPanel
 
         menu.MainMenuCoins = MenuWidgets.CoinBadge(scene, panel, "Coins", new Vector2(1, 0), new Vector2(-40, 40));
 
-        UiBuild.Button(scene, panel, "PlayButton", "PLAY", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(480, 140), menu.PlayBtn, MenuWidgets.Green, 64);
-        UiBuild.Button(scene, panel, "SettingsButton", "Settings", new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(380, 100), menu.SettingBtn);
-        var exit = UiBuild.Button(scene, panel, "ExitButton", "Exit", new Vector2(0.5f, 0.855f), Vector2.Zero, new Vector2(380, 100), menu.ExitBtn, MenuWidgets.Red);
+        MenuWidgets.Centred(UiBuild.Button(scene, panel, "PlayButton", "PLAY", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(480, 140), menu.PlayBtn, MenuWidgets.Green, 64));
+        MenuWidgets.Centred(UiBuild.Button(scene, panel, "SettingsButton", "Settings", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(380, 100), menu.SettingBtn));
+        var exit = MenuWidgets.Centred(UiBuild.Button(scene, panel, "ExitButton", "Exit", new Vector2(0.5f, 0.83f), Vector2.Zero, new Vector2(380, 100), menu.ExitBtn, MenuWidgets.Red));
 
         var corner = new Vector2(1, 1);
         UiBuild.Button(scene, panel, "RateUsButton", "Rate us", corner, new Vector2(-40, -40), new Vector2(320, 80), menu.Rateus, new Rgba(70, 80, 104), 32);

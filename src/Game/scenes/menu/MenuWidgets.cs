@@ -30,6 +30,14 @@ public static class MenuWidgets
     public static Button Back(Scene scene, SceneObject parent, Action onClick) =>
         UiBuild.Button(scene, parent, "BackButton", "< Back", new Vector2(0, 0), new Vector2(40, 40), new Vector2(240, 96), onClick, new Rgba(70, 80, 104));
 
+    /// <summary>Pivots the object's layout on its centre, so its anchor point is its middle.</summary>
+    public static T Centred<T>(T widget) where T : UiElement
+    {
+        var layout = widget.Object.GetComponent<UiElement>()!;
+        layout.Pivot = new Vector2(0.5f, 0.5f);
+        return widget;
+    }
+
     /// <summary>A small padlock drawn from panels.</summary>
     public static SceneObject Padlock(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 offset, float scale)
     {

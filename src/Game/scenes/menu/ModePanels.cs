@@ -38,7 +38,7 @@ public static class ModePanels
 
     private static void ModeCard(Scene scene, SceneObject parent, string name, string caption, string blurb, float x, Rgba color, Action onClick)
     {
-        var b = UiBuild.Button(scene, parent, name, caption, new Vector2(x, 0.55f), Vector2.Zero, new Vector2(440, 420), onClick, color, 64);
+        var b = MenuWidgets.Centred(UiBuild.Button(scene, parent, name, caption, new Vector2(x, 0.55f), Vector2.Zero, new Vector2(440, 420), onClick, color, 64));
         var text = b.Object.Find("Text")!.GetComponent<TextLabel>()!;
         text.Place(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(420, 100));
         UiBuild.Label(scene, b.Object, "Blurb", blurb, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(420, 120), 30, new Rgba(235, 238, 245));
@@ -58,8 +58,8 @@ public static class ModePanels
         {
             int level = i;
             var anchor = new Vector2((i % 5 + 0.5f) / 5f, i < 5 ? 0.25f : 0.75f);
-            var b = UiBuild.Button(scene, grid, "Level" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                anchor, Vector2.Zero, new Vector2(200, 200), () => start(level), new Rgba(40, 110, 210), 84);
+            var b = MenuWidgets.Centred(UiBuild.Button(scene, grid, "Level" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                anchor, Vector2.Zero, new Vector2(200, 200), () => start(level), new Rgba(40, 110, 210), 84));
             var look = b.Object.AddComponent<LevelLockLook>();
             look.Button = b;
             look.Number = b.Object.Find("Text")!.GetComponent<TextLabel>();

@@ -39,8 +39,8 @@ public static class ShowroomPanel
         BuildCard(scene, panel, shop);
         BuildPriceAndButtons(scene, panel, shop, menu);
 
-        shop.leftbtn = UiBuild.Button(scene, panel, "LeftButton", "<", new Vector2(0.5f, 0.6f), new Vector2(-430, 0), new Vector2(120, 160), shop.leftButton, new Rgba(70, 80, 104), 80).Object;
-        shop.rightbtn = UiBuild.Button(scene, panel, "RightButton", ">", new Vector2(0.5f, 0.6f), new Vector2(430, 0), new Vector2(120, 160), shop.RightButton, new Rgba(70, 80, 104), 80).Object;
+        shop.leftbtn = MenuWidgets.Centred(UiBuild.Button(scene, panel, "LeftButton", "<", new Vector2(0.5f, 0.6f), new Vector2(-430, 0), new Vector2(120, 160), shop.leftButton, new Rgba(70, 80, 104), 80)).Object;
+        shop.rightbtn = MenuWidgets.Centred(UiBuild.Button(scene, panel, "RightButton", ">", new Vector2(0.5f, 0.6f), new Vector2(430, 0), new Vector2(120, 160), shop.RightButton, new Rgba(70, 80, 104), 80)).Object;
 
         var notice = UiBuild.Box(scene, panel, "NotEnoughCash", new Rgba(170, 40, 40, 235), new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(760, 130), 30);
         UiBuild.Label(scene, notice, "Text", "Not enough coins - win levels to earn more", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 120), 38);

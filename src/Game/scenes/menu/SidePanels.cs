@@ -16,15 +16,15 @@ public static class SidePanels
         MenuWidgets.Title(scene, panel, "Settings");
         var card = UiBuild.Box(scene, panel, "Card", MenuWidgets.Card, new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(1100, 600), 30);
 
-        menu.Sound = VolumeRow(scene, card, "Sound", 0.14f, menu.SoundSlider);
-        menu.Music = VolumeRow(scene, card, "Music", 0.32f, menu.MusicSlider);
+        menu.Sound = VolumeRow(scene, card, "Sound", 0.15f, menu.SoundSlider);
+        menu.Music = VolumeRow(scene, card, "Music", 0.38f, menu.MusicSlider);
 
-        UiBuild.Label(scene, card, "ControlsCaption", "Controls", new Vector2(0, 0.55f), new Vector2(60, 0), new Vector2(300, 60), 40, align: TextAlign.Left)
+        UiBuild.Label(scene, card, "ControlsCaption", "Controls", new Vector2(0, 0.62f), new Vector2(60, 0), new Vector2(300, 60), 40, align: TextAlign.Left)
             .Pivot = new Vector2(0, 0.5f);
         menu.ArrowControl = Scheme(scene, card, "ArrowsButton", "Arrows", "ArrowControl", new Vector2(-190, 0), menu.ArrowControls);
         menu.SteeringControl = Scheme(scene, card, "SteeringButton", "Steering wheel", "SteeringControl", new Vector2(190, 0), menu.SteeringControls);
 
-        var save = UiBuild.Button(scene, card, "SaveButton", "Save", new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(340, 96), menu.SaveSettingBtn, MenuWidgets.Green, 44);
+        var save = UiBuild.Button(scene, card, "SaveButton", "Save", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(340, 96), menu.SaveSettingBtn, MenuWidgets.Green, 44);
         panel.SetActive(false);
         return save;
     }
@@ -39,13 +39,14 @@ public static class SidePanels
         s.MaxValue = 1;
         s.Value = 1;
         s.Place(new Vector2(0.5f, y), new Vector2(120, 0), new Vector2(640, 50));
+        MenuWidgets.Centred(s);
         s.OnChange.Add(onChange);
         return s;
     }
 
     private static SceneObject Scheme(Scene scene, SceneObject card, string name, string caption, string indicatorName, Vector2 offset, Action onClick)
     {
-        var b = UiBuild.Button(scene, card, name, caption, new Vector2(0.5f, 0.7f), offset + new Vector2(120, 0), new Vector2(340, 100), onClick, new Rgba(70, 80, 104), 36);
+        var b = MenuWidgets.Centred(UiBuild.Button(scene, card, name, caption, new Vector2(0.5f, 0.62f), offset + new Vector2(120, 0), new Vector2(340, 100), onClick, new Rgba(70, 80, 104), 36));
         var ring = scene.CreateObject(indicatorName, b.Object);
         var p = ring.AddComponent<Panel>();
         p.Color = UiBuild.Accent.WithAlpha(40);
@@ -63,8 +64,8 @@ public static class SidePanels
         menu.ExitMenu = panel;
         var box = UiBuild.Box(scene, panel, "Dialog", MenuWidgets.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 420), 30);
         UiBuild.Label(scene, box, "Question", "Leave the garage for today?", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(860, 90), 52);
-        UiBuild.Button(scene, box, "YesButton", "Yes", new Vector2(0.5f, 0.72f), new Vector2(-190, 0), new Vector2(300, 110), menu.ExitYes, MenuWidgets.Red, 48);
-        var no = UiBuild.Button(scene, box, "NoButton", "No", new Vector2(0.5f, 0.72f), new Vector2(190, 0), new Vector2(300, 110), menu.ExitNo, MenuWidgets.Green, 48);
+        MenuWidgets.Centred(UiBuild.Button(scene, box, "YesButton", "Yes", new Vector2(0.5f, 0.72f), new Vector2(-190, 0), new Vector2(300, 110), menu.ExitYes, MenuWidgets.Red, 48));
+        var no = MenuWidgets.Centred(UiBuild.Button(scene, box, "NoButton", "No", new Vector2(0.5f, 0.72f), new Vector2(190, 0), new Vector2(300, 110), menu.ExitNo, MenuWidgets.Green, 48));
         panel.SetActive(false);
         return no;
     }
