@@ -110,4 +110,27 @@ public sealed class LevelStartTests
         host.Press(MenuHost.ParkingList + "/BackButton");
         Assert.True(host.Shown(MenuHost.Modes));
     }
+
+    [Fact]
+    public void ComingHomeAfterAWin_ShowsTheNewBalance_AndTheNewlyUnlockedButton()
+    {
+        var host = MenuHost.Open();
+        host.ToModeSelection();
+        host.Press(MenuHost.Modes + "/ParkingButton");
+        host.Press(MenuHost.LevelButton(MenuHost.ParkingList, 0));
+        host.RunFor(6.5);
+        Assert.Equal(SceneNames.ParkingIndex, host.ActiveScene!.BuildIndex);
+
+        // What a won parking level leaves behind.
+        host.Prefs.SetInt(PrefKeys.Coins, 900);
+        host.Prefs.SetInt(PrefKeys.UnlockParking, 1);
+        Assert.True(host.Click("Gameplay/HomeButton"));
+        host.RunFrames(2);
+        Assert.Equal(SceneNames.MainMenuIndex, host.ActiveScene!.BuildIndex);
+        Assert.Equal("900", host.Text(MenuHost.Main + "/Coins/Value"));
+        Assert.True(host.ButtonAt(MenuHost.LevelButton(MenuHost.ParkingList, 1)).Interactable);
+        Assert.False(host.ButtonAt(MenuHost.LevelButton(MenuHost.ParkingList, 2)).Interactable);
+        Assert.True(host.Shown(MenuHost.Main));
+        Assert.False(host.Shown(MenuHost.Showroom));
+    }
 }
