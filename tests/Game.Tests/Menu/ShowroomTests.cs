@@ -111,7 +111,14 @@ public sealed class ShowroomTests
         Assert.True(host.Shown(Notice));
         host.RunFor(0.2); // 2.1 s
         Assert.False(host.Shown(Notice));
-        host.RunFor(1.5); // past the second press's 2 s: nothing comes back
+        host.RunFor(0.4); // 2.5 s: a third press shows it again for its own full 2 s
+        Assert.False(host.Shown(Notice));
+        Assert.True(host.Click(Buy));
+        host.RunFor(0.7); // 3.2 s: the second press's hide was cancelled with the first
+        Assert.True(host.Shown(Notice));
+        host.RunFor(1.2); // 4.4 s
+        Assert.True(host.Shown(Notice));
+        host.RunFor(0.2); // 4.6 s
         Assert.False(host.Shown(Notice));
         Assert.Equal(1999, host.Prefs.GetInt(PrefKeys.Coins));
         Assert.NotEqual(1, host.Prefs.GetInt(PrefKeys.CarOwned(1)));
