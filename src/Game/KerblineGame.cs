@@ -17,6 +17,12 @@ public static class KerblineGame
     /// <summary>Values that live for the whole process start afresh, as at application start.</summary>
     public static void ResetProcessState()
     {
+        Menu.CarSelection.SeclectedCarIndex = 0;
+        Menu.CarSelection.instance = null;
+        Menu.MyCamera.isDrag = false;
+        Menu.MyCamera.instance = null;
+        Menu.My_Drag.isdrag = false;
+        Menu.My_Drag.instance = null;
     }
 
     public static int Main(string[] args)

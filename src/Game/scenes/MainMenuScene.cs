@@ -1,17 +1,69 @@
 using System.Numerics;
+using Kerbline.Menu;
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
+using Kerbline.Scenes.Menu;
 
 namespace Kerbline.Scenes;
 
-/// <summary>The main menu scene (build index 2, "MainMenu").</summary>
+/// <summary>
+/// The main menu scene (build index 2, "MainMenu"): the menu controller, the showroom camera, the
+/// garage set and every menu panel. Only the main menu panel is shown at start.
+/// </summary>
 public static class MainMenuScene
 {
+    /// <summary>Showroom camera's eye height above the turntable, metres.</summary>
+    public const float CameraHeight = 1.7f;
+
     public static void Build(Scene scene)
     {
-        var root = UiBuild.Layer(scene, "MainMenu");
-        UiBuild.Panel(scene, root, "Background", new Rgba(24, 30, 46));
-        LogoArt.Build(scene, root, new Vector2(0.5f, 0.4f), 1.0f);
-        UiBuild.Label(scene, root, "Subtitle", "Main menu", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(800, 60), 44);
+        var controller = scene.CreateObject("Menu");
+        var menu = controller.AddComponent<MenuManager>();
+        menu.Links = MenuLinks.Load(MenuLinks.DefaultPath, scene.Engine.Log.Write);
+
+        var audio = scene.CreateObject("Audio");
+        menu.bg = scene.CreateObject("Music", audio);
+        var turbo = scene.CreateObject("Turbo", audio);
+
+        var garage = GarageSet.Build(scene);
+        menu.garage = garage.Root;
+        var camera = BuildCamera(scene, garage);
+        menu.MainCamera = camera.Object;
+
+        var canvas = UiBuild.Layer(scene, "Canvas");
+        var exit = MainMenuPanel.Build(scene, canvas, menu);
+        var showroomBack = ShowroomPanel.Build(scene, canvas, menu, garage, camera, turbo);
+        var lists = ModePanels.Build(scene, canvas, menu);
+        var save = SidePanels.Settings(scene, canvas, menu);
+        var no = SidePanels.Exit(scene, canvas, menu);
+        SidePanels.AdCover(scene, canvas, menu);
+        SidePanels.Loading(scene, canvas, menu);
+
+        var back = controller.AddComponent<MenuEscape>();
+        back.Panels = new[]
+        {
+            menu.ExitMenu!, menu.SettingMenu!, menu.LevelsStuntMode!, menu.LevelsSelectDriftMode!,
+            menu.LevelsSelectionParkingMode!, menu.ModeSelection!, menu.CarSelection!, menu.MainMenu!,
+        };
+        back.BackButtons = new[] { no, save, lists.StuntBack, lists.DriftBack, lists.ParkingBack, lists.ModeBack, showroomBack, exit };
+    }
+
+    private static MyCamera BuildCamera(Scene scene, GarageSet garage)
+    {
+        var obj = scene.CreateObject("MainCamera");
+        var cam = obj.AddComponent<Camera>();
+        cam.FieldOfView = 50;
+        cam.Background = new Rgba(24, 28, 40);
+        var target = garage.Turntable.Transform;
+        obj.Transform.Position = target.Position + new Vector3(0, CameraHeight, -MyCamera.SliderStart);
+        obj.Transform.LookAt(target.Position);
+        var follow = obj.AddComponent<MyCamera>();
+        follow.Enabled = false;
+        follow.target = target;
+        follow.height = CameraHeight;
+        follow.rotationDamping = 0f; // the showroom camera keeps circling; dragging turns the car instead
+        follow.heightDamping = 2f;
+        return follow;
     }
 }

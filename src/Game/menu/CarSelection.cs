@@ -1,0 +1,160 @@
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
+using Kerbline.Shell;
+using Image = Kerbline.Platform.Ui.Image;
+
+namespace Kerbline.Menu;
+
+/// <summary>
+/// The showroom: shows one car at a time sliding in from the waiting point to the display point,
+/// its price or "Ready", and lets the player buy it with coins or pick it to drive.
+/// </summary>
+public sealed class CarSelection : Behaviour
+{
+    /// <summary>Yaw every showroom car is turned to, radians (177.407 degrees).</summary>
+    public const float CarYawRadians = 3.0963361f;
+
+    public const double NoticeSeconds = 2;
+    public const string ReadyText = "Ready";
+
+    /// <summary>Declared for access to the showroom; nothing assigns or reads it.</summary>
+    public static CarSelection? instance;
+
+    /// <summary>Car number on display; process-wide, kept across scene changes, not saved.</summary>
+    public static int SeclectedCarIndex;
+
+    public Image? CarProperties;
+    public TextLabel? CarPrice;
+    public SceneObject? Lock;
+    public Cars[] Car = Array.Empty<Cars>();
+    public Button? buy;
+    public Button? select;
+    public SceneObject? leftbtn;
+    public SceneObject? rightbtn;
+    public TextLabel? TotalCash;
+    public SceneObject? notEnoughCash;
+
+    /// <summary>Holder of the browse sound.</summary>
+    public SceneObject? Turbo;
+
+    public SceneObject[] SmokeParticles = Array.Empty<SceneObject>();
+    public Transform? point1;
+    public Transform? point2;
+    public bool isCarMove;
+
+    private static readonly Quaternion CarYaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, CarYawRadians);
+
+    protected override void OnEnable()
+    {
+        Prefs.SetInt(PrefKeys.CarOwned(0), 1);
+        SelectCar(Prefs.GetInt(PrefKeys.Cars));
+        TotalCash?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+        var shown = Displayed();
+        if (shown != null && point1 != null)
+        {
+            shown.Position = point1.Position;
+            shown.Rotation = CarYaw;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var shown = Displayed();
+        if (isCarMove && shown != null && point2 != null)
+            shown.Position = Vector3.Lerp(shown.Position, point2.Position, Math.Min(1f, 2f * Time.DeltaTime));
+
+        if (SeclectedCarIndex == 0) leftbtn?.SetActive(false);
+        else if (SeclectedCarIndex == PrefKeys.CarCount - 1) rightbtn?.SetActive(false);
+        else
+        {
+            leftbtn?.SetActive(true);
+            rightbtn?.SetActive(true);
+        }
+
+        SeclectedCarIndex = Math.Clamp(SeclectedCarIndex, 0, PrefKeys.CarCount - 1);
+    }
+
+    private Transform? Displayed() =>
+        SeclectedCarIndex >= 0 && SeclectedCarIndex < Car.Length ? Car[SeclectedCarIndex]?.Car : null;
+
+    public void SelectCar(int index)
+    {
+        isCarMove = true;
+        SeclectedCarIndex = index;
+        for (int i = 0; i < Car.Length; i++)
+        {
+            var t = Car[i]?.Car;
+            if (t == null) continue;
+            if (i == index) t.Object.SetActive(true);
+            else
+            {
+                t.Object.SetActive(false);
+                if (point1 != null) t.Position = point1.Position;
+            }
+            t.Rotation = CarYaw;
+        }
+        CarPurChaseCheck();
+    }
+
+    public void leftButton() => Browse(SeclectedCarIndex - 1);
+
+    public void RightButton() => Browse(SeclectedCarIndex + 1);
+
+    private void Browse(int index)
+    {
+        SelectCar(index);
+        MenuSound.Of(Engine).PlayTurbo();
+        for (int i = 0; i < SmokeParticles.Length; i++) SmokeParticles[i]?.SetActive(true);
+    }
+
+    public void CarPurChaseCheck()
+    {
+        int n = SeclectedCarIndex;
+        var car = n >= 0 && n < Car.Length ? Car[n] : null;
+        if (Prefs.GetInt(PrefKeys.CarOwned(n)) == 1)
+        {
+            select?.Object.SetActive(true);
+            Lock?.SetActive(false);
+            buy?.Object.SetActive(false);
+            if (CarProperties != null) CarProperties.Picture = car?.CarProperties;
+            if (CarPrice != null) CarPrice.Text = ReadyText;
+        }
+        else
+        {
+            Lock?.SetActive(true);
+            select?.Object.SetActive(false);
+            buy?.Object.SetActive(true);
+            if (CarProperties != null) CarProperties.Picture = car?.CarProperties;
+            if (car != null) CarPrice?.SetNumber(car.CarPrice);
+        }
+    }
+
+    public void PurchaseCar()
+    {
+        int n = SeclectedCarIndex;
+        if (n < 0 || n >= Car.Length || Car[n] == null) return;
+        var car = Car[n];
+        int coins = Prefs.GetInt(PrefKeys.Coins);
+        if (coins < car.CarPrice)
+        {
+            notEnoughCash?.SetActive(true);
+            CallLater(nameof(HideNoEnoughCash), NoticeSeconds);
+            return;
+        }
+        Log("Purchase");
+        Prefs.SetInt(PrefKeys.Coins, coins - car.CarPrice);
+        Prefs.SetInt(PrefKeys.CarOwned(n), 1);
+        car.isPurchased = true;
+        TotalCash?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+        CarPurChaseCheck();
+    }
+
+    public void HideNoEnoughCash()
+    {
+        notEnoughCash?.SetActive(false);
+        CancelCalls(nameof(HideNoEnoughCash));
+    }
+
+    public void SelectedCar() => Prefs.SetInt(PrefKeys.Cars, SeclectedCarIndex);
+}

@@ -1,0 +1,336 @@
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
+using Kerbline.Shell;
+
+namespace Kerbline.Menu;
+
+/// <summary>
+/// Controller of the main menu scene: switches its panels, applies the saved volumes, gates the level
+/// buttons by the unlock counters, keeps the coin labels current and starts levels. Every public
+/// operation without a caller in code is bound to a button or slider of the scene.
+/// </summary>
+public sealed class MenuManager : Behaviour
+{
+    public const double BlinkSeconds = 0.7;
+    public const double ModeCoverSeconds = 3;
+    public const double ModeAfterAdSeconds = 0.3;
+    public const double LevelCoverSeconds = 3;
+    public const double LevelAfterAdSeconds = 0.25;
+    public const double LoadingSeconds = 3;
+
+    // Panels and objects of the scene.
+    public SceneObject? MainCamera;
+    public SceneObject? LevelsSelectionParkingMode;
+    public SceneObject? LoadingPanel;
+    public SceneObject? MainMenu;
+    public SceneObject? CarSelection;
+    public SceneObject? ModeSelection;
+    public SceneObject? LevelsSelectDriftMode;
+    public SceneObject? LevelsStuntMode;
+    public SceneObject? ExitMenu;
+    public SceneObject? SettingMenu;
+    public SceneObject? garage;
+    public SceneObject? bgImage;
+    public SceneObject? ArrowControl;
+    public SceneObject? SteeringControl;
+    public Slider? Sound;
+    public Slider? Music;
+
+    /// <summary>Holder of the background music source.</summary>
+    public SceneObject? bg;
+
+    public TextLabel? MainMenuCoins;
+    public TextLabel? DriftLevelsCoins;
+    public TextLabel? ParkingLevelsCoins;
+    public TextLabel? StuntLevelsCoins;
+    public TextLabel? ModesSelectionCoins;
+    public SceneObject[] DriftLevelsButton = Array.Empty<SceneObject>();
+    public SceneObject[] StuntLevelsutton = Array.Empty<SceneObject>();
+    public SceneObject[] ParkingLevelsButtons = Array.Empty<SceneObject>();
+    public SceneObject? adpanel;
+
+    /// <summary>The three web pages (configuration, see <see cref="MenuLinks"/>).</summary>
+    public MenuLinks Links = MenuLinks.Defaults;
+
+    private MenuSound Audio => MenuSound.Of(Engine);
+
+    protected override void OnStart()
+    {
+        StartSequence(BGImage(), nameof(BGImage));
+
+        float sound = Prefs.GetFloat(PrefKeys.SoundVolume, PrefKeys.VolumeDefault);
+        if (Sound != null) Sound.Value = sound;
+        Audio.SetMasterVolume(sound);
+
+        float music = Prefs.GetFloat(PrefKeys.MusicVolume, PrefKeys.VolumeDefault);
+        if (Music != null) Music.Value = music;
+        Audio.SetMusicVolume(music);
+
+        MainMenuCoins?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+
+        Gate(DriftLevelsButton, PrefKeys.UnlockDrift);
+        Gate(StuntLevelsutton, PrefKeys.UnlockStunt);
+        Gate(ParkingLevelsButtons, PrefKeys.UnlockParking);
+
+        Ads.HideBottomLeftBanner();
+        Ads.ShowTopBanner();
+    }
+
+    private void Gate(SceneObject[] buttons, string counterKey)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i]?.GetComponent<Button>();
+            if (b != null) b.Interactable = Prefs.GetInt(counterKey, 0) >= i;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        bool arrows = Prefs.GetInt(PrefKeys.Controlers) != 0;
+        ArrowControl?.SetActive(arrows);
+        SteeringControl?.SetActive(!arrows);
+
+        DriftLevelsCoins?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+        StuntLevelsCoins?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+        ParkingLevelsCoins?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+        MainMenuCoins?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+        ModesSelectionCoins?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+    }
+
+    // Main menu and showroom.
+
+    public void PlayBtn()
+    {
+        MainMenu?.SetActive(false);
+        CarSelection?.SetActive(true);
+        var cam = MainCamera?.GetComponent<MyCamera>();
+        if (cam != null) cam.Enabled = true;
+        garage?.SetActive(true);
+        StopAllSequences();
+    }
+
+    public void BackBtnCarSelection()
+    {
+        CarSelection?.SetActive(false);
+        MainMenu?.SetActive(true);
+        garage?.SetActive(false);
+        StartSequence(BGImage(), nameof(BGImage));
+    }
+
+    public void SelectCar()
+    {
+        CarSelection?.SetActive(false);
+        garage?.SetActive(false);
+        adpanel?.SetActive(true);
+        Ads.ShowBottomLeftBanner();
+        StartSequence(delaymode(), nameof(delaymode));
+    }
+
+    // Mode selection and level lists.
+
+    public void BackBtnModeSelection()
+    {
+        ModeSelection?.SetActive(false);
+        CarSelection?.SetActive(true);
+        garage?.SetActive(true);
+    }
+
+    public void ParkingRuleMode()
+    {
+        LevelsSelectionParkingMode?.SetActive(true);
+        ModeSelection?.SetActive(false);
+    }
+
+    public void DriftMode()
+    {
+        LevelsSelectDriftMode?.SetActive(true);
+        ModeSelection?.SetActive(false);
+        Prefs.SetInt(PrefKeys.Modes, 1);
+    }
+
+    public void StuntMode()
+    {
+        LevelsStuntMode?.SetActive(true);
+        ModeSelection?.SetActive(false);
+        Prefs.SetInt(PrefKeys.Modes, 2);
+    }
+
+    public void ParkingRuleFollowLevels(int Levels)
+    {
+        Time.TimeScale = 1;
+        SaveAndLog(PrefKeys.ParkingRuleLevels, Levels);
+        LevelsSelectionParkingMode?.SetActive(false);
+        adpanel?.SetActive(true);
+        StartSequence(NextScene(), nameof(NextScene));
+        Ads.ShowBottomLeftBanner();
+    }
+
+    public void DriftModeLevels(int Levels)
+    {
+        SaveAndLog(PrefKeys.DriftLevels, Levels);
+        LevelsSelectDriftMode?.SetActive(false);
+        adpanel?.SetActive(true);
+        StartSequence(NextDriftScene(), nameof(NextDriftScene));
+        Ads.ShowBottomLeftBanner();
+    }
+
+    public void StuntModeLevels(int levels)
+    {
+        SaveAndLog(PrefKeys.StuntLevels, levels);
+        LevelsStuntMode?.SetActive(false);
+        adpanel?.SetActive(true);
+        StartSequence(NextDriftScene(), nameof(NextDriftScene));
+        Ads.ShowBottomLeftBanner();
+    }
+
+    private void SaveAndLog(string key, int value)
+    {
+        Prefs.SetInt(key, value);
+        Log(Prefs.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void BackBtnParkingLevels()
+    {
+        LevelsSelectionParkingMode?.SetActive(false);
+        ModeSelection?.SetActive(true);
+    }
+
+    public void BackBtnDriftLevels()
+    {
+        LevelsSelectDriftMode?.SetActive(false);
+        ModeSelection?.SetActive(true);
+    }
+
+    public void BackBtnStuntMode()
+    {
+        LevelsStuntMode?.SetActive(false);
+        ModeSelection?.SetActive(true);
+    }
+
+    public void SelectPlayer(int Cars)
+    {
+        SaveAndLog(PrefKeys.Cars, Cars);
+        LevelsSelectionParkingMode?.SetActive(true);
+        MainMenu?.SetActive(false);
+    }
+
+    // Settings.
+
+    public void SettingBtn()
+    {
+        MainMenu?.SetActive(false);
+        SettingMenu?.SetActive(true);
+        Ads.ShowBottomLeftBanner();
+    }
+
+    public void SaveSettingBtn()
+    {
+        SettingMenu?.SetActive(false);
+        MainMenu?.SetActive(true);
+        Ads.HideBottomLeftBanner();
+    }
+
+    public void ArrowControls()
+    {
+        Prefs.SetInt(PrefKeys.Controlers, 1);
+        ArrowControl?.SetActive(true);
+        SteeringControl?.SetActive(false);
+    }
+
+    public void SteeringControls()
+    {
+        Prefs.SetInt(PrefKeys.Controlers, 0);
+        ArrowControl?.SetActive(false);
+        SteeringControl?.SetActive(true);
+    }
+
+    public void SoundSlider()
+    {
+        if (Sound == null) return;
+        Audio.SetMasterVolume(Sound.Value);
+        Prefs.SetFloat(PrefKeys.SoundVolume, Sound.Value);
+    }
+
+    public void MusicSlider()
+    {
+        if (Music == null) return;
+        Audio.SetMusicVolume(Music.Value);
+        Prefs.SetFloat(PrefKeys.MusicVolume, Music.Value);
+    }
+
+    // Exit and web pages.
+
+    public void ExitBtn()
+    {
+        MainMenu?.SetActive(false);
+        ExitMenu?.SetActive(true);
+        Ads.ShowBottomLeftBanner();
+    }
+
+    public void ExitYes()
+    {
+        Engine.App.Quit();
+        Log("Quit");
+    }
+
+    public void ExitNo()
+    {
+        ExitMenu?.SetActive(false);
+        MainMenu?.SetActive(true);
+        Ads.HideBottomLeftBanner();
+    }
+
+    public void privacy() => Open(Links.Privacy);
+
+    public void Moregames() => Open(Links.MoreGames);
+
+    public void Rateus() => Open(Links.RateUs);
+
+    private void Open(string url)
+    {
+        if (!Engine.App.OpenUrl(url)) Log("Could not open " + url);
+    }
+
+    // Timed sequences.
+
+    private IEnumerator<Wait> BGImage()
+    {
+        yield return Wait.ForSeconds(BlinkSeconds);
+        bgImage?.SetActive(false);
+        yield return Wait.ForSeconds(BlinkSeconds);
+        bgImage?.SetActive(true);
+        StartSequence(BGImage(), nameof(BGImage));
+    }
+
+    private IEnumerator<Wait> delaymode()
+    {
+        yield return Wait.ForSeconds(ModeCoverSeconds);
+        Ads.HideBottomLeftBanner();
+        Ads.HideTopBanner();
+        Ads.ShowInterstitial();
+        yield return Wait.ForSeconds(ModeAfterAdSeconds);
+        Ads.ShowTopBanner();
+        ModeSelection?.SetActive(true);
+        adpanel?.SetActive(false);
+    }
+
+    private IEnumerator<Wait> NextScene() => LevelStart(SceneNames.ParkingIndex);
+
+    private IEnumerator<Wait> NextDriftScene() => LevelStart(SceneNames.DriftStuntIndex);
+
+    private IEnumerator<Wait> LevelStart(int buildIndex)
+    {
+        yield return Wait.ForSeconds(LevelCoverSeconds);
+        Ads.HideTopBanner();
+        Ads.ShowInterstitial();
+        Ads.HideBottomLeftBanner();
+        yield return Wait.ForSeconds(LevelAfterAdSeconds);
+        adpanel?.SetActive(false);
+        LoadingPanel?.SetActive(true);
+        Ads.ShowBottomLeftBanner();
+        Ads.ShowTopBanner();
+        yield return Wait.ForSeconds(LoadingSeconds);
+        Engine.LoadScene(buildIndex);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Kerbline.Menu;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
+
+namespace Kerbline.Scenes.Menu;
+
+/// <summary>
+/// The 3D garage of the showroom: floor, walls and lamps, a turntable at the display point that the
+/// player turns by dragging, the six cars on it, the waiting point off to the side and tyre smoke.
+/// Hidden until the showroom opens.
+/// </summary>
+public sealed class GarageSet
+{
+    /// <summary>Where a car slides in from, metres from the turntable's centre.</summary>
+    public static readonly Vector3 WaitingPoint = new(9f, 0.05f, 0f);
+
+    public static readonly Vector3 DisplayPoint = new(0f, 0.05f, 0f);
+
+    private GarageSet(SceneObject root, SceneObject turntable, Transform point1, Transform point2, Transform[] cars, SceneObject[] smoke)
+    {
+        Root = root;
+        Turntable = turntable;
+        Point1 = point1;
+        Point2 = point2;
+        Cars = cars;
+        Smoke = smoke;
+    }
+
+    public SceneObject Root { get; }
+    public SceneObject Turntable { get; }
+    public Transform Point1 { get; }
+    public Transform Point2 { get; }
+    public Transform[] Cars { get; }
+    public SceneObject[] Smoke { get; }
+
+    public static GarageSet Build(Scene scene)
+    {
+        var root = scene.CreateObject("Garage");
+        Solid(scene, root, "Floor", new Vector3(30, 0.2f, 30), new Vector3(0, -0.1f, 0), new Rgba(70, 74, 82));
+        Solid(scene, root, "BackWall", new Vector3(30, 8, 0.3f), new Vector3(0, 4, 12), new Rgba(52, 58, 72));
+        Solid(scene, root, "LeftWall", new Vector3(0.3f, 8, 30), new Vector3(12, 4, 0), new Rgba(58, 64, 78));
+        Solid(scene, root, "RightWall", new Vector3(0.3f, 8, 30), new Vector3(-12, 4, 0), new Rgba(58, 64, 78));
+        for (int i = 0; i < 3; i++)
+        {
+            var lamp = Solid(scene, root, "Lamp" + i, new Vector3(4, 0.15f, 0.5f), new Vector3(-5 + 5 * i, 6.5f, 2), new Rgba(255, 250, 230));
+            lamp.GetComponent<MeshRenderer>()!.Emissive = true;
+        }
+
+        var fan = scene.CreateObject("Fan", root);
+        fan.Transform.LocalPosition = new Vector3(0, 7.2f, 0);
+        Solid(scene, fan, "BladeA", new Vector3(3.2f, 0.05f, 0.3f), Vector3.Zero, new Rgba(40, 40, 46));
+        Solid(scene, fan, "BladeB", new Vector3(0.3f, 0.05f, 3.2f), Vector3.Zero, new Rgba(40, 40, 46));
+        var spin = fan.AddComponent<Rotationobj>();
+        spin.speed = 120;
+        spin.axis = Axis.Y;
+
+        var turntable = scene.CreateObject("Turntable", root);
+        turntable.Transform.LocalPosition = DisplayPoint;
+        Solid(scene, turntable, "Disc", new Vector3(6, 0.1f, 6), new Vector3(0, -0.05f, 0), new Rgba(30, 32, 40));
+        Solid(scene, turntable, "Ring", new Vector3(6.3f, 0.06f, 6.3f), new Vector3(0, -0.08f, 0), new Rgba(255, 170, 40));
+
+        var point1 = scene.CreateObject("Point1", root);
+        point1.Transform.LocalPosition = WaitingPoint;
+        var point2 = scene.CreateObject("Point2", root);
+        point2.Transform.LocalPosition = DisplayPoint;
+
+        var cars = new Transform[ShowroomCars.Prices.Length];
+        for (int i = 0; i < cars.Length; i++) cars[i] = StandInCar(scene, turntable, i);
+
+        var smoke = new SceneObject[2];
+        for (int i = 0; i < smoke.Length; i++)
+        {
+            var puff = Solid(scene, root, "Smoke" + i, new Vector3(1, 0.8f, 1), new Vector3(i == 0 ? 1.1f : -1.1f, 0.4f, 2.2f), new Rgba(220, 220, 225, 200));
+            var behaviour = puff.AddComponent<SmokePuff>();
+            behaviour.Renderer = puff.GetComponent<MeshRenderer>();
+            puff.SetActive(false);
+            smoke[i] = puff;
+        }
+
+        root.SetActive(false);
+        return new GarageSet(root, turntable, point1.Transform, point2.Transform, cars, smoke);
+    }
+
+    /// <summary>A car-shaped block in the car's colour, until the real models are placed here.</summary>
+    private static Transform StandInCar(Scene scene, SceneObject parent, int car)
+    {
+        var obj = scene.CreateObject("Car" + car, parent);
+        obj.Transform.Position = WaitingPoint;
+        var paint = ShowroomCars.Colors[car];
+        float length = 4.0f + 0.12f * car;
+        Solid(scene, obj, "Body", new Vector3(1.8f, 0.6f, length), new Vector3(0, 0.55f, 0), paint);
+        Solid(scene, obj, "Cabin", new Vector3(1.5f, 0.5f, length * 0.45f), new Vector3(0, 1.1f, -0.2f), paint.Mix(Rgba.Black, 0.35f));
+        for (int w = 0; w < 4; w++)
+        {
+            float x = w % 2 == 0 ? 0.85f : -0.85f;
+            float z = w < 2 ? length * 0.32f : -length * 0.32f;
+            Solid(scene, obj, "Wheel" + w, new Vector3(0.3f, 0.6f, 0.6f), new Vector3(x, 0.3f, z), new Rgba(20, 20, 22));
+        }
+        obj.SetActive(false);
+        return obj.Transform;
+    }
+
+    private static SceneObject Solid(Scene scene, SceneObject parent, string name, Vector3 size, Vector3 localPosition, Rgba color)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = MenuMeshes.Box(name, size, color);
+        return o;
+    }
+}

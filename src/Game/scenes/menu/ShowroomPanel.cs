@@ -1,0 +1,95 @@
+using System.Numerics;
+using Kerbline.Menu;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
+using Image = Kerbline.Platform.Ui.Image;
+
+namespace Kerbline.Scenes.Menu;
+
+/// <summary>
+/// The showroom panel over the 3D garage: drag area, back, balance, the property card, price and
+/// lock, buy and select, browse buttons, the not-enough-coins notice and the camera distance slider.
+/// </summary>
+public static class ShowroomPanel
+{
+    /// <summary>Builds the panel (hidden) and its showroom behaviour; returns the back button.</summary>
+    public static Button Build(Scene scene, SceneObject canvas, MenuManager menu, GarageSet garage, MyCamera camera, SceneObject turbo)
+    {
+        var panel = UiBuild.Layer(scene, "CarSelection", canvas);
+        menu.CarSelection = panel;
+        var shop = panel.AddComponent<CarSelection>();
+
+        // The drag area lies under every other widget of the panel, so buttons win their presses.
+        var dragObj = scene.CreateObject("DragArea", panel);
+        var area = dragObj.AddComponent<DragArea>();
+        area.Stretch();
+        var drag = dragObj.AddComponent<My_Drag>();
+        area.OnBeginDrag.Add(drag.OnBeginDrag);
+        area.OnDrag.Add(drag.OnDrag);
+        area.OnEndDrag.Add(drag.OnEndDrag);
+        var turn = dragObj.AddComponent<My_Cam_Hori_Movement>();
+        turn.target = garage.Turntable.Transform;
+        turn.rotationSpeed = 3f;
+        turn.lerpSpeed = 3f;
+
+        var back = MenuWidgets.Back(scene, panel, menu.BackBtnCarSelection);
+        MenuWidgets.Title(scene, panel, "Showroom");
+        shop.TotalCash = MenuWidgets.CoinBadge(scene, panel, "Balance", new Vector2(1, 0), new Vector2(-40, 40));
+
+        BuildCard(scene, panel, shop);
+        BuildPriceAndButtons(scene, panel, shop, menu);
+
+        shop.leftbtn = MenuWidgets.Centred(UiBuild.Button(scene, panel, "LeftButton", "<", new Vector2(0.5f, 0.6f), new Vector2(-430, 0), new Vector2(120, 160), shop.leftButton, new Rgba(70, 80, 104), 80)).Object;
+        shop.rightbtn = MenuWidgets.Centred(UiBuild.Button(scene, panel, "RightButton", ">", new Vector2(0.5f, 0.6f), new Vector2(430, 0), new Vector2(120, 160), shop.RightButton, new Rgba(70, 80, 104), 80)).Object;
+
+        var notice = UiBuild.Box(scene, panel, "NotEnoughCash", new Rgba(170, 40, 40, 235), new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(760, 130), 30);
+        UiBuild.Label(scene, notice, "Text", "Not enough coins - win levels to earn more", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 120), 38);
+        notice.SetActive(false);
+        shop.notEnoughCash = notice;
+
+        var zoom = UiBuild.Box(scene, panel, "Zoom", UiBuild.PanelDark, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(380, 130), 24);
+        UiBuild.Label(scene, zoom, "Caption", "Camera distance", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(360, 50), 30);
+        var sliderObj = scene.CreateObject("CameraDistance", zoom);
+        var slider = sliderObj.AddComponent<Slider>();
+        slider.MinValue = 3f;
+        slider.MaxValue = 7f;
+        slider.Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(320, 44));
+        camera.CameraDistanceSlider = slider;
+
+        shop.Turbo = turbo;
+        shop.SmokeParticles = garage.Smoke;
+        shop.point1 = garage.Point1;
+        shop.point2 = garage.Point2;
+        var cars = new Cars[garage.Cars.Length];
+        for (int i = 0; i < cars.Length; i++)
+            cars[i] = new Cars { Car = garage.Cars[i], CarProperties = CarCards.Build(i), CarPrice = ShowroomCars.Prices[i] };
+        shop.Car = cars;
+
+        panel.SetActive(false);
+        return back;
+    }
+
+    private static void BuildCard(Scene scene, SceneObject panel, CarSelection shop)
+    {
+        var card = UiBuild.Box(scene, panel, "PropertiesCard", MenuWidgets.Card, new Vector2(0, 0), new Vector2(40, 170), new Vector2(600, 290), 24);
+        for (int r = 0; r < ShowroomCars.StatNames.Length; r++)
+            UiBuild.Label(scene, card, "Stat" + r, ShowroomCars.StatNames[r], new Vector2(0, 0), new Vector2(24, 45 + r * 50), new Vector2(230, 50), 30, new Rgba(200, 206, 220), TextAlign.Left);
+        var imgObj = scene.CreateObject("CarProperties", card);
+        var img = imgObj.AddComponent<Image>();
+        img.Place(new Vector2(0, 0), new Vector2(256, 45), new Vector2(CarCards.Width, CarCards.Height));
+        shop.CarProperties = img;
+    }
+
+    private static void BuildPriceAndButtons(Scene scene, SceneObject panel, CarSelection shop, MenuManager menu)
+    {
+        var tag = UiBuild.Box(scene, panel, "PriceTag", UiBuild.PanelDark, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(440, 96), 30);
+        UiBuild.Box(scene, tag, "Icon", MenuWidgets.Coin, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(56, 56), 28);
+        shop.CarPrice = UiBuild.Label(scene, tag, "CarPrice", "", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(320, 90), 52, MenuWidgets.Coin);
+        shop.Lock = MenuWidgets.Padlock(scene, panel, "Lock", new Vector2(0.5f, 1), new Vector2(-290, -200), 1.2f);
+
+        shop.buy = UiBuild.Button(scene, panel, "BuyButton", "Buy", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(400, 110), shop.PurchaseCar, MenuWidgets.Orange, 52);
+        var select = UiBuild.Button(scene, panel, "SelectButton", "Select", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(400, 110), shop.SelectedCar, MenuWidgets.Green, 52);
+        select.OnClick.Add(menu.SelectCar);
+        shop.select = select;
+    }
+}
