@@ -14,6 +14,8 @@ namespace Kerbline.Platform.Audio;
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     private static volatile AudioMixer? s_mixer;
+    private static long s_framesSent;
+    private DevLog? _log;
     private AudioStream _stream;
     private bool _open;
 
@@ -31,13 +33,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         try
         {
             if (s_mixer != null) throw new InvalidOperationException("an audio stream is already open");
+            if (!AlsaQuiet.AnyOutputLikely())
+            {
+                log.Write("warning: no audio device available; the game runs without sound");
+                return new NullAudioBackend();
+            }
+            AlsaQuiet.Apply();
+            // Raylib's own failure line would be a second warning; ours says it once.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 log.Write("warning: no audio device available; the game runs without sound");
                 return new NullAudioBackend();
             }
-            var b = new RaylibAudioBackend();
+            var b = new RaylibAudioBackend { _log = log };
             b._stream = Raylib.LoadAudioStream(AudioMixer.OutputRate, 32, 2);
             b._open = true;
             return b;
@@ -49,9 +60,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    /// <summary>Gives a desktop host sound: the device opens with the window and closes before it.</summary>
+    /// <summary>
+    /// Gives a desktop host sound: the device opens with the window and closes before it. The sound bank
+    /// starts synthesising at once on a worker thread, so it is ready (or nearly) when the first scene asks.
+    /// </summary>
     public static void AttachTo(DesktopHost host)
     {
+        ThreadPool.QueueUserWorkItem(static _ => _ = SoundBank.Default);
         host.WindowOpened += engine => AudioMixer.For(engine).UseBackend(Open(engine.Log));
         host.WindowClosing += engine => AudioMixer.For(engine).UseBackend(new NullAudioBackend());
     }
@@ -74,7 +89,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         s_mixer = null;
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
+        _log?.Write($"audio: {Interlocked.Read(ref s_framesSent) / (double)AudioMixer.OutputRate:0.0} s of sound sent to the device");
     }
+
+    /// <summary>Frames the device has taken from the mixer since the process started.</summary>
+    public static long FramesSent => Interlocked.Read(ref s_framesSent);
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Fill(void* buffer, uint frames)
@@ -85,6 +104,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             if (mixer == null) output.Clear();
             else mixer.Render(output);
+            Interlocked.Add(ref s_framesSent, frames);
         }
         catch
         {

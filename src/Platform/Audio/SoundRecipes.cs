@@ -170,16 +170,17 @@ internal static class SoundRecipes
             double hz = 170 + 120 * Math.Sin(Math.PI * Math.Min(1, u * 1.6)) - 40 * u;
             phase += hz / Rate;
             double p = phase - Math.Floor(phase);
-            double glottal = (p < 0.6 ? Math.Sin(Math.PI * p / 0.6) : 0) - 0.38;
+            // Rosenberg-like glottal pulse: slow opening, sharp closing, rich in harmonics.
+            double glottal = (p < 0.4 ? 0.5 * (1 - Math.Cos(Math.PI * p / 0.4)) : p < 0.56 ? Math.Cos(Math.PI * (p - 0.4) / 0.32) : 0) - 0.3;
             double voice = glottal * Math.Min(1, Math.Max(0, (t - 0.05) / 0.04));
-            double breath = rng.NextSigned() * (t < 0.09 ? 0.9 : 0.15);
+            double breath = rng.NextSigned() * (t < 0.09 ? 0.35 : 0.05);
             float src = (float)(voice + breath);
             // Vowel glides from an open "e" to an "i".
-            f1.SetBandPass(Rate, (float)(650 - 250 * u), 6);
-            f2.SetBandPass(Rate, (float)(1750 + 450 * u), 8);
-            f3.SetBandPass(Rate, 2650, 10);
+            f1.SetBandPass(Rate, (float)(650 - 250 * u), 5);
+            f2.SetBandPass(Rate, (float)(1750 + 450 * u), 6);
+            f3.SetBandPass(Rate, 2650, 8);
             double env = Math.Min(1, t / 0.02) * Math.Max(0, Math.Min(1, (0.65 - t) / 0.2));
-            d[i] = (float)((f1.Process(src) * 1.0 + f2.Process(src) * 0.7 + f3.Process(src) * 0.35) * env);
+            d[i] = (float)((f1.Process(src) * 1.0 + f2.Process(src) * 0.8 + f3.Process(src) * 0.4 + voice * 0.06) * env);
         }
         tr.Normalize(0.75f);
         tr.FadeEnds(0.005);

@@ -5,7 +5,7 @@ namespace Kerbline.Platform.Effects;
 
 /// <summary>
 /// Shakes its object's local position for a moment, decaying to nothing (put it on the camera, or on a
-/// child of the camera rig). The offset is taken back off before each new one is added, so the object's
+/// child of the camera rig). The rest position is put back exactly before each new offset is added, so the object's
 /// own pose is kept; if something else moved the object this frame, that pose is kept as the new rest.
 /// Runs after all per-frame work, in scaled time. With <see cref="FollowVibration"/> it also shakes on
 /// each <see cref="Vibration.Vibrate"/>.
@@ -13,6 +13,7 @@ namespace Kerbline.Platform.Effects;
 public sealed class CameraShake : Behaviour
 {
     private Vector3 _applied;
+    private Vector3 _rest;
     private int _versionAfterWrite = -1;
     private float _left;
     private float _length;
@@ -70,7 +71,8 @@ public sealed class CameraShake : Behaviour
             MathF.Sin(w + _seed.X) * 0.6f + MathF.Sin(w * 1.73f + _seed.Y) * 0.4f,
             MathF.Sin(w * 1.21f + _seed.Z) * 0.6f + MathF.Sin(w * 2.11f + _seed.X) * 0.4f,
             MathF.Sin(w * 0.87f + _seed.Y) * 0.3f) * k;
-        Transform.LocalPosition += offset;
+        _rest = Transform.LocalPosition;
+        Transform.LocalPosition = _rest + offset;
         _applied = offset;
         _versionAfterWrite = Transform.Version;
     }
@@ -79,7 +81,7 @@ public sealed class CameraShake : Behaviour
     private void Settle()
     {
         if (_applied != Vector3.Zero && Transform.Version == _versionAfterWrite)
-            Transform.LocalPosition -= _applied;
+            Transform.LocalPosition = _rest;
         _applied = Vector3.Zero;
     }
 }
