@@ -7,5 +7,6 @@ public static class BenchSuites
     {
         ["frames"] = FramesBench.Run,
         ["sound"] = SoundBench.Run,
+        ["fx"] = FxBench.Run,
     };
 }

@@ -7,7 +7,7 @@ namespace Kerbline.Platform.Animation;
 /// <summary>
 /// Pops a display into view: grows it from <see cref="StartScale"/> past full size and settles at full
 /// size over <see cref="Seconds"/>. It pops when the boolean <see cref="Parameter"/> turns true (for
-/// example "Bonus"), on each raise of <see cref="Trigger"/>, and, when neither is named, each time the
+/// example "Bonus") or is true when the object is shown, on each raise of <see cref="Trigger"/>, and, when neither is named, each time the
 /// behaviour is enabled. Widgets are scaled through their size, their children's offsets and label font
 /// sizes; other objects through their local scale. Runs only while the animator is enabled.
 /// </summary>
@@ -43,7 +43,8 @@ public sealed class BonusPop : AnimationBehaviour
     {
         Capture();
         _lastParameter = ReadBool(Parameter, false);
-        if (string.IsNullOrEmpty(Parameter) && string.IsNullOrEmpty(Trigger)) Pop();
+        // Shown with the parameter already true (set before activation) pops as well.
+        if (_lastParameter || (string.IsNullOrEmpty(Parameter) && string.IsNullOrEmpty(Trigger))) Pop();
     }
 
     protected override void OnDisable()

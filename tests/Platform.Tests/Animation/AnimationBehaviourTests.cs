@@ -266,6 +266,13 @@ public class AnimationBehaviourTests
         Assert.Equal(new Vector2(400, 120), label.SizeDelta);
         host.RunFrames(30); // held true: no second pop
         Assert.Equal(1, pop.PopCount);
+
+        // Hidden, then shown again with the parameter set first: pops again.
+        label.Object.SetActive(false);
+        a.SetBool("Bonus", false);
+        a.SetBool("Bonus", true);
+        label.Object.SetActive(true);
+        Assert.Equal(2, pop.PopCount);
     }
 
     [Fact]
