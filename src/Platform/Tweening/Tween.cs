@@ -34,6 +34,13 @@ public static class Tween
     public static TweenHandle Scale(SceneObject target, Vector3 to, float seconds, Ease ease = Ease.InOutSine) =>
         Start(target, TweenChannel.LocalScale, to, seconds, ease, RotationMode.Shortest);
 
+    /// <summary>Stops every running tween of the object where it is; returns how many were stopped.</summary>
+    public static int Kill(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.Scene.GetSystem<TweenSystem>()?.KillAll(target) ?? 0;
+    }
+
     private static TweenHandle Start(SceneObject target, TweenChannel channel, Vector3 to, float seconds, Ease ease, RotationMode mode)
     {
         ArgumentNullException.ThrowIfNull(target);

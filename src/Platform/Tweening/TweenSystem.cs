@@ -63,6 +63,22 @@ public sealed class TweenSystem : ISceneSystem
         return new TweenHandle(t);
     }
 
+    /// <summary>Stops every running tween of <paramref name="target"/> where it is; returns how many.</summary>
+    public int KillAll(SceneObject target)
+    {
+        int n = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.Active && r.Target == target)
+            {
+                r.Active = false;
+                n++;
+            }
+        }
+        return n;
+    }
+
     internal static void RunCompletion(TweenInstance t)
     {
         var done = t.OnComplete;

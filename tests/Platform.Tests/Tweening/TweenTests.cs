@@ -156,6 +156,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void KillByObject_StopsAllItsTweens_AndLeavesOthersRunning()
+    {
+        SceneObject? a = null, b = null;
+        var host = FxHost.Create(s =>
+        {
+            a = s.CreateObject("A");
+            b = s.CreateObject("B");
+        });
+        var ma = Tween.Move(a!, Vector3.One, 1f);
+        var ra = Tween.Rotate(a!, new Vector3(0, 90, 0), 1f);
+        var mb = Tween.Move(b!, Vector3.One, 1f);
+        Assert.Equal(2, Tween.Kill(a!));
+        Assert.False(ma.IsActive);
+        Assert.False(ra.IsActive);
+        Assert.True(mb.IsActive);
+        Assert.Equal(0, Tween.Kill(a!));
+        host.RunFrames(1);
+    }
+
+    [Fact]
     public void OnComplete_RunsOnceWhenTheTweenArrives()
     {
         var host = FxHost.WithObject(out var obj);
