@@ -6,5 +6,7 @@ public static class BenchSuites
     public static Dictionary<string, Action<BenchReport>> All() => new(StringComparer.Ordinal)
     {
         ["frames"] = FramesBench.Run,
+        ["sound"] = SoundBench.Run,
+        ["fx"] = FxBench.Run,
     };
 }

@@ -26,6 +26,8 @@ public sealed class DesktopHost : IAppControl
         Prefs = PrefsStore.Open(path, log.Write);
         _ads = new HouseAdService(draw: !options.NoAds);
         Engine = new Engine(catalog, Prefs, _ads, this, log, new DeviceInfo { SystemMemoryMb = DeviceInfo.DetectSystemMemoryMb() });
+        Audio.RaylibAudioBackend.AttachTo(this);
+        Effects.RaylibRumble.AttachTo(this);
     }
 
     public Engine Engine { get; }
