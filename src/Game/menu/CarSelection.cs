@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Ui;
 using Kerbline.Shell;
@@ -34,9 +35,8 @@ public sealed class CarSelection : Behaviour
     public SceneObject? rightbtn;
     public TextLabel? TotalCash;
     public SceneObject? notEnoughCash;
-
-    /// <summary>Holder of the browse sound.</summary>
-    public SceneObject? Turbo;
+    /// <summary>Sound played on each browse.</summary>
+    public AudioSource? Turbo;
 
     public SceneObject[] SmokeParticles = Array.Empty<SceneObject>();
     public Transform? point1;
@@ -104,7 +104,7 @@ public sealed class CarSelection : Behaviour
     private void Browse(int index)
     {
         SelectCar(index);
-        MenuSound.Of(Engine).PlayTurbo();
+        Turbo?.Play();
         for (int i = 0; i < SmokeParticles.Length; i++) SmokeParticles[i]?.SetActive(true);
     }
 

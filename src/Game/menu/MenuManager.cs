@@ -1,3 +1,4 @@
+using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Ui;
 using Kerbline.Shell;
@@ -36,8 +37,8 @@ public sealed class MenuManager : Behaviour
     public Slider? Sound;
     public Slider? Music;
 
-    /// <summary>Holder of the background music source.</summary>
-    public SceneObject? bg;
+    /// <summary>The menu's background music.</summary>
+    public AudioSource? bg;
 
     public TextLabel? MainMenuCoins;
     public TextLabel? DriftLevelsCoins;
@@ -52,7 +53,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>The three web pages (configuration, see <see cref="MenuLinks"/>).</summary>
     public MenuLinks Links = MenuLinks.Defaults;
 
-    private MenuSound Audio => MenuSound.Of(Engine);
+    private AudioMixer Listener => AudioMixer.For(Engine);
 
     protected override void OnStart()
     {
@@ -60,11 +61,11 @@ public sealed class MenuManager : Behaviour
 
         float sound = Prefs.GetFloat(PrefKeys.SoundVolume, PrefKeys.VolumeDefault);
         if (Sound != null) Sound.Value = sound;
-        Audio.SetMasterVolume(sound);
+        Listener.Volume = sound;
 
         float music = Prefs.GetFloat(PrefKeys.MusicVolume, PrefKeys.VolumeDefault);
         if (Music != null) Music.Value = music;
-        Audio.SetMusicVolume(music);
+        if (bg != null) bg.Volume = music;
 
         MainMenuCoins?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
 
@@ -248,14 +249,14 @@ public sealed class MenuManager : Behaviour
     public void SoundSlider()
     {
         if (Sound == null) return;
-        Audio.SetMasterVolume(Sound.Value);
+        Listener.Volume = Sound.Value;
         Prefs.SetFloat(PrefKeys.SoundVolume, Sound.Value);
     }
 
     public void MusicSlider()
     {
         if (Music == null) return;
-        Audio.SetMusicVolume(Music.Value);
+        if (bg != null) bg.Volume = Music.Value;
         Prefs.SetFloat(PrefKeys.MusicVolume, Music.Value);
     }
 

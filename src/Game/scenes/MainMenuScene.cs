@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbline.Menu;
+using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
@@ -23,8 +24,13 @@ public static class MainMenuScene
         menu.Links = MenuLinks.Load(MenuLinks.DefaultPath, scene.Engine.Log.Write);
 
         var audio = scene.CreateObject("Audio");
-        menu.bg = scene.CreateObject("Music", audio);
-        var turbo = scene.CreateObject("Turbo", audio);
+        var music = scene.CreateObject("Music", audio).AddComponent<AudioSource>();
+        music.Clip = SoundBank.Default.MenuMusic;
+        music.Loop = true;
+        music.PlayOnEnable = true;
+        menu.bg = music;
+        var turbo = scene.CreateObject("Turbo", audio).AddComponent<AudioSource>();
+        turbo.Clip = SoundBank.Default.TurboWhoosh;
 
         var garage = GarageSet.Build(scene);
         menu.garage = garage.Root;

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Audio;
 using Kerbline.Menu;
 using Kerbline.Platform.Input;
 using Kerbline.Shell;
@@ -59,8 +60,8 @@ public sealed class MainMenuTests
         host.Press(MenuHost.Main + "/SettingsButton");
         Assert.Equal(1f, host.SliderAt(MenuHost.Settings + "/Card/SoundSlider").Value);
         Assert.Equal(1f, host.SliderAt(MenuHost.Settings + "/Card/MusicSlider").Value);
-        Assert.Equal(1f, MenuSound.Of(host.Engine).MasterVolume);
-        Assert.Equal(1f, MenuSound.Of(host.Engine).MusicVolume);
+        Assert.Equal(1f, AudioMixer.For(host.Engine).Volume);
+        Assert.Equal(1f, host.FindObject("Audio/Music")!.GetComponent<AudioSource>()!.Volume);
         Assert.True(host.Shown(MenuHost.Settings + "/Card/SteeringButton/SteeringControl"));
         Assert.False(host.Shown(MenuHost.Settings + "/Card/ArrowsButton/ArrowControl"));
         Assert.Equal("0", host.Text(MenuHost.Main + "/Coins/Value"));
@@ -185,10 +186,10 @@ public sealed class MainMenuTests
         var host = MenuHost.Open();
         host.Press(MenuHost.Main + "/SettingsButton");
         host.SliderAt(MenuHost.Settings + "/Card/MusicSlider").Value = 0.4f;
-        Assert.Equal(0.4f, MenuSound.Of(host.Engine).MusicVolume);
-        Assert.Equal(1f, MenuSound.Of(host.Engine).MasterVolume);
+        Assert.Equal(0.4f, host.FindObject("Audio/Music")!.GetComponent<AudioSource>()!.Volume);
+        Assert.Equal(1f, AudioMixer.For(host.Engine).Volume);
         host.SliderAt(MenuHost.Settings + "/Card/SoundSlider").Value = 0.2f;
-        Assert.Equal(0.2f, MenuSound.Of(host.Engine).MasterVolume);
+        Assert.Equal(0.2f, AudioMixer.For(host.Engine).Volume);
         Assert.Equal(0.2f, host.Prefs.GetFloat(PrefKeys.SoundVolume, 1));
         Assert.Equal(0.4f, host.Prefs.GetFloat(PrefKeys.MusicVolume, 1));
     }

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Audio;
 using Kerbline.Menu;
 using Kerbline.Shell;
 
@@ -26,8 +27,8 @@ public sealed class SettingsRestartTests : IDisposable
         first.Press(MenuHost.Settings + "/Card/SaveButton");
 
         var second = MenuHost.Open(prefsPath: PrefsPath);
-        Assert.Equal(0.25f, MenuSound.Of(second.Engine).MasterVolume);
-        Assert.Equal(0.6f, MenuSound.Of(second.Engine).MusicVolume);
+        Assert.Equal(0.25f, AudioMixer.For(second.Engine).Volume);
+        Assert.Equal(0.6f, second.FindObject("Audio/Music")!.GetComponent<AudioSource>()!.Volume);
         second.Press(MenuHost.Main + "/SettingsButton");
         Assert.Equal(0.25f, second.SliderAt(MenuHost.Settings + "/Card/SoundSlider").Value);
         Assert.Equal(0.6f, second.SliderAt(MenuHost.Settings + "/Card/MusicSlider").Value);

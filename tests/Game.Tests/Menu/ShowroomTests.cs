@@ -1,3 +1,4 @@
+using Kerbline.Platform.Audio;
 using System.Numerics;
 using Kerbline.Menu;
 using Kerbline.Platform.Hosts;
@@ -54,7 +55,7 @@ public sealed class ShowroomTests
         }
         Assert.False(host.Shown(Right));
         Assert.True(host.Shown(Left));
-        Assert.Equal(PrefKeys.CarCount - 1, MenuSound.Of(host.Engine).TurboPlays);
+        Assert.Equal(PrefKeys.CarCount - 1, host.FindObject("Audio/Turbo")!.GetComponent<AudioSource>()!.PlayCount);
         Assert.True(host.Shown("Garage/Smoke0"));
         Assert.True(host.Shown("Garage/Smoke1"));
     }

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Audio;
 using System.Numerics;
 using Kerbline.Menu;
 using Kerbline.Platform.Core;
@@ -13,7 +14,7 @@ namespace Kerbline.Scenes.Menu;
 public static class ShowroomPanel
 {
     /// <summary>Builds the panel (hidden) and its showroom behaviour; returns the back button.</summary>
-    public static Button Build(Scene scene, SceneObject canvas, MenuManager menu, GarageSet garage, MyCamera camera, SceneObject turbo)
+    public static Button Build(Scene scene, SceneObject canvas, MenuManager menu, GarageSet garage, MyCamera camera, AudioSource turbo)
     {
         var panel = UiBuild.Layer(scene, "CarSelection", canvas);
         menu.CarSelection = panel;
