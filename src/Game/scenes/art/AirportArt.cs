@@ -13,6 +13,9 @@ public static class AirportArt
     private static readonly Rgba LiveryStripe = new(30, 90, 170);
     private static readonly Rgba Hangar = new(150, 160, 168);
 
+    // Runway paint is seen from far away, so it floats higher than street paint.
+    private const float BigLift = 0.025f;
+
     /// <summary>A runway along +Z from z = 0: threshold bars, its number, centre dashes and edge lines.</summary>
     public static SceneObject Runway(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0,
         float length = 300, float width = 30, int number = 9)
@@ -22,21 +25,21 @@ public static class AirportArt
         {
             float hw = width / 2;
             mb.Box(new Vector3(0, -0.1f, length / 2), new Vector3(width, 0.2f, length), Palette.AsphaltDark);
-            mb.Box(new Vector3(0, -0.12f, length / 2), new Vector3(width + 12, 0.2f, length + 12), Palette.Grass);
-            PaintArt.GroundRect(mb, hw - 1.2f, 0, hw - 0.6f, length, 0, Palette.Paint);
-            PaintArt.GroundRect(mb, -hw + 0.6f, 0, -hw + 1.2f, length, 0, Palette.Paint);
+            mb.Box(new Vector3(0, -0.15f, length / 2), new Vector3(width + 12, 0.2f, length + 12), Palette.Grass);
+            PaintArt.GroundRect(mb, hw - 1.2f, 0, hw - 0.6f, length, 0, Palette.Paint, BigLift);
+            PaintArt.GroundRect(mb, -hw + 0.6f, 0, -hw + 1.2f, length, 0, Palette.Paint, BigLift);
             for (int e = 0; e < 2; e++)
             {
                 bool start = e == 0;
                 float z0 = start ? 6 : length - 36;
                 for (float x = -hw + 2.5f; x < hw - 2.4f; x += 2.2f)
-                    if (MathF.Abs(x + 0.7f) > 1.8f) PaintArt.GroundRect(mb, x, z0, x + 1.4f, z0 + 30, 0, Palette.Paint);
+                    if (MathF.Abs(x + 0.7f) > 1.8f) PaintArt.GroundRect(mb, x, z0, x + 1.4f, z0 + 30, 0, Palette.Paint, BigLift);
                 // Landing the other way reads the opposite heading.
                 var text = (start ? number : (number + 17) % 36 + 1).ToString("00", CultureInfo.InvariantCulture);
                 float dir = start ? 1 : -1;
-                PaintArt.Digits(mb, text, new Vector3(0, PaintArt.Lift, start ? 46 : length - 46), new Vector3(-dir, 0, 0), new Vector3(0, 0, dir), Vector3.UnitY, 9, Palette.Paint);
+                PaintArt.Digits(mb, text, new Vector3(0, BigLift, start ? 46 : length - 46), new Vector3(-dir, 0, 0), new Vector3(0, 0, dir), Vector3.UnitY, 9, Palette.Paint);
             }
-            for (float z = 60; z + 12 < length - 60; z += 24) PaintArt.GroundRect(mb, -0.45f, z, 0.45f, z + 12, 0, Palette.Paint);
+            for (float z = 60; z + 12 < length - 60; z += 24) PaintArt.GroundRect(mb, -0.45f, z, 0.45f, z + 12, 0, Palette.Paint, BigLift);
             return mb.Build("Runway");
         });
         return ArtBuild.Part(scene, parent, "Runway", mesh, position, yaw, isStatic: true);

@@ -65,7 +65,7 @@ public static class CarBodyMesh
             for (int i = 1; i <= 2; i++)
                 CarLamps.Panel(mb, s, true, 0, gy - grille.Y / 2 + grille.Y * i / 3f, new Vector2(grille.X, 0.012f), 0.007f, look.Trim);
         }
-        CarLamps.Panel(mb, s, true, 0, s.Clearance + 0.16f, new Vector2(0.50f, 0.11f), 0.004f, Plate);
+        if (!s.SideIntakes) CarLamps.Panel(mb, s, true, 0, s.Clearance + 0.16f, new Vector2(0.50f, 0.11f), 0.004f, Plate);
     }
 
     private static void Tail(MeshBuilder mb, CarShape s, CarLook look)
@@ -136,7 +136,7 @@ public static class CarBodyMesh
             }
             // Mirror on a short arm, at the front of the side glass.
             float my = CarProfile.CabinBase(s) + 0.10f;
-            float mz = cab[0].X - 0.16f;
+            float mz = cab[0].X - 0.30f;
             float mx = side * MathF.Min(s.CabinWidth / 2 + 0.12f, s.Width / 2 + 0.06f);
             mb.Beam(new Vector3(side * (s.CabinWidth / 2 - 0.02f), my - 0.02f, mz), new Vector3(mx, my - 0.02f, mz), 0.03f, 0.03f, Dark);
             mb.BevelBox(new Vector3(mx, my, mz - 0.01f), new Vector3(0.10f, 0.11f, 0.12f), 0.025f, s.ContrastRoof ? look.Trim : look.Body);

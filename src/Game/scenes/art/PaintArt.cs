@@ -11,12 +11,12 @@ public static class PaintArt
     public const float Lift = 0.006f;
 
     /// <summary>A flat rectangle on the ground (top at <paramref name="y"/>) from (x0, z0) to (x1, z1).</summary>
-    public static void GroundRect(MeshBuilder mb, float x0, float z0, float x1, float z1, float y, Rgba color)
+    public static void GroundRect(MeshBuilder mb, float x0, float z0, float x1, float z1, float y, Rgba color, float lift = Lift)
     {
-        var a = new Vector3(x0, y + Lift, z0);
-        var b = new Vector3(x0, y + Lift, z1);
-        var c = new Vector3(x1, y + Lift, z1);
-        var d = new Vector3(x1, y + Lift, z0);
+        var a = new Vector3(x0, y + lift, z0);
+        var b = new Vector3(x0, y + lift, z1);
+        var c = new Vector3(x1, y + lift, z1);
+        var d = new Vector3(x1, y + lift, z0);
         mb.QuadOutward(a, b, c, d, new Vector3((x0 + x1) / 2, y - 1, (z0 + z1) / 2), color);
     }
 

@@ -39,9 +39,9 @@ public static class GalleryScene
             x += r + 3;
             var stand = ArtBuild.Group(scene, hall, entry.Title, new Vector3(x, 0, 0), 0);
             ArtBuild.Part(scene, stand, "Plinth", GalleryContent.Plinth(r), isStatic: true);
-            var spin = ArtBuild.Group(scene, stand, "Turntable", new Vector3(0, GalleryContent.PlinthHeight, 0), 0);
+            var spin = ArtBuild.Group(scene, stand, "Turntable", new Vector3(0, GalleryContent.PlinthHeight + 0.03f, 0), 0);
             spin.AddComponent<Turntable>().DegreesPerSecond = entry.Big ? 4 : 12;
-            var exhibitRoot = ArtBuild.Group(scene, spin, "Exhibit", Vector3.Zero, view.Still ? 0 : 0);
+            var exhibitRoot = ArtBuild.Group(scene, spin, "Exhibit", Vector3.Zero, 0);
             entry.Build(scene, exhibitRoot, view.Still);
             exhibits.Add(new GalleryExhibit(entry.Title, entry.Caption, new Vector3(x, GalleryContent.PlinthHeight + entry.FocusHeight, 0), r));
             x += r + 3;
@@ -57,6 +57,7 @@ public static class GalleryScene
         var camObj = scene.CreateObject("GalleryCamera");
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 45;
+        cam.NearClip = 0.3f;
         cam.FarClip = 800;
         var orbit = camObj.AddComponent<OrbitCamera>();
         orbit.Title = title;

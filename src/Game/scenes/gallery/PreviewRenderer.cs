@@ -85,6 +85,7 @@ public sealed class PreviewRenderer : IWorldRenderer
         var pos = t.Position;
         var cam = new Camera3D(pos, pos + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.ClearBackground(ToColor(lighting.SkyHorizon));
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(cam);
         var sun = Vector3.Normalize(lighting.SunDirection);
         Raylib.SetShaderValue(_shader, _sunDirLoc, sun, ShaderUniformDataType.Vec3);
