@@ -137,7 +137,7 @@ public static class CarBodyMesh
             // Mirror on a short arm, at the front of the side glass.
             float my = CarProfile.CabinBase(s) + 0.10f;
             float mz = cab[0].X - 0.30f;
-            float mx = side * MathF.Min(s.CabinWidth / 2 + 0.12f, s.Width / 2 + 0.06f);
+            float mx = side * MathF.Min(s.CabinWidth / 2 + 0.12f, s.Width / 2);
             mb.Beam(new Vector3(side * (s.CabinWidth / 2 - 0.02f), my - 0.02f, mz), new Vector3(mx, my - 0.02f, mz), 0.03f, 0.03f, Dark);
             mb.BevelBox(new Vector3(mx, my, mz - 0.01f), new Vector3(0.10f, 0.11f, 0.12f), 0.025f, s.ContrastRoof ? look.Trim : look.Body);
         }
@@ -198,9 +198,9 @@ public static class CarBodyMesh
                     var b = arch[i + 1];
                     var na = Vector2.Normalize(a - new Vector2(axle, s.WheelRadius));
                     var nb = Vector2.Normalize(b - new Vector2(axle, s.WheelRadius));
-                    var a3 = new Vector3(x + side * 0.03f, a.Y + na.Y * 0.04f, a.X + na.X * 0.04f);
-                    var b3 = new Vector3(x + side * 0.03f, b.Y + nb.Y * 0.04f, b.X + nb.X * 0.04f);
-                    mb.Beam(a3, b3, 0.10f, 0.09f, look.Trim, Vector3.UnitX);
+                    var a3 = new Vector3(x + side * 0.01f, a.Y + na.Y * 0.04f, a.X + na.X * 0.04f);
+                    var b3 = new Vector3(x + side * 0.01f, b.Y + nb.Y * 0.04f, b.X + nb.X * 0.04f);
+                    mb.Beam(a3, b3, 0.10f, 0.07f, look.Trim, Vector3.UnitX);
                 }
             }
         }

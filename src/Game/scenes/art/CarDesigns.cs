@@ -63,7 +63,7 @@ public static class CarDesigns
         // Large SUV: tall, long roof, silver rails, dark cladding.
         new()
         {
-            Length = 4.92f, Width = 1.98f, WheelRadius = 0.40f, TyreWidth = 0.27f, FrontAxleZ = 1.50f, RearAxleZ = -1.45f, Clearance = 0.30f,
+            Length = 4.92f, Width = 1.96f, WheelRadius = 0.40f, TyreWidth = 0.27f, FrontAxleZ = 1.50f, RearAxleZ = -1.45f, Clearance = 0.30f,
             BodyTop = P(2.43f, 0.30f, 2.46f, 0.70f, 2.38f, 0.96f, 2.00f, 1.05f, 1.25f, 1.12f, -2.20f, 1.18f, -2.42f, 1.12f, -2.46f, 0.70f, -2.43f, 0.30f),
             Cabin = P(1.28f, 1.10f, 0.52f, 1.74f, -2.04f, 1.77f, -2.40f, 1.16f),
             CabinWidth = 1.80f, CabinTaper = 0.10f, Bevel = 0.08f,
@@ -73,7 +73,7 @@ public static class CarDesigns
         // Off-roader: a box on big knobbly tyres, spare wheel, bull bar, snorkel, rack.
         new()
         {
-            Length = 4.30f, Width = 1.90f, WheelRadius = 0.44f, TyreWidth = 0.32f, FrontAxleZ = 1.38f, RearAxleZ = -1.30f, Clearance = 0.40f,
+            Length = 4.30f, Width = 1.88f, WheelRadius = 0.44f, TyreWidth = 0.32f, FrontAxleZ = 1.38f, RearAxleZ = -1.30f, Clearance = 0.40f,
             BodyTop = P(2.12f, 0.40f, 2.15f, 0.85f, 2.10f, 1.10f, 1.20f, 1.18f, -2.08f, 1.20f, -2.15f, 1.10f, -2.15f, 0.40f),
             Cabin = P(1.06f, 1.16f, 0.74f, 1.84f, -2.00f, 1.86f, -2.10f, 1.18f),
             CabinWidth = 1.78f, CabinTaper = 0.04f, Bevel = 0.05f,
