@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Screenshots of gallery exhibits under a virtual screen, for checking the art by eye.
-# usage: tools/art-shots.sh OUTDIR "n,yaw,pitch,zoom[:lights]" ...   (default: every car, front and rear)
+# usage: tools/art-shots.sh OUTDIR "n,yaw,pitch,zoom[:lights]" ...   (default: every car front and rear, every prop)
+# Exhibit n of the gallery tour, camera yaw/pitch in degrees, distance in exhibit radii; ":lights" turns on
+# the brake lights and left indicator. Needs xvfb-run and ImageMagick.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="${1:-/tmp/kerbline-art}"; shift || true
@@ -8,7 +10,11 @@ mkdir -p "$out"
 dotnet build "$root/src/Game" -c Debug -v q -nologo >/dev/null || { echo "build failed" >&2; exit 1; }
 bin="$root/src/Game/bin/Debug/net10.0/Kerbline.dll"
 views=("$@")
-if [ ${#views[@]} -eq 0 ]; then views=(0,35,15,1.9 1,35,15,1.9 2,35,15,1.9 3,35,15,1.9 4,35,15,1.9 5,35,15,1.9); fi
+if [ ${#views[@]} -eq 0 ]; then
+  # Every car from the front quarter and, lit, from the rear quarter; every prop group.
+  for c in 0 1 2 3 4 5; do views+=("$c,35,15,1.9" "$c,200,15,1.9:lights"); done
+  for p in $(seq 6 19); do views+=("$p,35,22,1.6"); done
+fi
 shoot() {
   local view="$1" display="$2" lights=0
   case "$view" in *:lights) lights=1; view="${view%:lights}";; esac

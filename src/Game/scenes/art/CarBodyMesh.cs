@@ -251,7 +251,7 @@ public static class CarBodyMesh
 
     private static void Spoiler(MeshBuilder mb, CarShape s, CarLook look)
     {
-        // The deck's last top point before the tail drops.
+        // The deck's last top point before the tail drops: every body outline ends deck corner, tail, tail, foot.
         var t = s.BodyTop;
         var deck = t[^4];
         float z = deck.X + 0.06f;

@@ -19,6 +19,7 @@ public static class GarageArt
     private static readonly Rgba TileLine = new(34, 36, 42);
     private static readonly Rgba Wall = new(70, 74, 86);
     private static readonly Rgba Strip = new(190, 230, 255);
+    private static readonly Rgba Sign = new(255, 170, 40);
 
     /// <summary>
     /// The hall, open towards +Z where the camera stands; the child "Turntable" (centre at the origin) carries the
@@ -51,7 +52,7 @@ public static class GarageArt
             for (float x = -8; x <= 8; x += 4)
                 mb.Box(new Vector3(x, 6.9f, 0), new Vector3(0.3f, 0.06f, 14), Strip);
             mb.Box(new Vector3(0, 0.6f, -8.75f), new Vector3(20, 0.08f, 0.04f), Strip);
-            mb.Box(new Vector3(0, 5.6f, -8.62f), new Vector3(7.6f, 0.12f, 0.02f), UiAccent);
+            mb.Box(new Vector3(0, 5.6f, -8.62f), new Vector3(7.6f, 0.12f, 0.02f), Sign);
             return mb.Build("GarageLights");
         });
         ArtBuild.Part(scene, root, "Lights", lights, isStatic: true, emissive: true);
@@ -71,6 +72,4 @@ public static class GarageArt
         ArtBuild.Part(scene, root, TurntableName, table);
         return root;
     }
-
-    private static readonly Rgba UiAccent = new(255, 170, 40);
 }
