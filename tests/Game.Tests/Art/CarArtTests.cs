@@ -166,6 +166,10 @@ public class CarArtTests
         });
         Assert.Same(a!.Body.GetComponent<MeshRenderer>()!.Mesh, b!.Body.GetComponent<MeshRenderer>()!.Mesh);
         Assert.NotSame(a.FL, b.FL);
+        // Each copy answers for its own parts, from any of its objects.
+        Assert.Same(a, CarParts.Of(a.FL));
+        Assert.Same(b, CarParts.Of(b.Root));
+        Assert.Null(CarParts.Of(null));
     }
 
     [Theory]

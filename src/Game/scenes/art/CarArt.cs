@@ -28,6 +28,7 @@ public static class CarArt
         var left = ArtBuild.Part(scene, root, "LeftIndicator", CarLamps.Indicator(n, 1), emissive: true);
         var right = ArtBuild.Part(scene, root, "RightIndicator", CarLamps.Indicator(n, -1), emissive: true);
         var model = new CarModel(n, look, shape, root, body, cabin, fl, fr, rl, rr, head, brake, left, right);
+        root.AddComponent<CarParts>().Model = model;
         model.SetBrakeLights(false);
         model.SetIndicators(false, false);
         return model;
