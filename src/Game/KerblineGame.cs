@@ -1,5 +1,6 @@
 using Kerbline.Platform.Hosts;
 using Kerbline.Scenes;
+using Kerbline.Scenes.Gallery;
 using Kerbline.Shell;
 
 namespace Kerbline;
@@ -41,10 +42,12 @@ public static class KerblineGame
         }
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
-        var host = new DesktopHost(GameScenes.Catalog(), options.Desktop);
+        var catalog = options.Gallery ? GalleryScene.AddTo(GameScenes.Catalog()) : GameScenes.Catalog();
+        var host = new DesktopHost(catalog, options.Desktop);
+        if (options.Gallery) host.WorldRendererFactory = static _ => new PreviewRenderer();
         try
         {
-            return host.Run(options.StartScene);
+            return host.Run(options.Gallery ? GalleryScene.BuildIndex : options.StartScene);
         }
         catch (DllNotFoundException e)
         {

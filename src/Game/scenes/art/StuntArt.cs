@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
+
+namespace Kerbline.Scenes.Art;
+
+/// <summary>
+/// The stunt course: ramps, a loop, boost pads, checkpoint gates, the finish arch and guide arrows.
+/// Each piece is driven through along its local +Z; its origin is on the ground at its entry (ramps,
+/// loop) or centre (pads, gates).
+/// </summary>
+public static class StuntArt
+{
+    public const string GlowName = "Glow";
+    private static readonly Rgba Deck = new(70, 90, 120);
+    private static readonly Rgba Rail = new(236, 70, 40);
+    private static readonly Rgba Gate = new(36, 170, 90);
+
+    /// <summary>A ramp rising from z = 0 to <paramref name="height"/> at z = <paramref name="length"/>, chevrons on its face.</summary>
+    public static SceneObject Ramp(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0,
+        float width = 6, float length = 10, float height = 2.5f)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"ramp-{width}-{length}-{height}");
+        var mesh = ArtCache.Get(key, mb =>
+        {
+            mb.Wedge(new Vector3(0, height / 2, length / 2), new Vector3(width, height, length), Deck);
+            float slope = MathF.Atan2(height, length);
+            var along = new Vector3(0, MathF.Sin(slope), MathF.Cos(slope));
+            var normal = new Vector3(0, MathF.Cos(slope), -MathF.Sin(slope));
+            float run = MathF.Sqrt(height * height + length * length);
+            // Chevrons pointing up the slope, and striped edges.
+            for (int i = 0; i < 4; i++)
+            {
+                float s = run * (0.18f + 0.2f * i);
+                var c = along * s + normal * 0.01f;
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var tip = c + along * 0.6f;
+                    var outer = c + new Vector3(side * width * 0.32f, 0, 0);
+                    mb.QuadOutward(outer, outer + along * 0.5f, tip + along * 0.5f, tip, c - normal, Palette.PaintYellow);
+                }
+            }
+            int n = 8;
+            for (int i = 0; i < n; i++)
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var a = along * (run * i / n) + new Vector3(side * (width / 2 - 0.15f), 0, 0);
+                    var b = along * (run * (i + 1) / n) + new Vector3(side * (width / 2 - 0.15f), 0, 0);
+                    mb.Beam(a + normal * 0.1f, b + normal * 0.1f, 0.3f, 0.2f, i % 2 == 0 ? Rail : Palette.White, normal);
+                }
+            return mb.Build("Ramp");
+        });
+        return ArtBuild.Part(scene, parent, "Ramp", mesh, position, yaw, isStatic: true);
+    }
+
+    /// <summary>
+    /// A full loop of <paramref name="radius"/> with run-in and run-out straights: entered at the origin going +Z,
+    /// it leaves one track width to the right (local -X), so the two ends pass side by side. Supports reach the ground.
+    /// </summary>
+    public static SceneObject Loop(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0, float radius = 8, float width = 5)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"loop-{radius}-{width}");
+        var mesh = ArtCache.Get(key, mb =>
+        {
+            float shift = width + 1.0f;
+            const int steps = 48;
+            float straight = radius * 0.8f;
+            var path = new List<Vector3> { new(0, 0, -straight) };
+            for (int i = 0; i <= steps; i++)
+            {
+                float t = i / (float)steps;
+                float a = MathF.Tau * t;
+                float s = t * t * (3 - 2 * t);
+                path.Add(new Vector3(-shift * s, radius * (1 - MathF.Cos(a)), radius * MathF.Sin(a)));
+            }
+            path.Add(new Vector3(-shift, 0, straight));
+            var pts = path.ToArray();
+            float hw = width / 2;
+            mb.Sweep(pts, new Vector2[] { new(-hw, -0.3f), new(hw, -0.3f), new(hw, 0), new(-hw, 0) }, Vector3.UnitY, Deck);
+            mb.Sweep(pts, new Vector2[] { new(hw - 0.05f, 0), new(hw + 0.2f, 0), new(hw + 0.2f, 0.5f), new(hw - 0.05f, 0.5f) }, Vector3.UnitY, Rail);
+            mb.Sweep(pts, new Vector2[] { new(-hw - 0.2f, 0), new(-hw + 0.05f, 0), new(-hw + 0.05f, 0.5f), new(-hw - 0.2f, 0.5f) }, Vector3.UnitY, Rail);
+            // Two towers either side of the top, a crossbeam carrying it.
+            float top = 2 * radius + 0.3f;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float x = side > 0 ? hw + 1.5f : -shift - hw - 1.5f;
+                mb.Beam(new Vector3(x, 0, 0), new Vector3(x, top + 0.5f, 0), 0.6f, 0.6f, Palette.Metal, Vector3.UnitZ);
+                mb.BevelBox(new Vector3(x, 0.15f, 0), new Vector3(1.4f, 0.3f, 1.4f), 0.08f, Palette.Concrete);
+            }
+            mb.Beam(new Vector3(hw + 1.5f, top + 0.4f, 0), new Vector3(-shift - hw - 1.5f, top + 0.4f, 0), 0.5f, 0.4f, Palette.Metal);
+            return mb.Build("Loop");
+        });
+        return ArtBuild.Part(scene, parent, "Loop", mesh, position, yaw, isStatic: true);
+    }
+
+    /// <summary>A boost pad flush with the road; its glowing arrows (child "Glow") point +Z.</summary>
+    public static SceneObject BoostPad(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0, float width = 4, float length = 6)
+    {
+        var root = ArtBuild.Group(scene, parent, "BoostPad", position, yaw);
+        string key = string.Create(CultureInfo.InvariantCulture, $"boost-{width}-{length}");
+        var pad = ArtCache.Get(key, mb =>
+        {
+            mb.BevelBox(new Vector3(0, 0.02f, 0), new Vector3(width, 0.04f, length), 0.02f, new Rgba(30, 36, 48));
+            return mb.Build("BoostPad");
+        });
+        ArtBuild.Part(scene, root, "Pad", pad, isStatic: true);
+        var glow = ArtCache.Get(key + "-glow", mb =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float z = -length / 2 + length * (0.2f + 0.28f * i);
+                Chevron(mb, new Vector3(0, 0.046f, z), width * 0.7f, length * 0.18f, 0.35f, Palette.Boost);
+            }
+            return mb.Build("BoostGlow");
+        });
+        ArtBuild.Part(scene, root, GlowName, glow, emissive: true);
+        return root;
+    }
+
+    /// <summary>A gate of two striped pylons and a banner, <paramref name="width"/> apart; the banner's glowing strip is the child "Glow".</summary>
+    public static SceneObject CheckpointGate(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0, float width = 10)
+    {
+        var root = ArtBuild.Group(scene, parent, "CheckpointGate", position, yaw);
+        string key = string.Create(CultureInfo.InvariantCulture, $"gate-{width}");
+        const float h = 5;
+        var frame = ArtCache.Get(key, mb =>
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float x = side * width / 2;
+                for (int i = 0; i < 5; i++)
+                    mb.Box(new Vector3(x, h * (i + 0.5f) / 5, 0), new Vector3(0.5f, h / 5, 0.5f), i % 2 == 0 ? Gate : Palette.White);
+                mb.BevelBox(new Vector3(x, 0.1f, 0), new Vector3(0.9f, 0.2f, 0.9f), 0.05f, Palette.Concrete);
+            }
+            mb.BevelBox(new Vector3(0, h + 0.5f, 0), new Vector3(width + 0.6f, 1.0f, 0.3f), 0.06f, Gate);
+            return mb.Build("CheckpointGate");
+        });
+        ArtBuild.Part(scene, root, "Frame", frame);
+        var glow = ArtCache.Get(key + "-glow", mb =>
+        {
+            for (int f = -1; f <= 1; f += 2)
+            {
+                for (int i = -2; i <= 2; i++)
+                {
+                    var c = new Vector3(i * width * 0.18f, h + 0.5f, f * 0.16f);
+                    var rt = new Vector3(0.35f, 0, 0);
+                    var up = new Vector3(0, 0.3f, 0);
+                    mb.QuadOutward(c - rt - up, c + rt - up, c + rt + up, c - rt + up, c - new Vector3(0, 0, f), Palette.PaintYellow);
+                }
+            }
+            return mb.Build("CheckpointGlow");
+        });
+        ArtBuild.Part(scene, root, GlowName, glow, emissive: true);
+        return root;
+    }
+
+    /// <summary>The finish: a round arch <paramref name="width"/> across with a chequered banner.</summary>
+    public static SceneObject FinishArch(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0, float width = 12)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"finish-{width}");
+        var mesh = ArtCache.Get(key, mb =>
+        {
+            float r = width / 2;
+            mb.TorusSection(new Vector3(0, 1.5f, 0), Vector3.UnitZ, r, 0.45f, 0, 180, 16, 8, Palette.Red);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                mb.Cylinder(new Vector3(side * r, 0, 0), new Vector3(side * r, 1.5f, 0), 0.45f, 8, Palette.Red);
+                mb.BevelBox(new Vector3(side * r, 0.12f, 0), new Vector3(1.3f, 0.24f, 1.3f), 0.05f, Palette.Concrete);
+            }
+            // Chequered banner hung under the crown.
+            float bw = width * 0.7f, bh = 1.2f, y0 = 1.5f + r - 1.9f;
+            int cols = 14, rows = 3;
+            for (int f = -1; f <= 1; f += 2)
+                for (int c = 0; c < cols; c++)
+                    for (int rr = 0; rr < rows; rr++)
+                    {
+                        float x0 = -bw / 2 + bw * c / cols, x1 = -bw / 2 + bw * (c + 1) / cols;
+                        float yA = y0 + bh * rr / rows, yB = y0 + bh * (rr + 1) / rows;
+                        var col = (c + rr) % 2 == 0 ? Palette.Black : Palette.White;
+                        float z = f * 0.05f;
+                        mb.QuadOutward(new Vector3(x0, yA, z), new Vector3(x1, yA, z), new Vector3(x1, yB, z), new Vector3(x0, yB, z), new Vector3(0, yA, -f), col);
+                    }
+            mb.Box(new Vector3(0, y0 + bh + 0.3f, 0), new Vector3(0.06f, 0.6f, 0.06f), Palette.Metal);
+            return mb.Build("FinishArch");
+        });
+        return ArtBuild.Part(scene, parent, "FinishArch", mesh, position, yaw, isStatic: true);
+    }
+
+    /// <summary>A glowing arrow hovering 2.6 m up on a thin post, pointing along +Z (turn it with yaw). Levels show and hide it.</summary>
+    public static SceneObject GuideArrow(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0)
+    {
+        var root = ArtBuild.Group(scene, parent, "GuideArrow", position, yaw);
+        var post = ArtCache.Get("guide-post", mb =>
+        {
+            mb.Cylinder(Vector3.Zero, new Vector3(0, 2.5f, 0), 0.06f, 6, Palette.Metal);
+            return mb.Build("GuidePost");
+        });
+        ArtBuild.Part(scene, root, "Post", post);
+        var arrow = ArtCache.Get("guide-arrow", mb =>
+        {
+            var outline = new Vector2[] { new(0, 1.3f), new(-1.1f, 0.1f), new(-0.45f, 0.1f), new(-0.45f, -1.1f), new(0.45f, -1.1f), new(0.45f, 0.1f), new(1.1f, 0.1f) };
+            mb.ExtrudeBevelled(outline, new Vector3(0, -0.1f, 0), Vector3.UnitX, Vector3.UnitZ, new Vector3(0, 0.2f, 0), 0.04f, Palette.PaintYellow);
+            return mb.Build("GuideArrow");
+        });
+        ArtBuild.Part(scene, root, "Arrow", arrow, new Vector3(0, 2.6f, 0), emissive: true);
+        return root;
+    }
+
+    /// <summary>A flat chevron on the ground pointing +Z: two arms of <paramref name="thickness"/> meeting at the tip.</summary>
+    public static void Chevron(MeshBuilder mb, Vector3 c, float width, float depth, float thickness, Rgba color)
+    {
+        var tip = c + new Vector3(0, 0, depth / 2);
+        var inner = tip - new Vector3(0, 0, thickness);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var back = c + new Vector3(side * width / 2, 0, -depth / 2);
+            var front = back + new Vector3(0, 0, thickness);
+            mb.QuadOutward(front, tip, inner, back, c - Vector3.UnitY, color);
+        }
+    }
+}
