@@ -1,4 +1,5 @@
 using Kerbline.Platform.Ui;
+using Kerbline.Scenes.Art;
 
 namespace Kerbline.Scenes.Menu;
 
@@ -15,7 +16,7 @@ public static class CarCards
         var pic = new Picture("CarProperties" + car, Width, Height);
         pic.Fill(Rgba.Clear);
         var stats = ShowroomCars.Stats[car];
-        var color = ShowroomCars.Colors[car].Mix(Rgba.White, 0.25f);
+        var color = CarDesigns.Look(car).Body.Mix(Rgba.White, 0.25f);
         var empty = new Rgba(255, 255, 255, 40);
         int rowH = Height / Rows;
         int segW = Width / Segments;

@@ -3,6 +3,7 @@ using Kerbline.Menu;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
+using Kerbline.Scenes.Art;
 
 namespace Kerbline.Scenes.Menu;
 
@@ -67,7 +68,7 @@ public sealed class GarageSet
         point2.Transform.LocalPosition = DisplayPoint;
 
         var cars = new Transform[ShowroomCars.Prices.Length];
-        for (int i = 0; i < cars.Length; i++) cars[i] = StandInCar(scene, turntable, i);
+        for (int i = 0; i < cars.Length; i++) cars[i] = ShowroomCar(scene, turntable, i);
 
         var smoke = new SceneObject[2];
         for (int i = 0; i < smoke.Length; i++)
@@ -83,21 +84,13 @@ public sealed class GarageSet
         return new GarageSet(root, turntable, point1.Transform, point2.Transform, cars, smoke);
     }
 
-    /// <summary>A car-shaped block in the car's colour, until the real models are placed here.</summary>
-    private static Transform StandInCar(Scene scene, SceneObject parent, int car)
+    /// <summary>The showroom copy of a car: its model, parked at the waiting point until shown.</summary>
+    private static Transform ShowroomCar(Scene scene, SceneObject parent, int car)
     {
-        var obj = scene.CreateObject("Car" + car, parent);
+        var model = CarArt.Build(scene, parent, car);
+        var obj = model.Root;
+        obj.Name = "Car" + car;
         obj.Transform.Position = WaitingPoint;
-        var paint = ShowroomCars.Colors[car];
-        float length = 4.0f + 0.12f * car;
-        Solid(scene, obj, "Body", new Vector3(1.8f, 0.6f, length), new Vector3(0, 0.55f, 0), paint);
-        Solid(scene, obj, "Cabin", new Vector3(1.5f, 0.5f, length * 0.45f), new Vector3(0, 1.1f, -0.2f), paint.Mix(Rgba.Black, 0.35f));
-        for (int w = 0; w < 4; w++)
-        {
-            float x = w % 2 == 0 ? 0.85f : -0.85f;
-            float z = w < 2 ? length * 0.32f : -length * 0.32f;
-            Solid(scene, obj, "Wheel" + w, new Vector3(0.3f, 0.6f, 0.6f), new Vector3(x, 0.3f, z), new Rgba(20, 20, 22));
-        }
         obj.SetActive(false);
         return obj.Transform;
     }

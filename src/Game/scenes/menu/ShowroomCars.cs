@@ -4,18 +4,12 @@ namespace Kerbline.Scenes.Menu;
 
 /// <summary>
 /// The six showroom cars as scene data: price in coins (car 0 free, then what a few level wins
-/// of 500-900 coins each pay for), body colour and the four stats of the property card, each 0..1.
+/// of 500-900 coins each pay for) and the four stats of the property card, each 0..1.
 /// </summary>
 public static class ShowroomCars
 {
     public static readonly int[] Prices = { 0, 2000, 4500, 8000, 12000, 18000 };
 
-    public static readonly string[] Names = { "Pebble", "Kestrel", "Brisk", "Ridgeback", "Tempest", "Nightjar" };
-
-    public static readonly Rgba[] Colors =
-    {
-        new(230, 200, 60), new(60, 140, 230), new(230, 90, 50), new(90, 170, 90), new(170, 70, 200), new(40, 44, 56),
-    };
 
     /// <summary>Speed, acceleration, handling, drift.</summary>
     public static readonly float[][] Stats =

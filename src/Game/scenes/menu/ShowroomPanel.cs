@@ -35,6 +35,8 @@ public static class ShowroomPanel
 
         var back = MenuWidgets.Back(scene, panel, menu.BackBtnCarSelection);
         MenuWidgets.Title(scene, panel, "Showroom");
+        var carName = UiBuild.Label(scene, panel, "CarName", "", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(900, 70), 52, UiBuild.Accent);
+        carName.Object.AddComponent<ShowroomCarName>().Label = carName;
         shop.TotalCash = MenuWidgets.CoinBadge(scene, panel, "Balance", new Vector2(1, 0), new Vector2(-40, 40));
 
         BuildCard(scene, panel, shop);
