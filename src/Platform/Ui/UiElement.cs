@@ -61,6 +61,9 @@ public abstract class UiElement : Component
         return new UiRect(min.X, min.Y, size.X, size.Y);
     }
 
+    /// <summary>Brings the scene's user-interface input to life with the first widget.</summary>
+    protected internal override void OnObjectActivated() => UiInputSystem.Of(Scene);
+
     private UiElement? ParentElement()
     {
         for (var o = Object.Parent; o != null; o = o.Parent)
