@@ -35,7 +35,7 @@ public static class KerblineGame
         }
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
-        var host = new DesktopHost(GameScenes.Catalog(), options.Desktop);
+        var host = new DesktopHost(GameScenes.Catalog(), options.Desktop) { WorldRendererFactory = e => new Platform.Rendering.SceneRenderer(e) };
         try
         {
             return host.Run(options.StartScene);

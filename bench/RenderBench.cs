@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Rendering;
+using Raylib_cs;
+
+namespace Kerbline.Bench;
+
+/// <summary>
+/// Frame time in a real 1280x720 window (run it under Xvfb on a server): the synthetic level through
+/// the scene renderer at quality 0 and 2, and beside it a bare raylib loop drawing the same meshes with
+/// the same transforms and no scene graph, lighting or culling. The ratio is the layer's cost.
+/// Set KERBLINE_RENDER_SHOTS=DIR to also save a PNG of each run.
+/// </summary>
+public static class RenderBench
+{
+    private const int Warmup = 60;
+    private const int Frames = 600;
+
+    public static void Run(BenchReport report)
+    {
+        if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("render: no DISPLAY; run under xvfb-run");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint); // as the game asks, but without waiting for vertical sync
+        Raylib.InitWindow(1280, 720, "Kerbline render bench");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render: could not open a window"); return; }
+        string? shots = Environment.GetEnvironmentVariable("KERBLINE_RENDER_SHOTS");
+        try
+        {
+            var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition("RenderBench", 0, RenderBenchScene.Build) }), new HeadlessOptions());
+            host.Start();
+            var renderer = new SceneRenderer(host.Engine);
+            foreach (int q in new[] { 0, 2 })
+            {
+                host.Engine.Graphics.QualityLevel = q;
+                var times = Measure(() =>
+                {
+                    host.RunFrames(1);
+                    renderer.Draw(host.ActiveScene!, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                }, shots == null ? null : Path.Combine(shots, $"render-q{q}.png"));
+                Report(report, $"render.scene.q{q}", times);
+                report.Figure($"render.scene.q{q}.drawcalls", renderer.DrawCalls, "calls/frame");
+                report.Figure($"render.scene.q{q}.shadowcalls", renderer.ShadowDrawCalls, "calls/frame");
+                report.Figure($"render.scene.q{q}.culled", renderer.CulledCount, "objects/frame");
+            }
+            report.Figure("render.scene.batches", renderer.BatchCount, "batches");
+            report.Figure("render.scene.batched", renderer.BatchedRenderers, "renderers");
+            renderer.Unload();
+
+            var bare = new BareLoop(RenderBenchScene.Placements);
+            var bareTimes = Measure(() => { host.RunFrames(1); bare.Draw(host.ActiveScene!); }, shots == null ? null : Path.Combine(shots, "render-bare.png"));
+            Report(report, "render.bare", bareTimes);
+            report.Figure("render.bare.drawcalls", bare.DrawCalls, "calls/frame");
+            bare.Unload();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static double[] Measure(Action frame, string? shot)
+    {
+        for (int i = 0; i < Warmup; i++) OneFrame(frame);
+        var times = new double[Frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < Frames; i++)
+        {
+            sw.Restart();
+            OneFrame(frame);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        if (shot != null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            frame();
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot))!);
+            Raylib.ExportImage(img, shot);
+            Raylib.UnloadImage(img);
+            Raylib.EndDrawing();
+        }
+        Array.Sort(times);
+        return times;
+    }
+
+    private static void OneFrame(Action frame)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        frame();
+        Raylib.EndDrawing();
+    }
+
+    private static void Report(BenchReport report, string name, double[] sorted)
+    {
+        report.Figure(name + ".median", sorted[sorted.Length / 2], "ms");
+        report.Figure(name + ".p99", sorted[(int)(sorted.Length * 0.99)], "ms");
+    }
+}
