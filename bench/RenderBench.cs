@@ -9,7 +9,7 @@ namespace Kerbline.Bench;
 
 /// <summary>
 /// Frame time in a real 1280x720 window (run it under Xvfb on a server): the synthetic level through
-/// the scene renderer at quality 0 and 2, and beside it a bare raylib loop drawing the same meshes with
+/// the scene renderer at quality 0 and 2 (and 2 with the speed blur and lines), and beside it a bare raylib loop drawing the same meshes with
 /// the same transforms and no scene graph, lighting or culling. The ratio is the layer's cost.
 /// Set KERBLINE_RENDER_SHOTS=DIR to also save a PNG of each run.
 /// </summary>
@@ -35,25 +35,36 @@ public static class RenderBench
             var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition("RenderBench", 0, RenderBenchScene.Build) }), new HeadlessOptions());
             host.Start();
             var renderer = new SceneRenderer(host.Engine);
-            foreach (int q in new[] { 0, 2 })
+            foreach (var (name, q, effects) in new[] { ("q0", 0, false), ("q2", 2, false), ("q2fx", 2, true) })
             {
                 host.Engine.Graphics.QualityLevel = q;
+                var fx = host.ActiveScene!.Find("Camera")!.GetComponent<CameraEffects>()!;
+                fx.BlurEnabled = effects;
+                fx.SpeedLinesEnabled = effects;
+                long allocated = 0;
                 var times = Measure(() =>
                 {
                     host.RunFrames(1);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
                     renderer.Draw(host.ActiveScene!, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-                }, shots == null ? null : Path.Combine(shots, $"render-q{q}.png"));
-                Report(report, $"render.scene.q{q}", times);
-                report.Figure($"render.scene.q{q}.drawcalls", renderer.DrawCalls, "calls/frame");
-                report.Figure($"render.scene.q{q}.shadowcalls", renderer.ShadowDrawCalls, "calls/frame");
-                report.Figure($"render.scene.q{q}.culled", renderer.CulledCount, "objects/frame");
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }, () => allocated = 0);
+                Report(report, $"render.scene.{name}", times);
+                report.Figure($"render.scene.{name}.drawcalls", renderer.DrawCalls, "calls/frame");
+                report.Figure($"render.scene.{name}.shadowcalls", renderer.ShadowDrawCalls, "calls/frame");
+                report.Figure($"render.scene.{name}.culled", renderer.CulledCount, "objects/frame");
+                report.Figure($"render.scene.{name}.alloc", (double)allocated / Frames, "bytes/frame");
+                Shot(() => { host.RunFrames(1); renderer.Draw(host.ActiveScene!, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())); },
+                    shots == null ? null : Path.Combine(shots, $"render-{name}.png"));
             }
             report.Figure("render.scene.batches", renderer.BatchCount, "batches");
             report.Figure("render.scene.batched", renderer.BatchedRenderers, "renderers");
             renderer.Unload();
 
             var bare = new BareLoop(RenderBenchScene.Placements);
-            var bareTimes = Measure(() => { host.RunFrames(1); bare.Draw(host.ActiveScene!); }, shots == null ? null : Path.Combine(shots, "render-bare.png"));
+            Action bareFrame = () => { host.RunFrames(1); bare.Draw(host.ActiveScene!); };
+            var bareTimes = Measure(bareFrame, null);
+            Shot(bareFrame, shots == null ? null : Path.Combine(shots, "render-bare.png"));
             Report(report, "render.bare", bareTimes);
             report.Figure("render.bare.drawcalls", bare.DrawCalls, "calls/frame");
             bare.Unload();
@@ -64,9 +75,10 @@ public static class RenderBench
         }
     }
 
-    private static double[] Measure(Action frame, string? shot)
+    private static double[] Measure(Action frame, Action? warmedUp)
     {
         for (int i = 0; i < Warmup; i++) OneFrame(frame);
+        warmedUp?.Invoke();
         var times = new double[Frames];
         var sw = new Stopwatch();
         for (int i = 0; i < Frames; i++)
@@ -75,6 +87,12 @@ public static class RenderBench
             OneFrame(frame);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        Array.Sort(times);
+        return times;
+    }
+
+    private static void Shot(Action frame, string? shot)
+    {
         if (shot != null)
         {
             Raylib.BeginDrawing();
@@ -87,8 +105,6 @@ public static class RenderBench
             Raylib.UnloadImage(img);
             Raylib.EndDrawing();
         }
-        Array.Sort(times);
-        return times;
     }
 
     private static void OneFrame(Action frame)

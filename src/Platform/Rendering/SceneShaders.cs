@@ -112,12 +112,12 @@ internal static class SceneShaders
             vec2 c = vec2(0.5);
             vec2 d = fragTexCoord - c;
             vec4 sum = vec4(0.0);
-            for (int i = 0; i < 10; i++)
+            for (int i = 0; i < 16; i++)
             {
-                float s = 1.0 - strength * 0.15 * float(i) / 9.0;
+                float s = 1.0 - strength * 0.08 * float(i) / 15.0;
                 sum += texture(texture0, c + d * s);
             }
-            finalColor = sum / 10.0 * fragColor;
+            finalColor = sum / 16.0 * fragColor;
         }
         """;
 }

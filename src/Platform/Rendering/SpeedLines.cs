@@ -11,7 +11,7 @@ internal static class SpeedLines
         var centre = window * 0.5f;
         float reach = centre.Length();
         int count = 20 + (int)(44 * intensity);
-        float thick = Math.Max(1.5f, window.Y / 360f);
+        float thick = Math.Max(2f, window.Y / 240f);
         for (int i = 0; i < count; i++)
         {
             float angle = Hash(i * 7 + 1) * MathF.Tau;
@@ -20,7 +20,7 @@ internal static class SpeedLines
             float r0 = (1.2f - phase * 0.7f) * reach; // travels inwards, fading out near the middle
             float len = (0.1f + 0.18f * Hash(i * 5 + 9)) * reach;
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            float alpha = intensity * 0.55f * MathF.Sin(phase * MathF.PI);
+            float alpha = intensity * 0.75f * MathF.Sin(phase * MathF.PI);
             var c = new Color(255, 255, 255, (int)(255 * Math.Clamp(alpha, 0, 1)));
             Raylib.DrawLineEx(centre + dir * r0, centre + dir * (r0 + len), thick * (0.6f + Hash(i * 11 + 3)), c);
         }
