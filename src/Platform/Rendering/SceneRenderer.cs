@@ -75,11 +75,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
         var lighting = SceneLighting.Of(scene);
         var cam = Camera.Current(scene);
-        if (cam == null)
-        {
-            DrawSky(lighting, window, 0.5f);
-            return;
-        }
+        if (cam == null) return; // interface-only scenes keep the host's backdrop
         int quality = _engine.Graphics.QualityLevel;
         GlState.SetMultisample(quality > 0);
         var registry = RenderRegistry.Of(scene);
@@ -221,7 +217,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             var r = list[i];
             if (r.InBatch && !r.DrawAlone) continue;
             var mesh = r.Mesh;
-            if (!r.Visible || !r.CastShadows || r.Emissive || mesh == null || r.MinQuality > quality || r.Tint.A < 128) continue;
+            if (!r.Visible || !r.CastShadows || mesh == null || r.MinQuality > quality || r.Tint.A < 128) continue;
             var world = r.Transform.LocalToWorld;
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, world, out var c, out var e);
             if (!frustum.Intersects(c, e)) continue;
