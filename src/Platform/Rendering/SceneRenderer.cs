@@ -28,6 +28,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private Scene? _scene;
     private int _batchedStaticVersion = -1;
     private bool _loaded, _failed;
+    private bool _in3D, _inTexture;
 
     private Shader _lit, _depth, _blur;
     private Material _litMat, _depthMat;
@@ -60,6 +61,28 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     public int UploadedMeshes => _cache.MeshCount;
 
     public void Draw(Scene scene, Vector2 window)
+    {
+        try
+        {
+            DrawFrame(scene, window);
+        }
+        catch (Exception e)
+        {
+            // A fault in one frame's drawing must not take the game down; put raylib's state back and go on.
+            if (_in3D) Raylib.EndMode3D();
+            if (_inTexture) Raylib.EndTextureMode();
+            _in3D = _inTexture = false;
+            Rlgl.SetClipPlanes(0.01, 1000);
+            _engine.ReportFault(null, "scene drawing", e);
+        }
+    }
+
+    private void Begin3D(Camera3D cam) { Raylib.BeginMode3D(cam); _in3D = true; }
+    private void End3D() { Raylib.EndMode3D(); _in3D = false; }
+    private void BeginTexture(RenderTexture2D target) { Raylib.BeginTextureMode(target); _inTexture = true; }
+    private void EndTexture() { Raylib.EndTextureMode(); _inTexture = false; }
+
+    private void DrawFrame(Scene scene, Vector2 window)
     {
         if (_failed) return;
         if (!_loaded && !Load()) return;
@@ -99,18 +122,18 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         if (blur)
         {
             EnsurePostTarget((int)window.X, (int)window.Y);
-            Raylib.BeginTextureMode(_post);
+            BeginTexture(_post);
         }
         Raylib.ClearBackground(UiRenderer.ToColor(cam.Background));
         DrawSky(lighting, window, HorizonY(pos, fwd, up, fov, window, near, far));
 
         SetFrameUniforms(lighting, sunDir, pos, shadows, lightVp);
         Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(new Camera3D(pos, pos + fwd, up, fov, CameraProjection.Perspective));
+        Begin3D(new Camera3D(pos, pos + fwd, up, fov, CameraProjection.Perspective));
         var vp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var frustum = Frustum.FromViewProjection(Matrix4x4.Transpose(vp));
         DrawWorld(registry, frustum, quality);
-        Raylib.EndMode3D();
+        End3D();
         Rlgl.SetClipPlanes(0.01, 1000);
         if (shadows)
         {
@@ -121,7 +144,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
         if (blur)
         {
-            Raylib.EndTextureMode();
+            EndTexture();
             float strength = Math.Clamp(fx!.BlurStrength, 0, 1);
             Raylib.SetShaderValue(_blur, _locBlurStrength, strength, ShaderUniformDataType.Float);
             Raylib.BeginShaderMode(_blur);
@@ -182,7 +205,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             material.Maps[0].Color = UiRenderer.ToColor(tint);
             material.Maps[0].Texture = texture != null ? _cache.Texture(texture) : _white;
         }
+        // A mirroring transform turns the faces inside out; cull the other side for it.
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        if (mirrored) Rlgl.SetCullFace(1);
         DrawCalls++;
     }
 
@@ -198,10 +225,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         var lightUp = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var lightCam = new Camera3D(centre - sunDir * 150, centre, lightUp, ShadowArea, CameraProjection.Orthographic);
 
-        Raylib.BeginTextureMode(_shadowTarget);
+        BeginTexture(_shadowTarget);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1, 320);
-        Raylib.BeginMode3D(lightCam);
+        Begin3D(lightCam);
         var vp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var frustum = Frustum.FromViewProjection(Matrix4x4.Transpose(vp));
         int before = DrawCalls;
@@ -223,8 +250,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             if (!frustum.Intersects(c, e)) continue;
             DrawMesh(mesh, world, Rgba.White, null, false, _depthMat);
         }
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+        End3D();
+        EndTexture();
         Rlgl.SetClipPlanes(0.01, 1000);
         ShadowDrawCalls = DrawCalls - before;
         return vp;
