@@ -70,7 +70,7 @@ public sealed class TextLabel : UiElement
     public Rgba OutlineColor { get; set; } = new(0, 0, 0, 190);
 
     /// <summary>Outline thickness as a fraction of the font size (0.04: thin, 0.1: heavy).</summary>
-    public float OutlineWidth { get; set; } = 0.045f;
+    public float OutlineWidth { get; set; } = 0.035f;
 
     /// <summary>Draws a soft drop shadow below and right of the text.</summary>
     public bool Shadow { get; set; }
