@@ -37,25 +37,32 @@ public sealed class UiRenderer
         _scale = Canvas.Scale(window);
         _canvas = Canvas.Size(window);
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], Vector2.Zero);
+        var full = new UiRect(0, 0, _canvas.X, _canvas.Y);
+        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], full, Vector2.Zero);
     }
 
-    private void DrawTree(SceneObject obj, Vector2 shift)
+    private void DrawTree(SceneObject obj, UiRect parent, Vector2 shift)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var button = obj.GetComponent<Button>();
         // A held button and everything on it sink by a few pixels.
         if (button != null && button.IsHeld && button.Interactable) shift += new Vector2(0, 3 * _scale);
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
+        var rect = parent;
+        bool laidOut = false;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiElement e) DrawElement(e, button, shift);
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], shift);
+        {
+            if (comps[i] is not UiElement e) continue;
+            // Every widget on an object shares the layout of its first one.
+            if (!laidOut) { rect = e.LayoutIn(parent); laidOut = true; }
+            DrawElement(e, rect, button, shift);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], rect, shift);
     }
 
-    private void DrawElement(UiElement e, Button? button, Vector2 shift)
+    private void DrawElement(UiElement e, UiRect r, Button? button, Vector2 shift)
     {
-        var r = e.ComputeRect(_canvas);
         var rect = new Rectangle(r.X * _scale + shift.X, r.Y * _scale + shift.Y, r.Width * _scale, r.Height * _scale);
         switch (e)
         {

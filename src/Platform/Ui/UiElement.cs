@@ -52,7 +52,12 @@ public abstract class UiElement : Component
         var first = Object.GetComponent<UiElement>();
         if (first != null && first != this) return first.ComputeRect(canvasSize);
         var parent = ParentElement();
-        var p = parent?.ComputeRect(canvasSize) ?? new UiRect(0, 0, canvasSize.X, canvasSize.Y);
+        return LayoutIn(parent?.ComputeRect(canvasSize) ?? new UiRect(0, 0, canvasSize.X, canvasSize.Y));
+    }
+
+    /// <summary>This widget's own rectangle inside a parent rectangle (tree walks pass the parent's down).</summary>
+    internal UiRect LayoutIn(UiRect p)
+    {
         var boxMin = new Vector2(p.X, p.Y) + AnchorMin * new Vector2(p.Width, p.Height);
         var boxMax = new Vector2(p.X, p.Y) + AnchorMax * new Vector2(p.Width, p.Height);
         var size = boxMax - boxMin + SizeDelta;

@@ -60,7 +60,8 @@ public sealed class UiInputSystem : ISceneSystem
 
         _entries.Clear();
         var roots = _scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], canvas);
+        var full = new UiRect(0, 0, canvas.X, canvas.Y);
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], full);
 
         var hit = HitTest(pointer, out bool overUi);
         PointerTarget = hit;
@@ -73,13 +74,17 @@ public sealed class UiInputSystem : ISceneSystem
         Navigate(input);
     }
 
-    private void Collect(SceneObject obj, Vector2 canvas)
+    private void Collect(SceneObject obj, UiRect parent)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var comps = obj.Components;
+        var comps = obj.ComponentList; // the lists themselves: this walk runs every frame
+        var rect = parent;
+        bool laidOut = false;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not UiElement e) continue;
+            // Every widget on an object shares the layout of its first one.
+            if (!laidOut) { rect = e.LayoutIn(parent); laidOut = true; }
             Kind kind;
             switch (e)
             {
@@ -91,10 +96,10 @@ public sealed class UiInputSystem : ISceneSystem
                 case Image im when im.BlocksPointer: kind = Kind.Blocker; break;
                 default: continue;
             }
-            _entries.Add(new Entry { Object = obj, Element = e, Kind = kind, Rect = e.ComputeRect(canvas) });
+            _entries.Add(new Entry { Object = obj, Element = e, Kind = kind, Rect = rect });
         }
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], canvas);
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], rect);
     }
 
     /// <summary>
@@ -217,7 +222,7 @@ public sealed class UiInputSystem : ISceneSystem
 
     private void SetSliderFromPointer(Slider s, Vector2 pointer)
     {
-        var r = s.ComputeRect(_canvas);
+        var r = s.ComputeRect(_canvas); // once per drag frame; the slider may have moved
         if (r.Width <= 0) return;
         float t = Math.Clamp((pointer.X - r.X) / r.Width, 0, 1);
         s.Value = s.MinValue + (s.MaxValue - s.MinValue) * t;
