@@ -6,21 +6,27 @@ using Camera = Kerbline.Platform.Rendering.Camera;
 namespace Kerbline.Bench;
 
 /// <summary>
-/// The comparison loop: every bench mesh uploaded as a raylib mesh and drawn with raylib's default
-/// material at its object's transform, each frame, with no culling, batching, lighting or sky.
+/// The comparison loop: every mesh renderer's mesh in the scene uploaded as a raylib mesh and drawn
+/// with raylib's default material at its object's transform, each frame, with no culling, batching,
+/// lighting or sky. The list is taken once, so the scene graph is not walked while drawing.
 /// </summary>
 internal sealed unsafe class BareLoop
 {
-    private readonly List<RenderBenchScene.Placement> _items;
+    private readonly List<(Kerbline.Platform.Rendering.Mesh Mesh, Kerbline.Platform.Core.Transform Transform)> _items = new();
     private readonly Dictionary<Kerbline.Platform.Rendering.Mesh, Raylib_cs.Mesh> _gpu = new();
     private readonly Material _material;
 
-    public BareLoop(List<RenderBenchScene.Placement> items)
+    public BareLoop(Kerbline.Platform.Core.Scene scene)
     {
-        _items = items;
         _material = Raylib.LoadMaterialDefault();
-        foreach (var p in items)
-            if (!_gpu.ContainsKey(p.Mesh)) _gpu[p.Mesh] = Upload(p.Mesh);
+        var renderers = new List<MeshRenderer>();
+        scene.CollectComponents(renderers);
+        foreach (var r in renderers)
+        {
+            if (r.Mesh == null || !r.Object.ActiveInHierarchy || !r.Visible) continue;
+            _items.Add((r.Mesh, r.Transform));
+            if (!_gpu.ContainsKey(r.Mesh)) _gpu[r.Mesh] = Upload(r.Mesh);
+        }
     }
 
     public int DrawCalls { get; private set; }
@@ -34,7 +40,7 @@ internal sealed unsafe class BareLoop
         for (int i = 0; i < _items.Count; i++)
         {
             var p = _items[i];
-            Raylib.DrawMesh(_gpu[p.Mesh], _material, Matrix4x4.Transpose(p.Object.Transform.LocalToWorld));
+            Raylib.DrawMesh(_gpu[p.Mesh], _material, Matrix4x4.Transpose(p.Transform.LocalToWorld));
             DrawCalls++;
         }
         Raylib.EndMode3D();

@@ -32,13 +32,16 @@ public static class RenderBench
         string? shots = Environment.GetEnvironmentVariable("KERBLINE_RENDER_SHOTS");
         try
         {
+            // The scene to draw: any scene with a camera and mesh renderers will do.
             var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition("RenderBench", 0, RenderBenchScene.Build) }), new HeadlessOptions());
             host.Start();
+            var camera = Kerbline.Platform.Rendering.Camera.Current(host.ActiveScene!);
+            if (camera == null) { Console.Error.WriteLine("render: the bench scene has no camera"); return; }
+            var fx = camera.Object.GetComponent<CameraEffects>() ?? camera.Object.AddComponent<CameraEffects>();
             var renderer = new SceneRenderer(host.Engine);
             foreach (var (name, q, effects) in new[] { ("q0", 0, false), ("q2", 2, false), ("q2fx", 2, true) })
             {
                 host.Engine.Graphics.QualityLevel = q;
-                var fx = host.ActiveScene!.Find("Camera")!.GetComponent<CameraEffects>()!;
                 fx.BlurEnabled = effects;
                 fx.SpeedLinesEnabled = effects;
                 long allocated = 0;
@@ -61,7 +64,8 @@ public static class RenderBench
             report.Figure("render.scene.batched", renderer.BatchedRenderers, "renderers");
             renderer.Unload();
 
-            var bare = new BareLoop(RenderBenchScene.Placements);
+            fx.BlurEnabled = fx.SpeedLinesEnabled = false;
+            var bare = new BareLoop(host.ActiveScene!);
             Action bareFrame = () => { host.RunFrames(1); bare.Draw(host.ActiveScene!); };
             var bareTimes = Measure(bareFrame, null);
             Shot(bareFrame, shots == null ? null : Path.Combine(shots, "render-bare.png"));

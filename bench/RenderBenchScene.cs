@@ -7,21 +7,15 @@ namespace Kerbline.Bench;
 
 /// <summary>
 /// A synthetic level: a ground slab, ~400 static blocks on a 200 m grid and ~40 moving ones, a camera
-/// above one corner looking across it, sun and fog. <see cref="Placements"/> records every mesh and
-/// where it is, so the bare loop draws exactly the same.
+/// inside the grid looking across it, sun and fog.
 /// </summary>
 internal static class RenderBenchScene
 {
     public const int StaticCount = 400;
     public const int MovingCount = 40;
 
-    public readonly record struct Placement(Mesh Mesh, SceneObject Object, bool Moving);
-
-    public static readonly List<Placement> Placements = new();
-
     public static void Build(Scene s)
     {
-        Placements.Clear();
         var l = SceneLighting.Of(s);
         l.FogEnabled = true;
         l.FogDensity = 0.006f;
@@ -32,11 +26,10 @@ internal static class RenderBenchScene
         camObj.Transform.LookAt(new Vector3(130, 0, 140));
         var cam = camObj.AddComponent<Camera>();
         cam.FarClip = 400;
-        camObj.AddComponent<CameraEffects>();
 
         var ground = s.CreateObject("Ground");
         ground.Transform.Position = new Vector3(100, -0.5f, 100);
-        Add(s, ground, BenchMeshes.Box(new Vector3(260, 1, 260), new Rgba(96, 140, 80)), isStatic: true, moving: false);
+        Add(ground, BenchMeshes.Box(new Vector3(260, 1, 260), new Rgba(96, 140, 80)), isStatic: true);
 
         var rng = new Random(7);
         var palette = new[] { new Rgba(200, 80, 70), new Rgba(220, 200, 90), new Rgba(90, 120, 200), new Rgba(180, 180, 190), new Rgba(120, 90, 70) };
@@ -50,7 +43,7 @@ internal static class RenderBenchScene
             var mesh = boxes[rng.Next(boxes.Length)];
             o.Transform.Position = new Vector3(gx * 10 + (float)rng.NextDouble() * 4, mesh.BoundsMax.Y, gz * 10 + (float)rng.NextDouble() * 4);
             o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 3);
-            Add(s, o, mesh, isStatic: true, moving: false);
+            Add(o, mesh, isStatic: true);
         }
         var car = BenchMeshes.Box(new Vector3(1.8f, 1.3f, 4.2f), new Rgba(240, 240, 250));
         for (int i = 0; i < MovingCount; i++)
@@ -61,15 +54,14 @@ internal static class RenderBenchScene
             orb.Radius = 5 + (i % 3) * 2;
             orb.Speed = 0.4f + (i % 5) * 0.1f;
             orb.Phase = i;
-            Add(s, o, car, isStatic: false, moving: true);
+            Add(o, car, isStatic: false);
         }
     }
 
-    private static void Add(Scene s, SceneObject o, Mesh mesh, bool isStatic, bool moving)
+    private static void Add(SceneObject o, Mesh mesh, bool isStatic)
     {
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Static = isStatic;
-        Placements.Add(new Placement(mesh, o, moving));
     }
 }

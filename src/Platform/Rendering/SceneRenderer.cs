@@ -96,11 +96,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         CulledCount = 0;
         if (window.X < 1 || window.Y < 1) return;
 
+        int quality = _engine.Graphics.QualityLevel;
+        GlState.SetMultisample(quality > 0); // the interface drawn after follows the same setting
         var lighting = SceneLighting.Of(scene);
         var cam = Camera.Current(scene);
         if (cam == null) return; // interface-only scenes keep the host's backdrop
-        int quality = _engine.Graphics.QualityLevel;
-        GlState.SetMultisample(quality > 0);
         var registry = RenderRegistry.Of(scene);
         UpdateBatches(registry);
 
