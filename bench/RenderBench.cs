@@ -11,7 +11,9 @@ namespace Kerbline.Bench;
 /// Frame time in a real 1280x720 window (run it under Xvfb on a server): the synthetic level through
 /// the scene renderer at quality 0 and 2 (and 2 with the speed blur and lines), and beside it a bare raylib loop drawing the same meshes with
 /// the same transforms and no scene graph, lighting or culling. The ratio is the layer's cost.
-/// Set KERBLINE_RENDER_SHOTS=DIR to also save a PNG of each run.
+/// "submit" is the time inside the draw call alone (CPU work and command submission), apart from the
+/// buffer swap, where a software rasteriser does the pixel work. Set KERBLINE_RENDER_SHOTS=DIR to also
+/// save a PNG of each run.
 /// </summary>
 public static class RenderBench
 {
@@ -45,14 +47,18 @@ public static class RenderBench
                 fx.BlurEnabled = effects;
                 fx.SpeedLinesEnabled = effects;
                 long allocated = 0;
+                var submit = new List<double>(Frames + Warmup);
                 var times = Measure(() =>
                 {
                     host.RunFrames(1);
                     long before = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
                     renderer.Draw(host.ActiveScene!, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                    submit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                }, () => allocated = 0);
+                }, () => { allocated = 0; submit.Clear(); });
                 Report(report, $"render.scene.{name}", times);
+                report.Figure($"render.scene.{name}.submit.median", Median(submit), "ms");
                 report.Figure($"render.scene.{name}.drawcalls", renderer.DrawCalls, "calls/frame");
                 report.Figure($"render.scene.{name}.shadowcalls", renderer.ShadowDrawCalls, "calls/frame");
                 report.Figure($"render.scene.{name}.culled", renderer.CulledCount, "objects/frame");
@@ -66,10 +72,18 @@ public static class RenderBench
 
             fx.BlurEnabled = fx.SpeedLinesEnabled = false;
             var bare = new BareLoop(host.ActiveScene!);
-            Action bareFrame = () => { host.RunFrames(1); bare.Draw(host.ActiveScene!); };
-            var bareTimes = Measure(bareFrame, null);
+            var bareSubmit = new List<double>(Frames + Warmup);
+            Action bareFrame = () =>
+            {
+                host.RunFrames(1);
+                long t0 = Stopwatch.GetTimestamp();
+                bare.Draw(host.ActiveScene!);
+                bareSubmit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            };
+            var bareTimes = Measure(bareFrame, bareSubmit.Clear);
             Shot(bareFrame, shots == null ? null : Path.Combine(shots, "render-bare.png"));
             Report(report, "render.bare", bareTimes);
+            report.Figure("render.bare.submit.median", Median(bareSubmit), "ms");
             report.Figure("render.bare.drawcalls", bare.DrawCalls, "calls/frame");
             bare.Unload();
         }
@@ -117,6 +131,14 @@ public static class RenderBench
         Raylib.ClearBackground(Color.Black);
         frame();
         Raylib.EndDrawing();
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var a = values.ToArray();
+        Array.Sort(a);
+        return a[a.Length / 2];
     }
 
     private static void Report(BenchReport report, string name, double[] sorted)
