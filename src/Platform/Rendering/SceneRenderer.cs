@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private int _batchedStaticVersion = -1;
     private bool _loaded, _failed;
     private bool _in3D, _inTexture;
+    private bool _shadowsOk;
 
     private Shader _lit, _depth, _blur;
     private Material _litMat, _depthMat;
@@ -113,7 +114,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         float fov = Math.Clamp(cam.FieldOfView, 1, 170);
 
         var sunDir = SafeNormal(lighting.SunDirection, new Vector3(0, -1, 0));
-        bool shadows = quality >= 2 && sunDir.Y < -0.05f;
+        bool shadows = _shadowsOk && quality >= 2 && sunDir.Y < -0.05f;
         Matrix4x4 lightVp = default;
         if (shadows) lightVp = RenderShadows(registry, pos, fwd, sunDir, quality);
 
@@ -384,6 +385,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         bool complete = Rlgl.FramebufferComplete(_shadowFbo);
         Rlgl.DisableFramebuffer();
         if (!complete) _engine.Log.Write("warning: the shadow map could not be made; shadows are off");
+        _shadowsOk = complete;
         _shadowTarget = new RenderTexture2D
         {
             Id = _shadowFbo,
