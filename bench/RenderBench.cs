@@ -67,6 +67,7 @@ public static class RenderBench
                     shots == null ? null : Path.Combine(shots, $"render-{name}.png"));
             }
             report.Figure("render.scene.batches", renderer.BatchCount, "batches");
+            report.Figure("render.window.samples", SceneRenderer.WindowSamples, "samples/pixel");
             report.Figure("render.scene.batched", renderer.BatchedRenderers, "renderers");
             renderer.Unload();
 

@@ -28,6 +28,25 @@ internal static partial class GlState
         }
     }
 
+    /// <summary>Samples per pixel of the window's framebuffer (1 without multisampling), or -1 when unknown.</summary>
+    public static unsafe int FramebufferSamples()
+    {
+        const uint GlSamples = 0x80A9;
+        int n = -1;
+        try
+        {
+            if (OperatingSystem.IsWindows()) WinGetIntegerv(GlSamples, &n);
+            else if (OperatingSystem.IsLinux()) LinuxGetIntegerv(GlSamples, &n);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return -1;
+        }
+        return n < 0 ? -1 : Math.Max(1, n);
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")] private static unsafe partial void LinuxGetIntegerv(uint name, int* value);
+    [LibraryImport("opengl32.dll", EntryPoint = "glGetIntegerv")] private static unsafe partial void WinGetIntegerv(uint name, int* value);
     [LibraryImport("libGL.so.1", EntryPoint = "glEnable")] private static partial void LinuxEnable(uint cap);
     [LibraryImport("libGL.so.1", EntryPoint = "glDisable")] private static partial void LinuxDisable(uint cap);
     [LibraryImport("opengl32.dll", EntryPoint = "glEnable")] private static partial void WinEnable(uint cap);

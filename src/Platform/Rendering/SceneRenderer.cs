@@ -58,6 +58,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// <summary>Static renderers merged into those batches.</summary>
     public int BatchedRenderers { get; private set; }
 
+    /// <summary>Samples per pixel of the window (1: the window has no multisampling to switch), or -1 when unknown. Needs the window.</summary>
+    public static int WindowSamples => GlState.FramebufferSamples();
+
     /// <summary>Meshes currently held on the GPU.</summary>
     public int UploadedMeshes => _cache.MeshCount;
 
