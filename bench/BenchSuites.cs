@@ -8,5 +8,6 @@ public static class BenchSuites
         ["frames"] = FramesBench.Run,
         ["sound"] = SoundBench.Run,
         ["fx"] = FxBench.Run,
+        ["render"] = RenderBench.Run,
     };
 }

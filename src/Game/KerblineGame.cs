@@ -43,8 +43,7 @@ public static class KerblineGame
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
         var catalog = options.Gallery ? GalleryScene.AddTo(GameScenes.Catalog()) : GameScenes.Catalog();
-        var host = new DesktopHost(catalog, options.Desktop);
-        if (options.Gallery) host.WorldRendererFactory = static _ => new PreviewRenderer();
+        var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
         try
         {
             return host.Run(options.Gallery ? GalleryScene.BuildIndex : options.StartScene);

@@ -29,4 +29,18 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Hidden without deactivating the object (blinking lamps).</summary>
     public bool Visible { get; set; } = true;
+
+    // Renderer bookkeeping: place in the registry, and the state it had when merged into a static batch.
+    internal int RegistryIndex = -1;
+    internal bool InBatch;
+    internal bool BatchedVisible;
+    internal bool DrawAlone;
+    internal int BatchedMeshVersion;
+    internal Mesh? BatchedMesh;
+
+    protected internal override void OnObjectActivated() => RenderRegistry.Of(Scene).Add(this);
+
+    protected internal override void OnObjectDeactivated() => Scene.GetSystem<RenderRegistry>()?.Remove(this);
+
+    protected internal override void OnObjectDestroyed() => Scene.GetSystem<RenderRegistry>()?.Remove(this);
 }

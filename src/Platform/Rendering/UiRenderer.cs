@@ -8,61 +8,96 @@ namespace Kerbline.Platform.Rendering;
 
 /// <summary>
 /// Draws the active scene's widgets over the 3D view, in hierarchy order (later on top), scaled from
-/// the reference canvas to the window.
+/// the reference canvas to the window. Buttons take their look from the panel or image on their
+/// object, tinted by state (normal, hover or focus, pressed, disabled); a pressed button sinks a little
+/// and a focused one shows a ring. Text is outlined or shadowed and wrapped as its label asks.
 /// </summary>
 public sealed class UiRenderer
 {
+    private const int Segments = 10;
     private readonly GameFont _font;
-    private readonly Dictionary<Picture, (Texture2D Tex, int Version)> _textures = new();
+    private readonly Dictionary<Picture, (Texture2D Tex, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextLabel, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private Scene? _scene;
     private float _scale;
+    private Vector2 _canvas;
 
     public UiRenderer(GameFont font) => _font = font;
 
     public void Draw(Scene scene, Vector2 window)
     {
+        if (scene != _scene)
+        {
+            // Labels and generated pictures of the old scene are gone with it.
+            _layouts.Clear();
+            foreach (var kv in _textures) Raylib.UnloadTexture(kv.Value.Tex);
+            _textures.Clear();
+            _scene = scene;
+        }
         _scale = Canvas.Scale(window);
+        _canvas = Canvas.Size(window);
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], Canvas.Size(window));
+        var full = new UiRect(0, 0, _canvas.X, _canvas.Y);
+        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], full, Vector2.Zero);
     }
 
-    private void DrawTree(SceneObject obj, Vector2 canvas)
+    private void DrawTree(SceneObject obj, UiRect parent, Vector2 shift)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var comps = obj.Components;
+        var button = obj.GetComponent<Button>();
+        // A held button and everything on it sink by a few pixels.
+        if (button != null && button.IsHeld && button.Interactable) shift += new Vector2(0, 3 * _scale);
+        var comps = obj.ComponentList;
+        var rect = parent;
+        bool laidOut = false;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiElement e) DrawElement(e, canvas);
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], canvas);
+        {
+            if (comps[i] is not UiElement e) continue;
+            // Every widget on an object shares the layout of its first one.
+            if (!laidOut) { rect = e.LayoutIn(parent); laidOut = true; }
+            DrawElement(e, rect, button, shift);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], rect, shift);
     }
 
-    private void DrawElement(UiElement e, Vector2 canvas)
+    private void DrawElement(UiElement e, UiRect r, Button? button, Vector2 shift)
     {
-        var r = e.ComputeRect(canvas);
-        var rect = new Rectangle(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
-        var tint = TintOf(e.Object);
+        var rect = new Rectangle(r.X * _scale + shift.X, r.Y * _scale + shift.Y, r.Width * _scale, r.Height * _scale);
         switch (e)
         {
             case Panel p:
-                FillRect(rect, Mul(p.Color, tint), p.CornerRadius * _scale);
-                if (p.BorderWidth > 0 && p.BorderColor.A > 0)
-                    Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, p.CornerRadius * _scale), 8, p.BorderWidth * _scale, ToColor(p.BorderColor));
+            {
+                var tint = TintOf(button);
+                float radius = p.CornerRadius * _scale;
+                FillRect(rect, Mul(p.Color, tint), radius);
+                if (p.BorderWidth > 0 && p.BorderColor.A > 0) StrokeRect(rect, radius, p.BorderWidth * _scale, Mul(p.BorderColor, tint));
                 break;
+            }
             case Image img:
-                if (img.Picture != null) DrawPicture(img.Picture, rect, Mul(img.Color, tint));
-                else FillRect(rect, Mul(img.Color, tint), img.CornerRadius * _scale);
+            {
+                var tint = Mul(img.Color, TintOf(button));
+                if (img.Picture != null) DrawPicture(img.Picture, rect, tint);
+                else FillRect(rect, tint, img.CornerRadius * _scale);
                 break;
+            }
             case TextLabel t:
-                DrawText(t, rect);
+                DrawText(t, rect, button);
                 break;
             case Slider s:
                 DrawSlider(s, rect);
                 break;
+            case Toggle tg:
+                DrawToggle(tg, rect);
+                break;
+            case Button b:
+                if (b.IsFocused && b.Interactable) DrawFocusRing(b, rect);
+                break;
         }
     }
 
-    private static Rgba TintOf(SceneObject o)
+    private static Rgba TintOf(Button? b)
     {
-        var b = o.GetComponent<Button>();
         if (b == null) return Rgba.White;
         if (!b.Interactable) return b.Disabled;
         if (b.IsHeld) return b.Pressed;
@@ -70,55 +105,129 @@ public sealed class UiRenderer
         return b.Normal;
     }
 
+    private void DrawFocusRing(Button b, Rectangle rect)
+    {
+        float radius = 0;
+        var p = b.Object.GetComponent<Panel>();
+        if (p != null) radius = p.CornerRadius * _scale;
+        float grow = 5 * _scale;
+        var ring = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
+        StrokeRect(ring, radius + grow, 3 * _scale, new Rgba(255, 210, 90, 230));
+    }
+
     private static Rgba Mul(Rgba a, Rgba b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
     private static void FillRect(Rectangle rect, Rgba c, float radius)
     {
-        if (c.A == 0) return;
+        if (c.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
         if (radius <= 0.5f) Raylib.DrawRectangleRec(rect, ToColor(c));
-        else Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 8, ToColor(c));
+        else Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), Segments, ToColor(c));
+    }
+
+    private static void StrokeRect(Rectangle rect, float radius, float width, Rgba c)
+    {
+        if (c.A == 0 || width <= 0) return;
+        if (radius <= 0.5f) Raylib.DrawRectangleLinesEx(rect, width, ToColor(c));
+        else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), Segments, width, ToColor(c));
     }
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2 * radius / Math.Max(1, Math.Min(r.Width, r.Height)), 0, 1);
 
-    private unsafe void DrawText(TextLabel t, Rectangle rect)
+    private unsafe void DrawText(TextLabel t, Rectangle rect, Button? button)
     {
-        var bytes = t.Utf8;
-        if (bytes.Length <= 1) return;
+        if (t.Text.Length == 0) return;
         float size = t.FontSize * _scale;
-        fixed (byte* p = bytes)
+        if (size < 1) return;
+        if (!_layouts.TryGetValue(t, out var layout))
         {
-            var measure = Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, 0);
+            layout = new TextLayout();
+            _layouts[t] = layout;
+        }
+        if (!layout.IsCurrent(t, size, rect.Width)) layout.Build(t, _font.Font, size, rect.Width);
+
+        var color = t.Color;
+        if (button != null && !button.Interactable) color = Mul(color, new Rgba(200, 200, 205, 170));
+        float lineStep = size * t.LineSpacing;
+        float blockHeight = size + lineStep * (layout.Lines.Count - 1);
+        float y = rect.Y + (rect.Height - blockHeight) * Math.Clamp(t.VerticalAlign, 0, 1);
+        float alpha = color.A / 255f;
+        var outline = new Color(t.OutlineColor.R, t.OutlineColor.G, t.OutlineColor.B, (int)(t.OutlineColor.A * alpha));
+        float o = Math.Max(1, size * t.OutlineWidth);
+        for (int i = 0; i < layout.Lines.Count; i++, y += lineStep)
+        {
+            var bytes = layout.Lines[i];
+            if (bytes.Length <= 1) continue;
+            float w = layout.Widths[i];
             float x = t.Align switch
             {
                 TextAlign.Left => rect.X,
-                TextAlign.Right => rect.X + rect.Width - measure.X,
-                _ => rect.X + (rect.Width - measure.X) / 2,
+                TextAlign.Right => rect.X + rect.Width - w,
+                _ => rect.X + (rect.Width - w) / 2,
             };
-            float y = rect.Y + (rect.Height - measure.Y) / 2;
-            if (t.Outline)
+            fixed (byte* p = bytes)
             {
-                var shadow = new Color(0, 0, 0, (int)(t.Color.A * 0.75f));
-                float o = Math.Max(1, size / 24);
-                Raylib.DrawTextEx(_font.Font, (sbyte*)p, new Vector2(x + o, y + o), size, 0, shadow);
-                Raylib.DrawTextEx(_font.Font, (sbyte*)p, new Vector2(x - o * 0.5f, y - o * 0.5f), size, 0, shadow);
+                var text = (sbyte*)p;
+                if (t.Shadow)
+                {
+                    float d = Math.Max(2, size * 0.08f);
+                    Raylib.DrawTextEx(_font.Font, text, new Vector2(x + d, y + d), size, 0, new Color(0, 0, 0, (int)(110 * alpha)));
+                }
+                if (t.Outline)
+                {
+                    // Eight offsets read as an even outline at every size.
+                    for (int k = 0; k < 8; k++)
+                    {
+                        var dir = Ring[k];
+                        Raylib.DrawTextEx(_font.Font, text, new Vector2(x + dir.X * o, y + dir.Y * o), size, 0, outline);
+                    }
+                }
+                Raylib.DrawTextEx(_font.Font, text, new Vector2(x, y), size, 0, ToColor(color));
             }
-            Raylib.DrawTextEx(_font.Font, (sbyte*)p, new Vector2(x, y), size, 0, ToColor(t.Color));
         }
     }
 
+    private static readonly Vector2[] Ring =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
     private void DrawSlider(Slider s, Rectangle rect)
     {
+        var dim = s.Interactable ? Rgba.White : new Rgba(170, 170, 175, 180);
         float h = rect.Height * 0.3f;
         var track = new Rectangle(rect.X, rect.Y + (rect.Height - h) / 2, rect.Width, h);
-        Raylib.DrawRectangleRounded(track, 1, 8, ToColor(s.TrackColor));
-        var fill = track with { Width = track.Width * s.Normalized };
-        Raylib.DrawRectangleRounded(fill, 1, 8, ToColor(s.FillColor));
-        Raylib.DrawCircleV(new Vector2(track.X + track.Width * s.Normalized, rect.Y + rect.Height / 2), rect.Height * 0.45f, ToColor(s.HandleColor));
+        Raylib.DrawRectangleRounded(track, 1, Segments, ToColor(Mul(s.TrackColor, dim)));
+        float t = Math.Clamp(s.Normalized, 0, 1);
+        if (t > 0)
+        {
+            var fill = track with { Width = Math.Max(h, track.Width * t) };
+            Raylib.DrawRectangleRounded(fill, 1, Segments, ToColor(Mul(s.FillColor, dim)));
+        }
+        var centre = new Vector2(track.X + track.Width * t, rect.Y + rect.Height / 2);
+        float radius = rect.Height * (s.IsDragging ? 0.5f : 0.45f);
+        Raylib.DrawCircleV(centre + new Vector2(0, 2 * _scale), radius, new Color(0, 0, 0, 70));
+        Raylib.DrawCircleV(centre, radius, ToColor(Mul(s.HandleColor, dim)));
+        Raylib.DrawCircleLinesV(centre, radius, new Color(0, 0, 0, 60));
+    }
+
+    private void DrawToggle(Toggle t, Rectangle rect)
+    {
+        // A pill as tall as the widget, at most twice as wide as tall, at its left edge.
+        float h = Math.Min(rect.Height, rect.Width / 1.8f);
+        var pill = new Rectangle(rect.X, rect.Y + (rect.Height - h) / 2, h * 1.8f, h);
+        var dim = t.Interactable ? (t.IsHovered ? new Rgba(235, 240, 255) : Rgba.White) : new Rgba(150, 150, 155, 170);
+        Raylib.DrawRectangleRounded(pill, 1, Segments, ToColor(Mul(t.On ? t.OnColor : t.OffColor, dim)));
+        float r = h * 0.4f;
+        float cx = t.On ? pill.X + pill.Width - h / 2 : pill.X + h / 2;
+        var c = new Vector2(cx, pill.Y + h / 2);
+        Raylib.DrawCircleV(c + new Vector2(0, 2 * _scale), r, new Color(0, 0, 0, 60));
+        Raylib.DrawCircleV(c, r, ToColor(Mul(t.KnobColor, dim)));
     }
 
     private void DrawPicture(Picture pic, Rectangle rect, Rgba tint)
     {
+        if (tint.A == 0) return;
         if (!_textures.TryGetValue(pic, out var entry) || entry.Version != pic.Version)
         {
             if (entry.Tex.Id != 0) Raylib.UnloadTexture(entry.Tex);
@@ -150,6 +259,7 @@ public sealed class UiRenderer
     {
         foreach (var kv in _textures) Raylib.UnloadTexture(kv.Value.Tex);
         _textures.Clear();
+        _layouts.Clear();
     }
 
     internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

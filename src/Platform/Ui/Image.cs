@@ -9,4 +9,13 @@ public sealed class Image : UiElement
     public Picture? Picture { get; set; }
 
     public float CornerRadius { get; set; }
+
+    private bool? _blocksPointer;
+
+    /// <summary>Stops the pointer reaching widgets drawn beneath it; defaults to true while not fully transparent.</summary>
+    public bool BlocksPointer
+    {
+        get => _blocksPointer ?? Color.A > 0;
+        set => _blocksPointer = value;
+    }
 }

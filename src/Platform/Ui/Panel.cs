@@ -10,4 +10,16 @@ public sealed class Panel : UiElement
 
     public Rgba BorderColor { get; set; } = Rgba.Clear;
     public float BorderWidth { get; set; }
+
+    private bool? _blocksPointer;
+
+    /// <summary>
+    /// Stops the pointer reaching widgets drawn beneath it. Defaults to true while the panel is not
+    /// fully transparent, so an invisible layout panel lets clicks through.
+    /// </summary>
+    public bool BlocksPointer
+    {
+        get => _blocksPointer ?? Color.A > 0;
+        set => _blocksPointer = value;
+    }
 }

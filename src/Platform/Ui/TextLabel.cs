@@ -65,4 +65,22 @@ public sealed class TextLabel : UiElement
 
     /// <summary>Draws a dark outline for legibility over 3D scenes.</summary>
     public bool Outline { get; set; } = true;
+
+    /// <summary>Colour of the outline (its alpha is scaled by the text's).</summary>
+    public Rgba OutlineColor { get; set; } = new(0, 0, 0, 190);
+
+    /// <summary>Outline thickness as a fraction of the font size (0.04: thin, 0.1: heavy).</summary>
+    public float OutlineWidth { get; set; } = 0.035f;
+
+    /// <summary>Draws a soft drop shadow below and right of the text.</summary>
+    public bool Shadow { get; set; }
+
+    /// <summary>Breaks lines at spaces to fit the widget's width (lines always break at '\n').</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Distance between line tops as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>Vertical placement of the text block: 0 top, 0.5 middle, 1 bottom of the widget.</summary>
+    public float VerticalAlign { get; set; } = 0.5f;
 }

@@ -52,7 +52,12 @@ public abstract class UiElement : Component
         var first = Object.GetComponent<UiElement>();
         if (first != null && first != this) return first.ComputeRect(canvasSize);
         var parent = ParentElement();
-        var p = parent?.ComputeRect(canvasSize) ?? new UiRect(0, 0, canvasSize.X, canvasSize.Y);
+        return LayoutIn(parent?.ComputeRect(canvasSize) ?? new UiRect(0, 0, canvasSize.X, canvasSize.Y));
+    }
+
+    /// <summary>This widget's own rectangle inside a parent rectangle (tree walks pass the parent's down).</summary>
+    internal UiRect LayoutIn(UiRect p)
+    {
         var boxMin = new Vector2(p.X, p.Y) + AnchorMin * new Vector2(p.Width, p.Height);
         var boxMax = new Vector2(p.X, p.Y) + AnchorMax * new Vector2(p.Width, p.Height);
         var size = boxMax - boxMin + SizeDelta;
@@ -60,6 +65,9 @@ public abstract class UiElement : Component
         var min = pivotPoint - Pivot * size;
         return new UiRect(min.X, min.Y, size.X, size.Y);
     }
+
+    /// <summary>Brings the scene's user-interface input to life with the first widget.</summary>
+    protected internal override void OnObjectActivated() => UiInputSystem.Of(Scene);
 
     private UiElement? ParentElement()
     {

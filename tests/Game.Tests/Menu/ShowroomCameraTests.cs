@@ -10,6 +10,9 @@ public sealed class ShowroomCameraTests
     private const string Area = MenuHost.Showroom + "/DragArea";
     private static readonly Vector2 Start = new(900, 500);
 
+    /// <summary>A point on the property card, which lies over the drag area and takes the press.</summary>
+    private static readonly Vector2 OnPropertiesCard = new(300, 300);
+
     private static HeadlessHost OpenShowroom()
     {
         var host = MenuHost.Open();
@@ -27,19 +30,15 @@ public sealed class ShowroomCameraTests
 
     private static float TurntableYaw(HeadlessHost host) => host.Obj("Garage/Turntable").Transform.EulerAngles.Y;
 
-    private static DragArea DragArea(HeadlessHost host) => host.Obj(Area).GetComponent<DragArea>()!;
 
     /// <summary>Holds the pointer on the drag area for <paramref name="frames"/> frames, moving it each frame.</summary>
     private static Vector2 Hold(HeadlessHost host, int frames, float dxPerFrame, Vector2 from, bool begin = true)
     {
-        var area = DragArea(host);
         var pos = from;
         for (int f = 0; f < frames; f++)
         {
             if (f > 0 || !begin) pos.X += dxPerFrame;
             host.Input.SetPointer(pos, true);
-            if (f == 0 && begin) SimulatedDragEvents.Begin(area);
-            else SimulatedDragEvents.Move(area);
             host.RunFrames(1);
         }
         return pos;
@@ -48,7 +47,6 @@ public sealed class ShowroomCameraTests
     private static void Release(HeadlessHost host, Vector2 at)
     {
         host.Input.SetPointer(at, false);
-        SimulatedDragEvents.End(DragArea(host));
         host.RunFrames(1);
     }
 
@@ -115,11 +113,11 @@ public sealed class ShowroomCameraTests
     {
         var host = OpenShowroom();
         float h0 = CameraHeading(host);
-        var pos = Start;
+        var pos = OnPropertiesCard;
         for (int f = 0; f < 30; f++)
         {
             pos.X += 20;
-            host.Input.SetPointer(pos, true); // held elsewhere: no drag events on the area
+            host.Input.SetPointer(pos, true); // pressed on the card, not the drag area: no drag events
             host.RunFrames(1);
         }
         Assert.Equal(10f, MathUtil.DeltaAngle(h0, CameraHeading(host)), 2);
@@ -130,13 +128,11 @@ public sealed class ShowroomCameraTests
     {
         var host = OpenShowroom();
         var at = Hold(host, 10, 20, Start);
-        var area = DragArea(host);
         for (int f = 0; f < 10; f++)
         {
             float yaw = TurntableYaw(host);
             at.X += 20;
             host.Input.SetTouches(new[] { at, at + new Vector2(200, 0) });
-            SimulatedDragEvents.Move(area);
             host.RunFrames(1);
             Assert.Equal(0f, MathUtil.DeltaAngle(yaw, TurntableYaw(host)), 4);
         }

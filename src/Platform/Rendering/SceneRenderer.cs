@@ -1,0 +1,426 @@
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
+using Raylib_cs;
+
+namespace Kerbline.Platform.Rendering;
+
+/// <summary>
+/// Draws a scene's 3D content through its current camera: a sky gradient, then every visible mesh
+/// renderer on an active object, lit by the scene's sun and ambient light, fogged, and shadowed from
+/// the sun at the top quality level. Static renderers are merged into few batches on the first draw
+/// after a scene loads; everything is culled by its bounds against the view. Meshes are uploaded once
+/// per version and released when the scene changes. Camera effects (speed blur, speed lines) come last.
+/// Quality 0: no anti-aliasing, no shadows, renderers with a minimum quality above 0 skipped.
+/// Quality 1: anti-aliasing. Quality 2: anti-aliasing and sun shadows.
+/// </summary>
+public sealed unsafe class SceneRenderer : IWorldRenderer
+{
+    private const int ShadowMapSize = 2048;
+    private const float ShadowArea = 90; // metres across the sun's view
+    private const int ShadowSlot = 10;
+
+    private readonly Engine _engine;
+    private readonly GpuMeshCache _cache = new();
+    private readonly StaticBatcher _batcher = new();
+    private readonly List<MeshBatch> _batches = new();
+    private readonly List<MeshRenderer> _translucent = new();
+    private Scene? _scene;
+    private int _batchedStaticVersion = -1;
+    private bool _loaded, _failed;
+    private bool _in3D, _inTexture;
+    private bool _shadowsOk;
+
+    private Shader _lit, _depth, _blur;
+    private Material _litMat, _depthMat;
+    private Texture2D _white;
+    private int _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locEmissive, _locFog, _locShadowsOn, _locLightVp, _locShadowTexel, _locShadowMap, _locBlurStrength;
+    private float _emissiveSet = -1;
+    private uint _shadowFbo, _shadowDepth;
+    private RenderTexture2D _shadowTarget;
+    private RenderTexture2D _post;
+    private int _postW, _postH;
+
+    public SceneRenderer(Engine engine) => _engine = engine;
+
+    /// <summary>Mesh draw calls of the latest frame, the sun's shadow pass included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Of <see cref="DrawCalls"/>, those of the shadow pass.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Renderers and batches skipped in the latest frame because they lay outside the view.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>Merged static batches of the current scene.</summary>
+    public int BatchCount => _batches.Count;
+
+    /// <summary>Static renderers merged into those batches.</summary>
+    public int BatchedRenderers { get; private set; }
+
+    /// <summary>Samples per pixel of the window (1: the window has no multisampling to switch), or -1 when unknown. Needs the window.</summary>
+    public static int WindowSamples => GlState.FramebufferSamples();
+
+    /// <summary>Meshes currently held on the GPU.</summary>
+    public int UploadedMeshes => _cache.MeshCount;
+
+    public void Draw(Scene scene, Vector2 window)
+    {
+        try
+        {
+            DrawFrame(scene, window);
+        }
+        catch (Exception e)
+        {
+            // A fault in one frame's drawing must not take the game down; put raylib's state back and go on.
+            if (_in3D) Raylib.EndMode3D();
+            if (_inTexture) Raylib.EndTextureMode();
+            _in3D = _inTexture = false;
+            Rlgl.SetClipPlanes(0.01, 1000);
+            _engine.ReportFault(null, "scene drawing", e);
+        }
+    }
+
+    private void Begin3D(Camera3D cam) { Raylib.BeginMode3D(cam); _in3D = true; }
+    private void End3D() { Raylib.EndMode3D(); _in3D = false; }
+    private void BeginTexture(RenderTexture2D target) { Raylib.BeginTextureMode(target); _inTexture = true; }
+    private void EndTexture() { Raylib.EndTextureMode(); _inTexture = false; }
+
+    private void DrawFrame(Scene scene, Vector2 window)
+    {
+        if (_failed) return;
+        if (!_loaded && !Load()) return;
+        if (scene != _scene)
+        {
+            ReleaseScene();
+            _scene = scene;
+        }
+        DrawCalls = 0;
+        ShadowDrawCalls = 0;
+        CulledCount = 0;
+        if (window.X < 1 || window.Y < 1) return;
+
+        int quality = _engine.Graphics.QualityLevel;
+        GlState.SetMultisample(quality > 0); // the interface drawn after follows the same setting
+        var lighting = SceneLighting.Of(scene);
+        var cam = Camera.Current(scene);
+        if (cam == null) return; // interface-only scenes keep the host's backdrop
+        var registry = RenderRegistry.Of(scene);
+        UpdateBatches(registry);
+
+        var ct = cam.Transform;
+        var pos = ct.Position;
+        var fwd = ct.Forward;
+        var up = ct.Up;
+        float near = Math.Max(0.01f, cam.NearClip);
+        float far = Math.Max(near + 0.1f, cam.FarClip);
+        float fov = Math.Clamp(cam.FieldOfView, 1, 170);
+
+        var sunDir = SafeNormal(lighting.SunDirection, new Vector3(0, -1, 0));
+        bool shadows = _shadowsOk && quality >= 2 && sunDir.Y < -0.05f;
+        Matrix4x4 lightVp = default;
+        if (shadows) lightVp = RenderShadows(registry, pos, fwd, sunDir, quality);
+
+        var fx = cam.Object.GetComponent<CameraEffects>();
+        bool blur = fx != null && fx.BlurEnabled && fx.BlurStrength > 0;
+        if (blur)
+        {
+            EnsurePostTarget((int)window.X, (int)window.Y);
+            BeginTexture(_post);
+        }
+        Raylib.ClearBackground(UiRenderer.ToColor(cam.Background));
+        DrawSky(lighting, window, HorizonY(pos, fwd, up, fov, window, near, far));
+
+        SetFrameUniforms(lighting, sunDir, pos, shadows, lightVp);
+        Rlgl.SetClipPlanes(near, far);
+        Begin3D(new Camera3D(pos, pos + fwd, up, fov, CameraProjection.Perspective));
+        var vp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var frustum = Frustum.FromViewProjection(Matrix4x4.Transpose(vp));
+        DrawWorld(registry, frustum, quality);
+        End3D();
+        Rlgl.SetClipPlanes(0.01, 1000);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        if (blur)
+        {
+            EndTexture();
+            float strength = Math.Clamp(fx!.BlurStrength, 0, 1);
+            Raylib.SetShaderValue(_blur, _locBlurStrength, strength, ShaderUniformDataType.Float);
+            Raylib.BeginShaderMode(_blur);
+            Raylib.DrawTextureRec(_post.Texture, new Rectangle(0, 0, _postW, -_postH), Vector2.Zero, Color.White);
+            Raylib.EndShaderMode();
+        }
+        if (fx != null && fx.SpeedLinesEnabled && fx.SpeedLinesIntensity > 0)
+            SpeedLines.Draw(window, Math.Clamp(fx.SpeedLinesIntensity, 0, 1), (float)scene.Engine.Time.UnscaledTime);
+    }
+
+    private void DrawWorld(RenderRegistry registry, in Frustum frustum, int quality)
+    {
+        _translucent.Clear();
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            if (b.MinQuality > quality) continue;
+            if (!frustum.Intersects(b.Center, b.Extents)) { CulledCount++; continue; }
+            DrawMesh(b.Mesh, Matrix4x4.Identity, Rgba.White, b.Texture, b.Emissive, _litMat);
+        }
+        var list = registry.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.InBatch && !r.DrawAlone) continue;
+            var mesh = r.Mesh;
+            if (!r.Visible || mesh == null || r.MinQuality > quality) continue;
+            var world = r.Transform.LocalToWorld;
+            Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, world, out var c, out var e);
+            if (!frustum.Intersects(c, e)) { CulledCount++; continue; }
+            if (r.Tint.A < 255) { _translucent.Add(r); continue; }
+            DrawMesh(mesh, world, r.Tint, r.Texture, r.Emissive, _litMat);
+        }
+        if (_translucent.Count == 0) return;
+        // See-through surfaces last, without writing depth, so what lies behind them still shows.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _translucent.Count; i++)
+        {
+            var r = _translucent[i];
+            DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Tint, r.Texture, r.Emissive, _litMat);
+        }
+        Rlgl.EnableDepthMask();
+        _translucent.Clear();
+    }
+
+    private void DrawMesh(Mesh mesh, in Matrix4x4 world, Rgba tint, Picture? texture, bool emissive, Material material)
+    {
+        if (!_cache.TryGet(mesh, out var gpu)) return;
+        if (material.Shader.Id == _lit.Id)
+        {
+            float em = emissive ? 1 : 0;
+            if (em != _emissiveSet)
+            {
+                Raylib.SetShaderValue(_lit, _locEmissive, em, ShaderUniformDataType.Float);
+                _emissiveSet = em;
+            }
+            material.Maps[0].Color = UiRenderer.ToColor(tint);
+            material.Maps[0].Texture = texture != null ? _cache.Texture(texture) : _white;
+        }
+        // A mirroring transform turns the faces inside out; cull the other side for it.
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(0);
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        if (mirrored) Rlgl.SetCullFace(1);
+        DrawCalls++;
+    }
+
+    /// <summary>Renders the shadow casters' depth from the sun; returns the sun's view-projection (raylib layout).</summary>
+    private Matrix4x4 RenderShadows(RenderRegistry registry, Vector3 camPos, Vector3 camFwd, Vector3 sunDir, int quality)
+    {
+        var flat = new Vector3(camFwd.X, 0, camFwd.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        var centre = camPos + flat * (ShadowArea * 0.35f);
+        // Snap to whole shadow-map texels so edges do not crawl as the camera moves.
+        float texel = ShadowArea / ShadowMapSize;
+        centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, MathF.Round(centre.Z / texel) * texel);
+        var lightUp = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var lightCam = new Camera3D(centre - sunDir * 150, centre, lightUp, ShadowArea, CameraProjection.Orthographic);
+
+        BeginTexture(_shadowTarget);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1, 320);
+        Begin3D(lightCam);
+        var vp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var frustum = Frustum.FromViewProjection(Matrix4x4.Transpose(vp));
+        int before = DrawCalls;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            if (!b.CastShadows || b.MinQuality > quality || !frustum.Intersects(b.Center, b.Extents)) continue;
+            DrawMesh(b.Mesh, Matrix4x4.Identity, Rgba.White, null, false, _depthMat);
+        }
+        var list = registry.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.InBatch && !r.DrawAlone) continue;
+            var mesh = r.Mesh;
+            if (!r.Visible || !r.CastShadows || mesh == null || r.MinQuality > quality || r.Tint.A < 128) continue;
+            var world = r.Transform.LocalToWorld;
+            Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, world, out var c, out var e);
+            if (!frustum.Intersects(c, e)) continue;
+            DrawMesh(mesh, world, Rgba.White, null, false, _depthMat);
+        }
+        End3D();
+        EndTexture();
+        Rlgl.SetClipPlanes(0.01, 1000);
+        ShadowDrawCalls = DrawCalls - before;
+        return vp;
+    }
+
+    private void SetFrameUniforms(SceneLighting l, Vector3 sunDir, Vector3 viewPos, bool shadows, Matrix4x4 lightVp)
+    {
+        Raylib.SetShaderValue(_lit, _locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locSunColor, ToVec3(l.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbient, ToVec3(l.Ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        var fog = l.FogEnabled ? new Vector4(ToVec3(l.FogColor), Math.Max(0, l.FogDensity)) : Vector4.Zero;
+        Raylib.SetShaderValue(_lit, _locFog, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_lit, _locShadowsOn, shadows ? 1 : 0, ShaderUniformDataType.Int);
+        if (shadows)
+        {
+            Raylib.SetShaderValueMatrix(_lit, _locLightVp, lightVp);
+            Raylib.SetShaderValue(_lit, _locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(_shadowDepth);
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    /// <summary>Screen height of the horizon, as a fraction of the window from the top (may lie outside 0..1).</summary>
+    private static float HorizonY(Vector3 pos, Vector3 fwd, Vector3 up, float fov, Vector2 window, float near, float far)
+    {
+        var dir = new Vector3(fwd.X, 0, fwd.Z);
+        if (dir.LengthSquared() < 1e-6f) dir = new Vector3(up.X, 0, up.Z) * (fwd.Y < 0 ? 1 : -1);
+        if (dir.LengthSquared() < 1e-6f) return fwd.Y < 0 ? -1 : 2;
+        var view = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180, window.X / window.Y, near, far);
+        var clip = Vector4.Transform(new Vector4(pos + Vector3.Normalize(dir) * 1000, 1), view * proj);
+        if (clip.W <= 1e-4f) return fwd.Y < 0 ? -1 : 2;
+        return (1 - clip.Y / clip.W) * 0.5f;
+    }
+
+    /// <summary>Sky from top colour to the horizon colour (the fog colour when fog is on); the horizon colour fills below.</summary>
+    private static void DrawSky(SceneLighting l, Vector2 window, float horizon)
+    {
+        int w = (int)window.X, h = (int)window.Y;
+        var top = UiRenderer.ToColor(l.SkyTop);
+        var low = UiRenderer.ToColor(l.FogEnabled ? l.FogColor : l.SkyHorizon);
+        int hy = (int)(Math.Clamp(horizon, -2, 3) * h);
+        int gradTop = hy - (int)(h * 0.85f);
+        if (gradTop > 0) Raylib.DrawRectangle(0, 0, w, gradTop, top);
+        if (hy > gradTop) Raylib.DrawRectangleGradientV(0, gradTop, w, hy - gradTop, top, low);
+        if (hy < h) Raylib.DrawRectangle(0, Math.Max(0, hy), w, h - Math.Max(0, hy), low);
+    }
+
+    private void UpdateBatches(RenderRegistry registry)
+    {
+        bool dirty = registry.StaticVersion != _batchedStaticVersion;
+        var list = registry.Renderers;
+        for (int i = 0; i < list.Count && !dirty; i++)
+        {
+            var r = list[i];
+            if (r.Static != r.InBatch) dirty = true;
+            else if (r.InBatch && (r.Visible != r.BatchedVisible || r.Mesh != r.BatchedMesh ||
+                                   (r.Mesh != null && r.Mesh.Version != r.BatchedMeshVersion))) dirty = true;
+        }
+        if (!dirty) return;
+        ReleaseBatches();
+        _batcher.Build(list, _batches);
+        int n = 0;
+        for (int i = 0; i < _batches.Count; i++) n += _batches[i].SourceCount;
+        BatchedRenderers = n;
+        _batchedStaticVersion = registry.StaticVersion;
+    }
+
+    private void ReleaseBatches()
+    {
+        for (int i = 0; i < _batches.Count; i++) _cache.Release(_batches[i].Mesh);
+        _batches.Clear();
+        BatchedRenderers = 0;
+    }
+
+    private void ReleaseScene()
+    {
+        _batches.Clear();
+        _cache.Clear();
+        _batchedStaticVersion = -1;
+        BatchedRenderers = 0;
+    }
+
+    private void EnsurePostTarget(int w, int h)
+    {
+        if (_post.Id != 0 && _postW == w && _postH == h) return;
+        if (_post.Id != 0) Raylib.UnloadRenderTexture(_post);
+        _post = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_post.Texture, TextureFilter.Bilinear);
+        _postW = w;
+        _postH = h;
+    }
+
+    private bool Load()
+    {
+        _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
+        _depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
+        _blur = Raylib.LoadShaderFromMemory(null, SceneShaders.BlurFragment);
+        if (!Raylib.IsShaderValid(_lit) || !Raylib.IsShaderValid(_depth) || !Raylib.IsShaderValid(_blur))
+        {
+            _engine.Log.Write("warning: the scene shaders did not compile; 3D drawing is off");
+            _failed = true;
+            return false;
+        }
+        _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
+        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _locEmissive = Raylib.GetShaderLocation(_lit, "emissive");
+        _locFog = Raylib.GetShaderLocation(_lit, "fog");
+        _locShadowsOn = Raylib.GetShaderLocation(_lit, "shadowsOn");
+        _locLightVp = Raylib.GetShaderLocation(_lit, "lightVP");
+        _locShadowTexel = Raylib.GetShaderLocation(_lit, "shadowTexel");
+        _locShadowMap = Raylib.GetShaderLocation(_lit, "shadowMap");
+        _locBlurStrength = Raylib.GetShaderLocation(_blur, "strength");
+        Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+
+        _litMat = Raylib.LoadMaterialDefault();
+        _litMat.Shader = _lit;
+        _white = _litMat.Maps[0].Texture;
+        _depthMat = Raylib.LoadMaterialDefault();
+        _depthMat.Shader = _depth;
+
+        _shadowFbo = Rlgl.LoadFramebuffer();
+        _shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(_shadowFbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete) _engine.Log.Write("warning: the shadow map could not be made; shadows are off");
+        _shadowsOk = complete;
+        _shadowTarget = new RenderTexture2D
+        {
+            Id = _shadowFbo,
+            Texture = new Texture2D { Id = 0, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+            Depth = new Texture2D { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        _loaded = true;
+        return true;
+    }
+
+    /// <summary>Releases every GPU resource; the window must still be open.</summary>
+    public void Unload()
+    {
+        ReleaseScene();
+        _scene = null;
+        if (!_loaded) return;
+        if (_post.Id != 0) Raylib.UnloadRenderTexture(_post);
+        _post = default;
+        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
+        _shadowFbo = 0;
+        _litMat.Maps[0].Texture = _white;
+        Raylib.UnloadMaterial(_litMat); // also unloads its shader
+        Raylib.UnloadMaterial(_depthMat);
+        Raylib.UnloadShader(_blur);
+        _loaded = false;
+    }
+
+    private static Vector3 ToVec3(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private static Vector3 SafeNormal(Vector3 v, Vector3 fallback)
+    {
+        float len = v.Length();
+        return len > 1e-6f && float.IsFinite(len) ? v / len : fallback;
+    }
+}

@@ -1,0 +1,123 @@
+namespace Kerbline.Platform.Rendering;
+
+/// <summary>GLSL 330 sources of the scene renderer's shaders.</summary>
+internal static class SceneShaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // One sun and an ambient term; emissive surfaces skip lighting. Shadows: a 3x3 filtered lookup
+    // in the sun's depth map. Fog thins with distance as exp(-density * d).
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float emissive;
+        uniform vec4 fog;
+        uniform int shadowsOn;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float sunVisibility(vec3 n)
+        {
+            if (shadowsOn == 0) return 1.0;
+            vec4 ls = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0006);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += (p.z - bias > d) ? 0.0 : 1.0;
+                }
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 col = base.rgb;
+            if (emissive < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float ndl = max(dot(n, -sunDir), 0.0);
+                float vis = ndl > 0.0 ? sunVisibility(n) : 1.0;
+                col = base.rgb * (ambient + sunColor * ndl * vis);
+            }
+            if (fog.a > 0.0)
+            {
+                float f = exp(-fog.a * length(viewPos - fragPosition));
+                col = mix(fog.rgb, col, clamp(f, 0.0, 1.0));
+            }
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    /// <summary>Depth-only pass from the sun.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>Radial blur towards the screen centre, stronger at the edges, for speed.</summary>
+    public const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 c = vec2(0.5);
+            vec2 d = fragTexCoord - c;
+            vec4 sum = vec4(0.0);
+            for (int i = 0; i < 16; i++)
+            {
+                float s = 1.0 - strength * 0.08 * float(i) / 15.0;
+                sum += texture(texture0, c + d * s);
+            }
+            finalColor = sum / 16.0 * fragColor;
+        }
+        """;
+}

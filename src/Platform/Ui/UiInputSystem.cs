@@ -1,0 +1,320 @@
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Input;
+
+namespace Kerbline.Platform.Ui;
+
+/// <summary>
+/// Turns the engine's pointer, touch, keyboard and gamepad input into widget events, at the start of
+/// each frame (before the behaviours run), headless as well as in a window. Only the top-most widget
+/// under the pointer gets it: widgets draw in hierarchy order, later on top, and a blocking panel or
+/// image stops the pointer reaching anything beneath. A button clicks when released over the widget it
+/// was pressed on. Tab, the arrow keys and the d-pad move the focus between the buttons of the
+/// top-most panel; Enter or the gamepad's south button presses the focused one. Escape is left to scenes.
+/// </summary>
+public sealed class UiInputSystem : ISceneSystem
+{
+    private readonly Scene _scene;
+    private readonly List<Entry> _entries = new();
+    private readonly List<Button> _focusable = new();
+    private UiElement? _pressed;
+    private Vector2 _lastCanvasPointer;
+    private Vector2 _canvas;
+
+    private UiInputSystem(Scene scene) => _scene = scene;
+
+    /// <summary>The scene's user-interface input, made on first use (every widget asks for it).</summary>
+    public static UiInputSystem Of(Scene scene) => scene.GetOrAddSystem(static s => new UiInputSystem(s));
+
+    /// <summary>The widget that takes the pointer at the latest frame (button, toggle, slider or drag area), or null.</summary>
+    public UiElement? PointerTarget { get; private set; }
+
+    /// <summary>True when the pointer is over any widget that takes or blocks it (so the game can ignore the press).</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>The button with keyboard or gamepad focus, or null.</summary>
+    public Button? Focused { get; private set; }
+
+    /// <summary>Whether the arrow keys and the d-pad move the focus; scenes that drive with them switch it off.</summary>
+    public bool ArrowKeysNavigate { get; set; } = true;
+
+    private enum Kind : byte { Blocker, Button, Toggle, Slider, Drag }
+
+    private struct Entry
+    {
+        public SceneObject Object;
+        public UiElement Element;
+        public Kind Kind;
+        public UiRect Rect;
+    }
+
+    public void BeginFrame()
+    {
+        var input = _scene.Engine.Input;
+        var screen = input.ScreenSize;
+        var canvas = Canvas.Size(screen);
+        _canvas = canvas;
+        var pointer = Canvas.ToCanvas(input.PointerPosition, screen);
+        var delta = pointer - _lastCanvasPointer;
+        _lastCanvasPointer = pointer;
+
+        _entries.Clear();
+        var roots = _scene.Roots;
+        var full = new UiRect(0, 0, canvas.X, canvas.Y);
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], full);
+
+        var hit = HitTest(pointer, out bool overUi);
+        PointerTarget = hit;
+        PointerOverUi = overUi;
+        UpdateHover(hit, input.PointerDown);
+
+        if (input.PointerPressed) BeginPress(hit, pointer);
+        if (_pressed != null) ContinuePress(pointer, delta, hit, input.PointerDown, input.PointerReleased || !input.PointerDown);
+
+        Navigate(input);
+    }
+
+    private void Collect(SceneObject obj, UiRect parent)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var comps = obj.ComponentList; // the lists themselves: this walk runs every frame
+        var rect = parent;
+        bool laidOut = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiElement e) continue;
+            // Every widget on an object shares the layout of its first one.
+            if (!laidOut) { rect = e.LayoutIn(parent); laidOut = true; }
+            Kind kind;
+            switch (e)
+            {
+                case Button: kind = Kind.Button; break;
+                case Toggle: kind = Kind.Toggle; break;
+                case Slider: kind = Kind.Slider; break;
+                case DragArea: kind = Kind.Drag; break;
+                case Panel p when p.BlocksPointer: kind = Kind.Blocker; break;
+                case Image im when im.BlocksPointer: kind = Kind.Blocker; break;
+                default: continue;
+            }
+            _entries.Add(new Entry { Object = obj, Element = e, Kind = kind, Rect = rect });
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], rect);
+    }
+
+    /// <summary>
+    /// The top-most entry under the point decides. A blocker inside an interactive widget (an icon on
+    /// a button) hands the pointer to that widget, as does a widget's own panel.
+    /// </summary>
+    private UiElement? HitTest(Vector2 p, out bool overUi)
+    {
+        overUi = false;
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (!e.Rect.Contains(p)) continue;
+            overUi = true;
+            if (e.Kind != Kind.Blocker) return e.Element;
+            // The object's own interactive widget comes later in its component list at times; look at it and up the tree.
+            for (var o = e.Object; o != null; o = o.Parent)
+            {
+                var w = InteractiveOn(o);
+                if (w != null) return w;
+            }
+            return null;
+        }
+        return null;
+    }
+
+    private static UiElement? InteractiveOn(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Button or Toggle or Slider or DragArea) return (UiElement)comps[i];
+        return null;
+    }
+
+    private void UpdateHover(UiElement? hit, bool down)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Kind == Kind.Button)
+            {
+                var b = (Button)e.Element;
+                b.IsHovered = b == hit && b.Interactable;
+                b.IsHeld = down && b == _pressed && b == hit && b.Interactable;
+            }
+            else if (e.Kind == Kind.Toggle)
+            {
+                var t = (Toggle)e.Element;
+                t.IsHovered = t == hit && t.Interactable;
+            }
+        }
+    }
+
+    private void BeginPress(UiElement? hit, Vector2 pointer)
+    {
+        _pressed = null;
+        switch (hit)
+        {
+            case Button b when b.CanPress:
+                _pressed = b;
+                b.IsHeld = true;
+                break;
+            case Toggle t when t.CanPress:
+                _pressed = t;
+                break;
+            case Slider s when s.Interactable:
+                _pressed = s;
+                s.IsDragging = true;
+                SetSliderFromPointer(s, pointer);
+                break;
+            case DragArea d:
+                _pressed = d;
+                d.IsDragging = true;
+                d.LastDelta = Vector2.Zero;
+                Invoke(d, d.OnBeginDrag, "begin drag");
+                break;
+        }
+    }
+
+    private void ContinuePress(Vector2 pointer, Vector2 delta, UiElement? hit, bool down, bool released)
+    {
+        var target = _pressed!;
+        bool alive = target.Object.ActiveInHierarchy && !target.Object.IsDestroyed;
+        switch (target)
+        {
+            case Slider s:
+                if (alive && down && s.Interactable) SetSliderFromPointer(s, pointer);
+                if (released || !alive) { s.IsDragging = false; _pressed = null; }
+                break;
+            case DragArea d:
+                if (alive && down && delta != Vector2.Zero)
+                {
+                    d.LastDelta = delta;
+                    Invoke(d, d.OnDrag, "drag");
+                }
+                if (released || !alive)
+                {
+                    d.IsDragging = false;
+                    _pressed = null;
+                    Invoke(d, d.OnEndDrag, "end drag");
+                }
+                break;
+            case Button b:
+                if (released || !alive)
+                {
+                    b.IsHeld = false;
+                    _pressed = null;
+                    if (alive && hit == b) b.Press();
+                }
+                break;
+            case Toggle t:
+                if (released || !alive)
+                {
+                    _pressed = null;
+                    if (alive && hit == t) t.Press();
+                }
+                break;
+        }
+    }
+
+    private void SetSliderFromPointer(Slider s, Vector2 pointer)
+    {
+        var r = s.ComputeRect(_canvas); // once per drag frame; the slider may have moved
+        if (r.Width <= 0) return;
+        float t = Math.Clamp((pointer.X - r.X) / r.Width, 0, 1);
+        s.Value = s.MinValue + (s.MaxValue - s.MinValue) * t;
+    }
+
+    private static void Invoke(UiElement owner, IList<Action> actions, string what)
+    {
+        for (int i = 0; i < actions.Count; i++)
+        {
+            try { actions[i](); }
+            catch (Exception e) { owner.Engine.ReportFault(owner, what, e); }
+        }
+    }
+
+    private void Navigate(InputState input)
+    {
+        bool shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
+        int step = 0;
+        if (input.WasPressed(Key.Tab)) step = shift ? -1 : 1;
+        else if (ArrowKeysNavigate)
+        {
+            if (input.WasPressed(Key.Down) || input.WasPressed(Key.Right) ||
+                input.WasPressed(GamepadButton.DpadDown) || input.WasPressed(GamepadButton.DpadRight)) step = 1;
+            else if (input.WasPressed(Key.Up) || input.WasPressed(Key.Left) ||
+                     input.WasPressed(GamepadButton.DpadUp) || input.WasPressed(GamepadButton.DpadLeft)) step = -1;
+        }
+        bool press = input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.South);
+        if (step == 0 && !press && Focused == null) return;
+
+        CollectFocusable();
+        int at = Focused == null ? -1 : _focusable.IndexOf(Focused);
+        if (at < 0 && Focused != null) SetFocus(null);
+        if (step != 0 && _focusable.Count > 0)
+        {
+            int next = at < 0 ? (step > 0 ? 0 : _focusable.Count - 1) : (at + step + _focusable.Count) % _focusable.Count;
+            SetFocus(_focusable[next]);
+        }
+        else if (press && Focused != null)
+        {
+            Focused.Press();
+        }
+    }
+
+    private void SetFocus(Button? b)
+    {
+        if (Focused != null) Focused.IsFocused = false;
+        Focused = b;
+        if (b != null) b.IsFocused = true;
+    }
+
+    /// <summary>
+    /// The buttons of the top-most panel: the last blocking panel in draw order that holds an
+    /// interactable button, with any buttons drawn after it; every button when no panel holds one.
+    /// </summary>
+    private void CollectFocusable()
+    {
+        _focusable.Clear();
+        int panelAt = -1;
+        for (int i = _entries.Count - 1; i >= 0 && panelAt < 0; i--)
+        {
+            var e = _entries[i];
+            if (e.Kind != Kind.Blocker) continue;
+            for (int j = i + 1; j < _entries.Count; j++)
+            {
+                var f = _entries[j];
+                if (f.Kind == Kind.Button && ((Button)f.Element).Interactable && IsUnder(f.Object, e.Object)) { panelAt = i; break; }
+            }
+        }
+        var panel = panelAt < 0 ? null : _entries[panelAt].Object;
+        for (int i = Math.Max(0, panelAt); i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Kind != Kind.Button) continue;
+            var b = (Button)e.Element;
+            if (!b.Interactable) continue;
+            if (_focusable.Contains(b)) continue;
+            _focusable.Add(b);
+        }
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    public void End()
+    {
+        _entries.Clear();
+        _focusable.Clear();
+        _pressed = null;
+        Focused = null;
+    }
+}
