@@ -1,0 +1,7 @@
+namespace Kerbline.Platform.Physics;
+
+/// <summary>Work that must run inside every physics step, after transforms are pushed and before the solver (vehicles).</summary>
+internal interface IPhysicsStepHook
+{
+    void BeforeSolve(PhysicsWorld world, float dt);
+}
