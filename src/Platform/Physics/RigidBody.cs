@@ -179,6 +179,14 @@ public sealed class RigidBody : Component
         Body.AddForce(f, p, true);
     }
 
+    /// <summary>Adds a world torque, N·m, acting over the next physics step.</summary>
+    public void AddTorque(Vector3 torque)
+    {
+        if (Body == null || _isKinematic || !IsFinite(torque)) return;
+        Body.Torque += torque.ToJ();
+        Wake();
+    }
+
     /// <summary>Changes the velocity at once by impulse / mass; impulse in N·s.</summary>
     public void AddImpulse(Vector3 impulse)
     {
