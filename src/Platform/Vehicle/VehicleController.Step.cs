@@ -18,6 +18,7 @@ public sealed partial class VehicleController
         public float PrevCompression;
         public Vector3 ContactPoint;
         public Vector3 Normal;
+        public Vector3 GroundVelocity;
         public float Omega;
         public float SpinAngle;
         public float SlipRatio;
@@ -73,7 +74,7 @@ public sealed partial class VehicleController
 
         float mass = MathF.Max(RigidBody.MinimumSimulatedMass, body.Mass);
         float quarter = mass * 0.25f;
-        float omegaN = 2 * MathF.PI * t.SpringFrequency;
+        float omegaN = 2 * MathF.PI * Math.Clamp(t.SpringFrequency, 0.5f, 2f);
         float k = quarter * omegaN * omegaN;
         float c = 2 * t.DampingRatio * MathF.Sqrt(k * quarter);
         float rayLen = t.SuspensionTravel + t.WheelRadius;
@@ -93,6 +94,7 @@ public sealed partial class VehicleController
                 w.Compression = rayLen - hit.Distance;
                 w.ContactPoint = hit.Point;
                 w.Normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
+                w.GroundVelocity = hit.Body is { } gb ? gb.GetPointVelocity(hit.Point) : Vector3.Zero;
                 grounded++;
             }
             else
@@ -112,7 +114,8 @@ public sealed partial class VehicleController
             if (!w.Grounded) { w.Load = 0; continue; }
             float x = MathF.Min(w.Compression, t.SuspensionTravel);
             float bump = MathF.Max(0, w.Compression - t.SuspensionTravel);
-            float xdot = (w.Compression - w.PrevCompression) / dt;
+            // Compression speed from the body's motion now (not from last step's position), so damping does not lag.
+            float xdot = -Vector3.Dot(body.GetPointVelocity(w.ContactPoint) - w.GroundVelocity, up);
             ref var mate = ref _wheels[i ^ 1];
             float roll = mate.Grounded ? t.AntiRoll * k * (w.Compression - mate.Compression) : 0;
             float f = k * x + k * 8 * bump + c * xdot + roll;
@@ -138,8 +141,8 @@ public sealed partial class VehicleController
         float rearGrip = t.Grip * (_input.Handbrake ? preset.RearGrip * preset.HandbrakeRearGrip : preset.RearGrip);
         float rearShare = t.Drive switch
         {
-            DriveType.FrontWheels => 0,
-            DriveType.RearWheels => 1,
+            DrivenWheels.FrontWheels => 0,
+            DrivenWheels.RearWheels => 1,
             _ => preset.RearTorqueShare ?? t.RearTorqueShare,
         };
         float r = t.WheelRadius;
@@ -302,7 +305,8 @@ public sealed partial class VehicleController
 
         if (settings.AutomaticGear && Gear > 0 && _shiftTimer <= 0)
         {
-            if (roadRpm > t.ShiftUpRpm && Gear < t.GearRatios.Length) BeginShift(Gear + 1);
+            bool atLimiter = wheelRpm > t.RedlineRpm * 0.97f && roadRpm > t.ShiftUpRpm * 0.8f;
+            if ((roadRpm > t.ShiftUpRpm || atLimiter) && Gear < t.GearRatios.Length) BeginShift(Gear + 1);
             else if (Gear > 1)
             {
                 float lower = t.GearRatios[Gear - 2] * t.FinalDrive;
@@ -321,8 +325,9 @@ public sealed partial class VehicleController
             engineBrake = t.EngineBraking * EngineTorque * MathF.Abs(ratio) * MathUtil.Clamp01(wheelRpm / t.RedlineRpm);
             return 0;
         }
-        if (wheelRpm >= t.RedlineRpm) return 0;
-        float torque = gas * EngineTorque * Curve(t, rpm);
+        // A soft limiter: the torque fades over the last 250 rpm instead of switching on and off.
+        float limiter = MathUtil.Clamp01((t.RedlineRpm - wheelRpm) / 250f);
+        float torque = gas * EngineTorque * Curve(t, rpm) * limiter;
         return torque * ratio * t.DrivetrainEfficiency;
     }
 
@@ -330,8 +335,8 @@ public sealed partial class VehicleController
     {
         return _tuning.Drive switch
         {
-            DriveType.FrontWheels => (_wheels[0].Omega + _wheels[1].Omega) * 0.5f,
-            DriveType.RearWheels => (_wheels[2].Omega + _wheels[3].Omega) * 0.5f,
+            DrivenWheels.FrontWheels => (_wheels[0].Omega + _wheels[1].Omega) * 0.5f,
+            DrivenWheels.RearWheels => (_wheels[2].Omega + _wheels[3].Omega) * 0.5f,
             _ => (_wheels[0].Omega + _wheels[1].Omega + _wheels[2].Omega + _wheels[3].Omega) * 0.25f,
         };
     }

@@ -40,7 +40,7 @@ public sealed record VehicleTuning
     /// <summary>Suspension travel from full extension to the bump stop, metres.</summary>
     public float SuspensionTravel { get; init; } = 0.22f;
 
-    /// <summary>Natural frequency of the body on its springs, Hz (1.2 soft .. 2.5 stiff). Spring rates follow the current mass.</summary>
+    /// <summary>Natural frequency of the body on its springs, Hz (1.2 soft .. 2.0 stiff; higher is clamped to 2). Spring rates follow the current mass.</summary>
     public float SpringFrequency { get; init; } = 1.6f;
 
     /// <summary>Damping as a fraction of critical damping, 0..1.</summary>
@@ -83,7 +83,7 @@ public sealed record VehicleTuning
     /// <summary>Time without drive during a shift, seconds.</summary>
     public float ShiftTime { get; init; } = 0.2f;
 
-    public DriveType Drive { get; init; } = DriveType.FrontWheels;
+    public DrivenWheels Drive { get; init; } = DrivenWheels.FrontWheels;
 
     /// <summary>All-wheel drive: share of torque to the rear axle, 0..1.</summary>
     public float RearTorqueShare { get; init; } = 0.6f;

@@ -18,7 +18,7 @@ public static class CarTunings
         Wheelbase = 2.7f, TrackWidth = 1.56f, FrontAxleZ = 1.4f, WheelRadius = 0.33f,
         PeakTorque = 260, RedlineRpm = 6500, ShiftUpRpm = 6100,
         GearRatios = new[] { 3.6f, 2.1f, 1.4f, 1.05f, 0.82f, 0.68f }, FinalDrive = 3.9f,
-        Drive = DriveType.FrontWheels, DragArea = 0.68f, Grip = 1.05f,
+        Drive = DrivenWheels.FrontWheels, DragArea = 0.68f, Grip = 1.05f,
     };
 
     /// <summary>Car 1: a two-door sports coupe, rear-wheel drive.</summary>
@@ -32,7 +32,7 @@ public static class CarTunings
         TorqueCurveRpm = new float[] { 0, 1000, 3000, 4500, 6000, 7200, 7600 },
         TorqueCurve = new[] { 0.5f, 0.6f, 0.92f, 1f, 0.95f, 0.82f, 0f },
         GearRatios = new[] { 3.3f, 2.15f, 1.55f, 1.2f, 1f, 0.84f }, FinalDrive = 3.5f,
-        Drive = DriveType.RearWheels, DragArea = 0.66f, Grip = 1.1f, SpringFrequency = 1.9f,
+        Drive = DrivenWheels.RearWheels, DragArea = 0.66f, Grip = 1.1f, SpringFrequency = 1.8f,
         BrakeTorque = 7800,
     };
 
@@ -43,12 +43,12 @@ public static class CarTunings
         Mass = 1500, CenterOfMassHeight = 0.42f,
         BodySize = new Vector3(1.98f, 1.05f, 4.6f), GroundClearance = 0.14f,
         Wheelbase = 2.68f, TrackWidth = 1.68f, FrontAxleZ = 1.25f, WheelRadius = 0.35f,
-        PeakTorque = 600, RedlineRpm = 8000, ShiftUpRpm = 7600, LaunchRpm = 3800,
+        PeakTorque = 350, RedlineRpm = 8000, ShiftUpRpm = 7600, LaunchRpm = 3800,
         TorqueCurveRpm = new float[] { 0, 1000, 3000, 5000, 7000, 8000, 8400 },
         TorqueCurve = new[] { 0.5f, 0.6f, 0.9f, 1f, 0.95f, 0.85f, 0f },
-        GearRatios = new[] { 3.1f, 2.2f, 1.65f, 1.3f, 1.08f, 0.98f }, FinalDrive = 3.6f,
-        Drive = DriveType.AllWheels, RearTorqueShare = 0.6f, DragArea = 0.62f, Grip = 1.15f,
-        SpringFrequency = 2.2f, BrakeTorque = 9000, DownForce = 0.9f,
+        GearRatios = new[] { 3.0f, 2.1f, 1.65f, 1.4f, 1.27f, 1.18f }, FinalDrive = 3.6f,
+        Drive = DrivenWheels.AllWheels, RearTorqueShare = 0.6f, DragArea = 0.62f, Grip = 1.15f,
+        SpringFrequency = 1.8f, BrakeTorque = 9000, DownForce = 0.9f,
     };
 
     /// <summary>Car 3: a small, light hot hatch, front-wheel drive.</summary>
@@ -60,7 +60,7 @@ public static class CarTunings
         Wheelbase = 2.55f, TrackWidth = 1.54f, FrontAxleZ = 1.35f, WheelRadius = 0.33f,
         PeakTorque = 330, RedlineRpm = 6800, ShiftUpRpm = 6400,
         GearRatios = new[] { 3.4f, 2.1f, 1.45f, 1.1f, 0.9f, 0.76f }, FinalDrive = 3.8f,
-        Drive = DriveType.FrontWheels, DragArea = 0.7f, Grip = 1.08f, SpringFrequency = 1.9f,
+        Drive = DrivenWheels.FrontWheels, DragArea = 0.7f, Grip = 1.08f, SpringFrequency = 1.8f,
     };
 
     /// <summary>Car 4: a large seven-seat SUV, high and heavy, all-wheel drive.</summary>
@@ -73,7 +73,7 @@ public static class CarTunings
         SuspensionTravel = 0.26f, SpringFrequency = 1.4f, AntiRoll = 0.9f,
         PeakTorque = 520, RedlineRpm = 6000, ShiftUpRpm = 5600, ShiftDownRpm = 2300,
         GearRatios = new[] { 4.2f, 2.6f, 1.7f, 1.25f, 1f, 0.8f }, FinalDrive = 3.3f,
-        Drive = DriveType.AllWheels, RearTorqueShare = 0.55f, DragArea = 1.05f, Grip = 0.98f,
+        Drive = DrivenWheels.AllWheels, RearTorqueShare = 0.55f, DragArea = 1.05f, Grip = 0.98f,
         BrakeTorque = 11000, HandbrakeTorque = 4500,
     };
 
@@ -89,7 +89,7 @@ public static class CarTunings
         TorqueCurveRpm = new float[] { 0, 1000, 2000, 3000, 4200, 5200, 5600 },
         TorqueCurve = new[] { 0.6f, 0.75f, 0.95f, 1f, 0.9f, 0.75f, 0f },
         GearRatios = new[] { 4.4f, 2.7f, 1.75f, 1.3f, 1f, 0.82f }, FinalDrive = 3.7f,
-        Drive = DriveType.AllWheels, RearTorqueShare = 0.5f, DragArea = 1.2f, Grip = 0.95f,
+        Drive = DrivenWheels.AllWheels, RearTorqueShare = 0.5f, DragArea = 1.2f, Grip = 0.95f,
         BrakeTorque = 11000, HandbrakeTorque = 4500, MaxSteerAngle = 36,
     };
 

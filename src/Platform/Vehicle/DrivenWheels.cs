@@ -1,7 +1,7 @@
 namespace Kerbline.Platform.Vehicle;
 
 /// <summary>Which wheels the engine drives.</summary>
-public enum DriveType
+public enum DrivenWheels
 {
     FrontWheels,
     RearWheels,
