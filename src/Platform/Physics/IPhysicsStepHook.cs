@@ -4,4 +4,7 @@ namespace Kerbline.Platform.Physics;
 internal interface IPhysicsStepHook
 {
     void BeforeSolve(PhysicsWorld world, float dt);
+
+    /// <summary>After the solver and the write-back of poses, before contacts are reported.</summary>
+    void AfterSolve(PhysicsWorld world);
 }

@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
             _world.Step(dt, false);
             StepCount++;
             WriteBack();
+            for (int i = 0; i < _hooks.Count; i++) _hooks[i].AfterSolve(this);
             FindTriggerOverlaps();
             DispatchContacts();
         }

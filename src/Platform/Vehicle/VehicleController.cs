@@ -175,6 +175,14 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
             mass / 12f * (s.X * s.X + s.Y * s.Y));
     }
 
+    void IPhysicsStepHook.AfterSolve(PhysicsWorld world)
+    {
+        if (Body == null || !Body.IsInWorld) return;
+        var v = Body.Velocity;
+        Speed = v.Length() * 3.6f;
+        ForwardSpeed = Vector3.Dot(v, Transform.Forward);
+    }
+
     void IPhysicsStepHook.BeforeSolve(PhysicsWorld world, float dt)
     {
         try { StepVehicle(world, dt); }
