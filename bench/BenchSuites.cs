@@ -6,5 +6,6 @@ public static class BenchSuites
     public static Dictionary<string, Action<BenchReport>> All() => new(StringComparer.Ordinal)
     {
         ["frames"] = FramesBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 }
