@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Scenes;
 using Kerbline.Shell;
@@ -35,10 +36,17 @@ public static class KerblineGame
         }
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
-        var host = new DesktopHost(GameScenes.Catalog(), options.Desktop);
+        var catalog = GameScenes.Catalog();
+        int start = options.StartScene;
+        if (options.TestDrive)
+        {
+            catalog = new SceneCatalog(catalog.Scenes.Append(Scenes.TestDrive.TestDriveScene.Definition));
+            start = Scenes.TestDrive.TestDriveScene.BuildIndex;
+        }
+        var host = new DesktopHost(catalog, options.Desktop);
         try
         {
-            return host.Run(options.StartScene);
+            return host.Run(start);
         }
         catch (DllNotFoundException e)
         {
