@@ -217,7 +217,8 @@ public sealed partial class VehicleController
 
             // Never push harder than what stops this wheel's share of the car within the step.
             float share = totalLoad > 0 ? mass * load / totalLoad : quarter;
-            float latCap = share * MathF.Abs(vy) / dt;
+            // Half of what would cancel the slide in one step: the tyres of an axle also turn the car, and a full cancel overshoots.
+            float latCap = 0.5f * share * MathF.Abs(vy) / dt;
             if (MathF.Abs(fy) > latCap) fy = MathF.Sign(fy) * latCap;
             if (held || (drive == 0 && MathF.Sign(fx) == -MathF.Sign(vx)))
             {

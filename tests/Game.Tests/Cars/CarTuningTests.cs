@@ -38,6 +38,24 @@ public class CarTuningTests
     }
 
     [Theory, MemberData(nameof(Cars))]
+    public void Standing_NoInput_StaysStillAndNeverDrifts(int car)
+    {
+        var track = new CarTrack(CarTunings.For(car));
+        var start = track.Body.Transform.Position;
+        int drifting = 0;
+        float fastest = 0;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            track.Host.RunFrames(1);
+            if (track.Car.IsDrifting) drifting++;
+            fastest = MathF.Max(fastest, track.Car.Speed);
+        }
+        Assert.Equal(0, drifting);
+        Assert.True(fastest < 0.5f, $"wobbled at {fastest:F2} km/h");
+        Assert.True(Vector3.Distance(start, track.Body.Transform.Position) < 0.05f);
+    }
+
+    [Theory, MemberData(nameof(Cars))]
     public void StraightLine_AtSpeed_DoesNotDrift(int car)
     {
         var track = new CarTrack(CarTunings.For(car), preset: 2);
