@@ -62,4 +62,23 @@ public class RaycastTests
         Assert.False(world.Raycast(new Vector3(20, 10, 3), -Vector3.UnitY, 20, out _));
         Assert.False(world.Raycast(new Vector3(14, -10, 3), Vector3.UnitY, 20, out _), "one-sided: seen from below it is open");
     }
+
+    [Fact]
+    public void FixedCollider_MovedByGameCode_IsFoundAtItsNewPlace()
+    {
+        var host = PhysicsHost.Start(s => PhysicsHost.Box(s, "Gate", new Vector3(0, 1, 0), new Vector3(2, 2, 2)));
+        var world = PhysicsWorld.For(host.ActiveScene!);
+        var gate = host.FindObject("Gate")!;
+        host.RunFrames(1);
+        Assert.True(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _));
+        gate.Transform.Position = new Vector3(30, 1, 0);
+        host.RunFrames(2);
+        Assert.False(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _));
+        Assert.True(world.Raycast(new Vector3(30, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.Equal(2, hit.Point.Y, 2);
+        gate.Transform.LocalScale = new Vector3(1, 3, 1); // scale changes rebuild the shape
+        host.RunFrames(2);
+        Assert.True(world.Raycast(new Vector3(30, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.Equal(4, hit.Point.Y, 2);
+    }
 }

@@ -109,4 +109,25 @@ public class RigidBodyTests
         host.RunFor(3);
         Assert.Equal(0.5f, box.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void KinematicMovePosition_GlidesThereInOneStep_AndPushesWhatIsInTheWay()
+    {
+        RigidBody? pusher = null, crate = null;
+        var host = PhysicsHost.Start(s =>
+        {
+            PhysicsHost.Ground(s);
+            pusher = PhysicsHost.Box(s, "Pusher", new Vector3(0, 1, 0), new Vector3(1, 2, 4), body: true).GetComponent<RigidBody>();
+            pusher!.IsKinematic = true;
+            crate = PhysicsHost.Box(s, "Crate", new Vector3(1.5f, 0.5f, 0), Vector3.One, body: true).GetComponent<RigidBody>();
+        });
+        host.RunFor(0.5);
+        for (int i = 0; i < 50; i++)
+        {
+            pusher!.MovePosition(new Vector3(i * 0.05f, 1, 0));
+            host.Engine.Frame(GameTime.FixedStep);
+        }
+        Assert.Equal(49 * 0.05f, pusher!.Transform.Position.X, 2);
+        Assert.True(crate!.Transform.Position.X > 2.5f, $"crate at {crate.Transform.Position.X}");
+    }
 }
