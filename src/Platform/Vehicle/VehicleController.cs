@@ -9,9 +9,13 @@ namespace Kerbline.Platform.Vehicle;
 /// sideways slip inside a friction circle, an engine with a torque curve, a gearbox with reverse,
 /// anti-lock brakes, a handbrake that locks the rear wheels, speed-sensitive steering and down force.
 /// Sits on the car's root object next to its <see cref="RigidBody"/>. Forces are worked out once per
-/// physics step (inside the physics world's step, before the solver); inputs are read then, so a
-/// value written at any time acts from the next step. Inputs are never cleared by the controller:
-/// what a cut scene or the game writes holds until someone writes again.
+/// physics step (inside the physics world's step, after the behaviours' step hooks and before the
+/// solver); inputs are read then, so a value written in a step hook acts in that same step.
+/// Inputs are never cleared by the controller: what a cut scene or the game writes holds until
+/// someone writes again (the shown <see cref="DriveCanvas"/> writes every frame). When created it
+/// gives its rigid body the tuning's mass, centre of mass and inertia, and starts the engine if
+/// <see cref="VehicleSettings.RunEngineAtStart"/>; later writes to the body's mass win, and the
+/// springs follow the current mass so a heavier car still rides at its height.
 /// </summary>
 public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
 {
@@ -57,7 +61,11 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     /// <summary>Signed speed along the car's forward axis, m/s (negative when rolling backwards).</summary>
     public float ForwardSpeed { get; private set; }
 
-    /// <summary>True while the rear-right tyre slides sideways by more than 0.1 rad; recomputed every physics step.</summary>
+    /// <summary>
+    /// True while the rear-right tyre's contact slides sideways by more than 0.1 rad (the angle between
+    /// its sideways and forward speed, the forward speed counted as at least 2.5 m/s so a creeping car
+    /// never counts); recomputed every physics step.
+    /// </summary>
     public bool IsDrifting { get; private set; }
 
     /// <summary>Sideways slip angle of the rear-right tyre after the last step, radians.</summary>

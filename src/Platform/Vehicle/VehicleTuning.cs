@@ -132,7 +132,7 @@ public sealed record VehicleTuning
     /// <summary>Down force per squared forward speed, N/(m/s)² (the controller's <c>DownForce</c> starts at this).</summary>
     public float DownForce { get; init; } = 0.5f;
 
-    /// <summary>Front wheel centre positions at rest, car frame: front left, front right, rear left, rear right.</summary>
+    /// <summary>Wheel centre at rest in the car frame, by wheel: 0 front left, 1 front right, 2 rear left, 3 rear right.</summary>
     public Vector3 WheelPosition(int wheel)
     {
         float x = (wheel % 2 == 0 ? 1 : -1) * TrackWidth * 0.5f; // left is +X
