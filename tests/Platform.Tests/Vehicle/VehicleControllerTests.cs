@@ -159,4 +159,32 @@ public class VehicleControllerTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void CarInactiveAtStart_ActivatedLater_TakesTuningThenTheMassTheGameWrites()
+    {
+        SceneObject? carObj = null;
+        var host = Physics.PhysicsHost.Start(s =>
+        {
+            Physics.PhysicsHost.Ground(s);
+            carObj = s.CreateObject("Car");
+            VehicleController.AddTo(carObj, new VehicleTuning());
+            carObj.SetActive(false);
+        });
+        VehicleSettings.Of(host.Engine).RunEngineAtStart = false;
+        host.RunFor(0.5);
+        carObj!.SetActive(true);
+        var car = carObj.GetComponent<VehicleController>()!;
+        Assert.Equal(new VehicleTuning().Mass, car.Body!.Mass);
+        car.Body.Mass = 1350; // as a level does for one car
+        host.RunFor(1);
+        Assert.Equal(1350, car.Body.Mass);
+        Assert.False(car.EngineRunning);
+        car.Throttle = 1;
+        host.RunFor(1);
+        Assert.True(car.Speed < 1, "no drive before the engine starts");
+        car.StartEngine();
+        host.RunFor(2);
+        Assert.True(car.Speed > 10);
+    }
 }
