@@ -151,6 +151,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     internal void RemoveBody(RigidBody rb)
     {
         if (rb.Body == null) return;
+        if (_ended) { rb.Body = null; rb.World = null; return; }
         if (_busy) { _deferred.Add((rb, false)); return; }
         rb.RememberVelocities();
         for (int i = rb.Colliders.Count - 1; i >= 0; i--)
@@ -220,6 +221,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     internal void RemoveCollider(Collider c)
     {
         if (c.World != this) return;
+        if (_ended) { c.World = null; return; }
         if (_busy) { _deferred.Add((c, false)); return; }
         var rb = c.AttachedBody;
         DetachCollider(c);
