@@ -6,6 +6,7 @@ public static class BenchSuites
     public static Dictionary<string, Action<BenchReport>> All() => new(StringComparer.Ordinal)
     {
         ["frames"] = FramesBench.Run,
+        ["physics"] = PhysicsBench.Run,
         ["sound"] = SoundBench.Run,
         ["fx"] = FxBench.Run,
         ["render"] = RenderBench.Run,

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Scenes;
 using Kerbline.Scenes.Gallery;
@@ -42,11 +43,22 @@ public static class KerblineGame
         }
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
-        var catalog = options.Gallery ? GalleryScene.AddTo(GameScenes.Catalog()) : GameScenes.Catalog();
+        var catalog = GameScenes.Catalog();
+        int start = options.StartScene;
+        if (options.TestDrive)
+        {
+            catalog = new SceneCatalog(catalog.Scenes.Append(Scenes.TestDrive.TestDriveScene.Definition));
+            start = Scenes.TestDrive.TestDriveScene.BuildIndex;
+        }
+        if (options.Gallery)
+        {
+            catalog = GalleryScene.AddTo(catalog);
+            start = GalleryScene.BuildIndex;
+        }
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
         try
         {
-            return host.Run(options.Gallery ? GalleryScene.BuildIndex : options.StartScene);
+            return host.Run(start);
         }
         catch (DllNotFoundException e)
         {

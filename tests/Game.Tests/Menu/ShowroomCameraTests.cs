@@ -7,7 +7,6 @@ namespace Kerbline.Game.Tests.Menu;
 
 public sealed class ShowroomCameraTests
 {
-    private const string Area = MenuHost.Showroom + "/DragArea";
     private static readonly Vector2 Start = new(900, 500);
 
     /// <summary>A point on the property card, which lies over the drag area and takes the press.</summary>

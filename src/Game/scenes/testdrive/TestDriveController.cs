@@ -1,0 +1,137 @@
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Input;
+using Kerbline.Platform.Physics;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.Tunings;
+
+namespace Kerbline.Scenes.TestDrive;
+
+/// <summary>The test lot's switches (car, control scheme, reset) and its read-out of speed, gear and drifting.</summary>
+public sealed class TestDriveController : Behaviour
+{
+    private static readonly Rgba[] Paints =
+    {
+        new(40, 90, 170), new(200, 40, 40), new(250, 200, 30), new(240, 240, 240), new(40, 40, 45), new(80, 120, 60),
+    };
+
+    private readonly Panel[] _carButtons = new Panel[6];
+    private Panel _schemeButton = null!;
+    private TextLabel _name = null!, _speed = null!, _gear = null!, _drift = null!;
+    private int _car;
+
+    public VehicleController Car { get; set; } = null!;
+    public ChaseCamera Camera { get; set; } = null!;
+    public MeshRenderer? BodyMesh { get; set; }
+    public SceneObject?[] Wheels { get; set; } = Array.Empty<SceneObject?>();
+
+    public int CarNumber => _car;
+
+    public void BuildHud(Scene s)
+    {
+        var root = s.CreateObject("HudCanvas", Object);
+        for (int i = 0; i < 6; i++)
+        {
+            var o = s.CreateObject("Car" + (i + 1), root);
+            _carButtons[i] = o.AddComponent<Panel>();
+            _carButtons[i].Place(Vector2.Zero, new Vector2(30 + i * 90, 30), new Vector2(80, 80), Vector2.Zero);
+            _carButtons[i].CornerRadius = 14;
+            var label = o.AddComponent<TextLabel>();
+            label.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            int n = i;
+            o.AddComponent<Button>().OnClick.Add(() => SelectCar(n));
+        }
+        var scheme = s.CreateObject("Scheme", root);
+        _schemeButton = scheme.AddComponent<Panel>();
+        _schemeButton.Place(Vector2.Zero, new Vector2(580, 30), new Vector2(220, 80), Vector2.Zero);
+        _schemeButton.CornerRadius = 14;
+        scheme.AddComponent<TextLabel>().Text = "CONTROLS";
+        scheme.AddComponent<Button>().OnClick.Add(ToggleScheme);
+        _name = Label(s, root, "Name", new Vector2(30, 130), 44, TextAlign.Left);
+        _speed = Label(s, root, "Speed", new Vector2(30, 190), 60, TextAlign.Left);
+        _gear = Label(s, root, "Gear", new Vector2(30, 260), 40, TextAlign.Left);
+        _drift = Label(s, root, "Drift", new Vector2(30, 310), 40, TextAlign.Left);
+        _drift.Text = "DRIFT";
+        _drift.Color = new Rgba(255, 200, 40);
+    }
+
+    private static TextLabel Label(Scene s, SceneObject parent, string name, Vector2 at, float size, TextAlign align)
+    {
+        var o = s.CreateObject(name, parent);
+        var l = o.AddComponent<TextLabel>();
+        l.Place(Vector2.Zero, at, new Vector2(600, size * 1.2f), Vector2.Zero);
+        l.FontSize = size;
+        l.Align = align;
+        return l;
+    }
+
+    /// <summary>Switches to car number 0-5 and puts it at the start.</summary>
+    public void SelectCar(int car)
+    {
+        _car = Math.Clamp(car, 0, 5);
+        var t = CarTunings.For(_car);
+        Car.Tuning = t;
+        var box = Car.GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            box.Size = t.BodySize;
+            box.Center = new Vector3(0, t.GroundClearance + t.BodySize.Y * 0.5f, 0);
+        }
+        if (BodyMesh != null)
+            BodyMesh.Mesh = TestDriveMeshes.Box(t.Name, t.BodySize, Paints[_car], new Vector3(0, t.GroundClearance + t.BodySize.Y * 0.5f, 0));
+        var wheelMesh = TestDriveMeshes.Box("wheel", new Vector3(0.25f, t.WheelRadius * 2, t.WheelRadius * 2), new Rgba(25, 25, 25));
+        for (int i = 0; i < Wheels.Length; i++)
+        {
+            var w = Wheels[i];
+            if (w == null) continue;
+            w.Transform.LocalPosition = t.WheelPosition(i);
+            var r = w.GetComponent<MeshRenderer>();
+            if (r != null) r.Mesh = wheelMesh;
+        }
+        _name.Text = (_car + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + t.Name;
+        for (int i = 0; i < 6; i++) _carButtons[i].Color = i == _car ? new Rgba(60, 170, 90, 230) : new Rgba(20, 24, 32, 200);
+        ResetCar();
+    }
+
+    public void ResetCar()
+    {
+        var body = Car.Body;
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.Teleport(TestDriveScene.Start, Quaternion.Identity);
+        }
+        else Car.Transform.SetPositionAndRotation(TestDriveScene.Start, Quaternion.Identity);
+        Camera.Snap();
+    }
+
+    public void ToggleScheme()
+    {
+        var settings = VehicleSettings.Of(Engine);
+        settings.ControllerType = settings.ControllerType == ControllerType.SteeringWheel ? ControllerType.TouchButtons : ControllerType.SteeringWheel;
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        for (int i = 0; i < 6; i++)
+            if (input.WasPressed(Key.Digit1 + i)) SelectCar(i);
+        if (input.WasPressed(Key.Tab)) ToggleScheme();
+        if (input.WasPressed(Key.T)) ResetCar();
+        if (input.PointerPressed)
+        {
+            var screen = input.ScreenSize;
+            var p = Canvas.ToCanvas(input.PointerPosition, screen);
+            var size = Canvas.Size(screen);
+            for (int i = 0; i < 6; i++)
+                if (_carButtons[i].ComputeRect(size).Contains(p)) SelectCar(i);
+            if (_schemeButton.ComputeRect(size).Contains(p)) ToggleScheme();
+        }
+        _speed.SetNumber((int)MathF.Round(Car.Speed), " km/h");
+        _gear.SetNumber(Car.Gear, Car.Gear < 0 ? " (R)" : " gear");
+        _drift.Object.SetActive(Car.IsDrifting);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kerbline.Platform.Vehicle;
+
+/// <summary>Which wheels the engine drives.</summary>
+public enum DrivenWheels
+{
+    FrontWheels,
+    RearWheels,
+    AllWheels,
+}

@@ -1,0 +1,44 @@
+namespace Kerbline.Platform.Vehicle;
+
+/// <summary>
+/// Handling modifiers applied on top of a car's tuning. Scales are factors (1 = as tuned).
+/// Presets 0-4 exist; any other number reads as preset 0 (as tuned).
+/// </summary>
+public sealed record VehicleBehaviourPreset
+{
+    /// <summary>Factor on the front tyres' grip.</summary>
+    public float FrontGrip { get; init; } = 1f;
+
+    /// <summary>Factor on the rear tyres' grip.</summary>
+    public float RearGrip { get; init; } = 1f;
+
+    /// <summary>Factor on the rear tyres' grip while the handbrake is held (below 1 makes the tail step out).</summary>
+    public float HandbrakeRearGrip { get; init; } = 1f;
+
+    /// <summary>Factor on the steering lock.</summary>
+    public float SteerLock { get; init; } = 1f;
+
+    /// <summary>Yaw damping against spins, 0 (none) .. 1 (strong); a stability aid.</summary>
+    public float StabilityAssist { get; init; }
+
+    /// <summary>Traction control: drive torque never exceeds what the tyre can pass to the road.</summary>
+    public bool TractionControl { get; init; }
+
+    /// <summary>Share of engine torque sent to the rear on all-wheel-drive cars, 0..1; null keeps the tuning's split.</summary>
+    public float? RearTorqueShare { get; init; }
+
+    public static readonly VehicleBehaviourPreset AsTuned = new();
+    public static readonly VehicleBehaviourPreset Sport = new() { RearGrip = 0.95f, StabilityAssist = 0.2f, TractionControl = true };
+    public static readonly VehicleBehaviourPreset Drift = new() { FrontGrip = 1.05f, RearGrip = 0.8f, HandbrakeRearGrip = 0.55f, SteerLock = 1.25f, RearTorqueShare = 0.85f };
+    public static readonly VehicleBehaviourPreset Arcade = new() { FrontGrip = 1.1f, RearGrip = 1.1f, StabilityAssist = 0.4f, TractionControl = true };
+    public static readonly VehicleBehaviourPreset Road = new() { FrontGrip = 1f, RearGrip = 1.08f, StabilityAssist = 0.5f, TractionControl = true };
+
+    public static VehicleBehaviourPreset ForNumber(int number) => number switch
+    {
+        1 => Sport,
+        2 => Drift,
+        3 => Arcade,
+        4 => Road,
+        _ => AsTuned,
+    };
+}

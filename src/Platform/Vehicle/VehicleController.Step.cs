@@ -1,0 +1,381 @@
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Physics;
+
+namespace Kerbline.Platform.Vehicle;
+
+public sealed partial class VehicleController
+{
+    private const float Gravity = 9.81f;
+    private const float AirDensity = 1.2f;
+
+    private struct Wheel
+    {
+        public bool Grounded;
+        public bool WasGrounded;
+        public float Distance;
+        public float Compression;
+        public float PrevCompression;
+        public Vector3 ContactPoint;
+        public Vector3 Normal;
+        public Vector3 GroundVelocity;
+        public float Omega;
+        public float SpinAngle;
+        public float SlipRatio;
+        public float SlipAngle;
+        public float Load;
+    }
+
+    private readonly Wheel[] _wheels = new Wheel[4];
+    private float _steerAngle; // radians, positive to the right
+    private float _shiftTimer;
+    private int _shiftTarget;
+    private bool _autoReversed;
+    private float _standstillTime;
+    private float _inertiaMass;
+
+    private void BeginShift(int gear)
+    {
+        _shiftTarget = gear;
+        _shiftTimer = _tuning.ShiftTime;
+        if (_shiftTimer <= 0) Gear = gear;
+    }
+
+    private void StepVehicle(PhysicsWorld world, float dt)
+    {
+        var body = Body;
+        if (body == null || !body.IsInWorld) return;
+        var t = _tuning;
+        var settings = VehicleSettings.Of(Engine);
+        var preset = settings.Preset;
+
+        if (body.Mass != _inertiaMass)
+        {
+            _inertiaMass = body.Mass;
+            body.InertiaTensor = InertiaFor(t, MathF.Max(RigidBody.MinimumSimulatedMass, body.Mass));
+        }
+
+        var rot = Transform.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var com = body.WorldCenterOfMass;
+        var v = body.Velocity;
+        Speed = v.Length() * 3.6f;
+        ForwardSpeed = Vector3.Dot(v, fwd);
+
+        if (body.IsKinematic)
+        {
+            IsDrifting = false;
+            RearSlipAngle = 0;
+            for (int i = 0; i < 4; i++) _wheels[i].Omega = 0;
+            UpdateVisuals(dt);
+            return;
+        }
+
+        float mass = MathF.Max(RigidBody.MinimumSimulatedMass, body.Mass);
+        float quarter = mass * 0.25f;
+        float omegaN = 2 * MathF.PI * Math.Clamp(t.SpringFrequency, 0.5f, 2f);
+        float k = quarter * omegaN * omegaN;
+        float c = 2 * t.DampingRatio * MathF.Sqrt(k * quarter);
+        float rayLen = t.SuspensionTravel + t.WheelRadius;
+
+        // Pass 1: where each wheel meets the ground.
+        int grounded = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            ref var w = ref _wheels[i];
+            w.WasGrounded = w.Grounded;
+            w.PrevCompression = w.Compression;
+            var anchor = Transform.TransformPoint(t.WheelAnchor(i));
+            if (world.Raycast(anchor, -up, rayLen, out var hit, PhysicsWorld.AllLayers, body))
+            {
+                w.Grounded = true;
+                w.Distance = hit.Distance;
+                w.Compression = rayLen - hit.Distance;
+                w.ContactPoint = hit.Point;
+                w.Normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
+                w.GroundVelocity = hit.Body is { } gb ? gb.GetPointVelocity(hit.Point) : Vector3.Zero;
+                grounded++;
+            }
+            else
+            {
+                w.Grounded = false;
+                w.Distance = rayLen;
+                w.Compression = 0;
+            }
+            if (!w.WasGrounded) w.PrevCompression = w.Compression;
+        }
+
+        // Suspension loads, with anti-roll bars between the wheels of an axle.
+        float totalLoad = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            ref var w = ref _wheels[i];
+            if (!w.Grounded) { w.Load = 0; continue; }
+            float x = MathF.Min(w.Compression, t.SuspensionTravel);
+            float bump = MathF.Max(0, w.Compression - t.SuspensionTravel);
+            // Compression speed from the body's motion now (not from last step's position), so damping does not lag.
+            float xdot = -Vector3.Dot(body.GetPointVelocity(w.ContactPoint) - w.GroundVelocity, up);
+            ref var mate = ref _wheels[i ^ 1];
+            float roll = mate.Grounded ? t.AntiRoll * k * (w.Compression - mate.Compression) : 0;
+            float f = k * x + k * 8 * bump + c * xdot + roll;
+            w.Load = MathF.Max(0, f);
+            totalLoad += w.Load;
+        }
+
+        // Steering, narrowed with speed.
+        float speedKmh = MathF.Abs(ForwardSpeed) * 3.6f;
+        float lockDeg = MathUtil.Lerp(t.MaxSteerAngle, t.HighSpeedSteerAngle, MathUtil.Clamp01(speedKmh / MathF.Max(1, t.HighSpeedSteerKmh)));
+        float targetSteer = Math.Clamp(Finite(_input.Steer), -1, 1) * lockDeg * preset.SteerLock * MathUtil.Deg2Rad;
+        float maxTurn = t.SteerRate * MathUtil.Deg2Rad * dt;
+        _steerAngle += Math.Clamp(targetSteer - _steerAngle, -maxTurn, maxTurn);
+
+        // Pedals, direction and gearbox.
+        float gas = MathUtil.Clamp01(Finite(_input.Throttle));
+        float brake = MathUtil.Clamp01(Finite(_input.Brake));
+        UpdateDirection(settings, ref gas, ref brake, dt);
+        float driveTorque = EngineDrive(settings, gas, out float engineBrake, dt);
+
+        // Pass 2: tyre forces.
+        float frontGrip = t.Grip * preset.FrontGrip;
+        float rearGrip = t.Grip * (_input.Handbrake ? preset.RearGrip * preset.HandbrakeRearGrip : preset.RearGrip);
+        float rearShare = t.Drive switch
+        {
+            DrivenWheels.FrontWheels => 0,
+            DrivenWheels.RearWheels => 1,
+            _ => preset.RearTorqueShare ?? t.RearTorqueShare,
+        };
+        float r = t.WheelRadius;
+        float inertia = MathF.Max(0.05f, t.WheelInertia);
+        var liftPoint = up * (t.CenterOfMassHeight * 0.3f);
+        for (int i = 0; i < 4; i++)
+        {
+            ref var w = ref _wheels[i];
+            bool front = i < 2;
+            float drive = driveTorque * 0.5f * (front ? 1 - rearShare : rearShare);
+            float brakeT = brake * t.BrakeTorque * 0.5f * (front ? t.BrakeBias : 1 - t.BrakeBias);
+            float mu = front ? frontGrip : rearGrip;
+            if (w.Grounded)
+            {
+                brakeT = MathF.Min(brakeT, mu * w.Load * r); // anti-lock
+                if (preset.TractionControl) drive = Math.Clamp(drive, -mu * w.Load * r * 0.95f, mu * w.Load * r * 0.95f);
+            }
+            brakeT += engineBrake * 0.5f * (front ? 1 - rearShare : rearShare);
+            bool locked = !front && _input.Handbrake;
+            if (locked) brakeT += t.HandbrakeTorque;
+
+            float yaw = front ? -_steerAngle : 0;
+            var wheelFwd = Vector3.Transform(new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)), rot);
+            if (!w.Grounded)
+            {
+                w.Omega = SpinFree(w.Omega, drive, brakeT, inertia, dt);
+                w.SlipRatio = 0;
+                w.SlipAngle = 0;
+                continue;
+            }
+
+            var n = w.Normal;
+            var f = wheelFwd - n * Vector3.Dot(wheelFwd, n);
+            if (f.LengthSquared() < 1e-6f) f = fwd;
+            f = Vector3.Normalize(f);
+            var side = Vector3.Cross(n, f); // the wheel's left
+            var vc = body.GetPointVelocity(w.ContactPoint);
+            float vx = Vector3.Dot(vc, f);
+            float vy = Vector3.Dot(vc, side);
+            float load = w.Load;
+            brakeT += t.RollingResistance * load * r;
+
+            float latRef = MathF.Max(MathF.Abs(vx), 1.5f);
+            float alpha = MathF.Atan2(vy, latRef);
+            float fy = -t.CorneringStiffness * load * alpha;
+
+            // Wheel spin against the road, implicit in the tyre's linear range so it stays stable at 50 Hz.
+            float slipRef = MathF.Max(MathF.Abs(vx), 3f);
+            float a = t.LongitudinalStiffness * load / slipRef;
+            float denom = inertia + dt * a * r * r;
+            float omega = (inertia * w.Omega + dt * (drive + a * vx * r)) / denom;
+            float hold = dt * brakeT / denom;
+            bool held = MathF.Abs(omega) <= hold;
+            omega = held ? 0 : omega - MathF.Sign(omega) * hold;
+            float fx = a * (omega * r - vx);
+
+            float limit = mu * load;
+            float mag = MathF.Sqrt(fx * fx + fy * fy);
+            if (mag > limit && mag > 0)
+            {
+                float slide = MathUtil.Clamp01(mag / limit - 1);
+                float eff = limit * (1 - (1 - t.SlideGrip) * slide);
+                float s = eff / mag;
+                fx *= s;
+                fy *= s;
+                // Beyond the grip the road no longer follows the wheel: spin it against the sliding force.
+                omega = w.Omega + dt * (drive - fx * r) / inertia;
+                float h2 = dt * brakeT / inertia;
+                omega = MathF.Abs(omega) <= h2 ? 0 : omega - MathF.Sign(omega) * h2;
+                held = omega == 0;
+            }
+
+            // Never push harder than what stops this wheel's share of the car within the step.
+            float share = totalLoad > 0 ? mass * load / totalLoad : quarter;
+            // Half of what would cancel the slide in one step: the tyres of an axle also turn the car, and a full cancel overshoots.
+            float latCap = 0.5f * share * MathF.Abs(vy) / dt;
+            if (MathF.Abs(fy) > latCap) fy = MathF.Sign(fy) * latCap;
+            if (held || (drive == 0 && MathF.Sign(fx) == -MathF.Sign(vx)))
+            {
+                float lonCap = share * MathF.Abs(vx) / dt;
+                if (MathF.Abs(fx) > lonCap) fx = MathF.Sign(fx) * lonCap;
+            }
+
+            w.Omega = omega;
+            w.SlipRatio = (omega * r - vx) / MathF.Max(MathF.Abs(vx), 0.5f);
+            w.SlipAngle = alpha;
+            var force = up * load + f * fx + side * fy;
+            body.AddForceAtPosition(force, w.ContactPoint + liftPoint);
+        }
+
+        // Air: drag always, down force while on the road.
+        float speed = v.Length();
+        if (speed > 0.01f) body.AddForce(-v * (0.5f * AirDensity * t.DragArea * speed));
+        if (grounded > 0 && DownForce > 0)
+        {
+            float df = MathF.Min(DownForce * ForwardSpeed * ForwardSpeed, 2 * mass * Gravity);
+            body.AddForce(-up * df);
+        }
+
+        // Stability aid: damp yaw that runs away from what the steering asks.
+        if (preset.StabilityAssist > 0 && grounded >= 3)
+        {
+            float yawRate = Vector3.Dot(body.AngularVelocity, up);
+            float wanted = -ForwardSpeed * MathF.Tan(_steerAngle) / MathF.Max(0.5f, t.Wheelbase);
+            float iy = body.InertiaTensor?.Y ?? mass;
+            body.AddTorque(-up * (preset.StabilityAssist * 3f * iy * (yawRate - wanted)));
+        }
+
+        ref var rr = ref _wheels[3];
+        float driftAlpha = rr.Grounded ? MathF.Atan2(MathF.Abs(Vector3.Dot(body.GetPointVelocity(rr.ContactPoint), Vector3.Cross(rr.Normal, fwd))),
+            MathF.Max(MathF.Abs(ForwardSpeed), 2.5f)) : 0;
+        RearSlipAngle = rr.Grounded ? rr.SlipAngle : 0;
+        IsDrifting = driftAlpha > 0.1f;
+        UpdateVisuals(dt);
+    }
+
+    private static float SpinFree(float omega, float drive, float brakeT, float inertia, float dt)
+    {
+        omega += dt * drive / inertia;
+        float hold = dt * (brakeT + 5f) / inertia;
+        return MathF.Abs(omega) <= hold ? 0 : omega - MathF.Sign(omega) * hold;
+    }
+
+    private void UpdateDirection(VehicleSettings settings, ref float gas, ref float brake, float dt)
+    {
+        float fs = ForwardSpeed;
+        bool stopped = MathF.Abs(fs) < 0.6f;
+        _standstillTime = stopped ? _standstillTime + dt : 0;
+        if (settings.AutoReverse)
+        {
+            if (Gear > 0 && stopped && brake > 0.1f && gas < 0.05f && _standstillTime > 0.15f)
+            {
+                Gear = -1;
+                _autoReversed = true;
+            }
+            else if (Gear < 0 && _autoReversed && stopped && gas > 0.1f && _standstillTime > 0.15f)
+            {
+                Gear = 1;
+                _autoReversed = false;
+            }
+        }
+        // After an automatic reverse the brake pedal drives backwards and the gas brakes.
+        if (Gear < 0 && _autoReversed) (gas, brake) = (brake, gas);
+    }
+
+    private float EngineDrive(VehicleSettings settings, float gas, out float engineBrake, float dt)
+    {
+        var t = _tuning;
+        engineBrake = 0;
+        if (_shiftTimer > 0)
+        {
+            _shiftTimer -= dt;
+            if (_shiftTimer <= 0) Gear = _shiftTarget;
+        }
+        float ratio = (Gear < 0 ? -t.ReverseRatio : t.GearRatios[Math.Clamp(Gear, 1, t.GearRatios.Length) - 1]) * t.FinalDrive;
+        float driven = DrivenWheelSpin();
+        float wheelRpm = MathF.Abs(driven * ratio) * 30f / MathF.PI;
+        // The gearbox shifts by road speed, so a spinning wheel does not make it hunt between gears.
+        float roadSpin = MathF.Abs(ForwardSpeed) / MathF.Max(0.1f, t.WheelRadius);
+        float roadRpm = roadSpin * MathF.Abs(ratio) * 30f / MathF.PI;
+
+        if (settings.AutomaticGear && Gear > 0 && _shiftTimer <= 0)
+        {
+            bool atLimiter = wheelRpm > t.RedlineRpm * 0.97f && roadRpm > t.ShiftUpRpm * 0.8f;
+            if ((roadRpm > t.ShiftUpRpm || atLimiter) && Gear < t.GearRatios.Length) BeginShift(Gear + 1);
+            else if (Gear > 1)
+            {
+                float lower = t.GearRatios[Gear - 2] * t.FinalDrive;
+                float after = roadSpin * lower * 30f / MathF.PI;
+                if (roadRpm < t.ShiftDownRpm && after < t.ShiftUpRpm * 0.85f) BeginShift(Gear - 1);
+            }
+        }
+
+        if (!_engineOn) { Rpm = 0; return 0; }
+        float launch = t.IdleRpm + gas * (t.LaunchRpm - t.IdleRpm);
+        float rpm = MathF.Max(wheelRpm, MathF.Max(t.IdleRpm, launch));
+        Rpm = MathF.Min(rpm, t.RedlineRpm * 1.02f);
+        if (_shiftTimer > 0) return 0;
+        if (gas < 0.02f)
+        {
+            engineBrake = t.EngineBraking * EngineTorque * MathF.Abs(ratio) * MathUtil.Clamp01(wheelRpm / t.RedlineRpm);
+            return 0;
+        }
+        // A soft limiter: the torque fades over the last 250 rpm instead of switching on and off.
+        float limiter = MathUtil.Clamp01((t.RedlineRpm - wheelRpm) / 250f);
+        float torque = gas * EngineTorque * Curve(t, rpm) * limiter;
+        return torque * ratio * t.DrivetrainEfficiency;
+    }
+
+    private float DrivenWheelSpin()
+    {
+        return _tuning.Drive switch
+        {
+            DrivenWheels.FrontWheels => (_wheels[0].Omega + _wheels[1].Omega) * 0.5f,
+            DrivenWheels.RearWheels => (_wheels[2].Omega + _wheels[3].Omega) * 0.5f,
+            _ => (_wheels[0].Omega + _wheels[1].Omega + _wheels[2].Omega + _wheels[3].Omega) * 0.25f,
+        };
+    }
+
+    private static float Curve(VehicleTuning t, float rpm)
+    {
+        var xs = t.TorqueCurveRpm;
+        var ys = t.TorqueCurve;
+        int n = Math.Min(xs.Length, ys.Length);
+        if (n == 0) return 1;
+        if (rpm <= xs[0]) return ys[0];
+        for (int i = 1; i < n; i++)
+        {
+            if (rpm > xs[i]) continue;
+            float u = (rpm - xs[i - 1]) / MathF.Max(1e-3f, xs[i] - xs[i - 1]);
+            return MathUtil.Lerp(ys[i - 1], ys[i], u);
+        }
+        return ys[n - 1];
+    }
+
+    private void UpdateVisuals(float dt)
+    {
+        var visuals = WheelVisuals;
+        if (visuals == null) return;
+        var t = _tuning;
+        for (int i = 0; i < 4 && i < visuals.Length; i++)
+        {
+            var o = visuals[i];
+            if (o == null) continue;
+            ref var w = ref _wheels[i];
+            w.SpinAngle = MathUtil.Wrap360(w.SpinAngle + w.Omega * dt * MathUtil.Rad2Deg);
+            var anchor = t.WheelAnchor(i);
+            float drop = MathF.Min(w.Distance, t.SuspensionTravel + t.WheelRadius) - t.WheelRadius;
+            o.Transform.LocalPosition = anchor - new Vector3(0, MathF.Max(0, drop), 0);
+            var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i < 2 ? -_steerAngle : 0);
+            o.Transform.LocalRotation = steer * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * MathUtil.Deg2Rad);
+        }
+    }
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0;
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Physics;
+
+namespace Kerbline.Platform.Vehicle;
+
+/// <summary>
+/// Drives a car: four raycast wheels on spring-and-damper suspension, tyres with longitudinal and
+/// sideways slip inside a friction circle, an engine with a torque curve, a gearbox with reverse,
+/// anti-lock brakes, a handbrake that locks the rear wheels, speed-sensitive steering and down force.
+/// Sits on the car's root object next to its <see cref="RigidBody"/>. Forces are worked out once per
+/// physics step (inside the physics world's step, after the behaviours' step hooks and before the
+/// solver); inputs are read then, so a value written in a step hook acts in that same step.
+/// Inputs are never cleared by the controller: what a cut scene or the game writes holds until
+/// someone writes again (the shown <see cref="DriveCanvas"/> writes every frame). When created it
+/// gives its rigid body the tuning's mass, centre of mass and inertia, and starts the engine if
+/// <see cref="VehicleSettings.RunEngineAtStart"/>; later writes to the body's mass win, and the
+/// springs follow the current mass so a heavier car still rides at its height.
+/// </summary>
+public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
+{
+    private VehicleTuning _tuning = new();
+    private DriveInput _input;
+    private bool _engineOn = true;
+    private bool _created;
+    private PhysicsWorld? _world;
+
+    /// <summary>The car model; given to the rigid body (mass, centre of mass, inertia) when set and on creation.</summary>
+    public VehicleTuning Tuning
+    {
+        get => _tuning;
+        set
+        {
+            _tuning = value ?? new VehicleTuning();
+            if (_created) ApplyTuning();
+        }
+    }
+
+    /// <summary>The driver's inputs as a whole.</summary>
+    public DriveInput DriveInput
+    {
+        get => _input;
+        set => _input = value;
+    }
+
+    /// <summary>Gas pedal 0..1 (more counts as 1).</summary>
+    public float Throttle { get => _input.Throttle; set => _input.Throttle = value; }
+
+    /// <summary>Brake pedal 0..1.</summary>
+    public float Brake { get => _input.Brake; set => _input.Brake = value; }
+
+    /// <summary>Steering -1 (left) .. 1 (right).</summary>
+    public float Steer { get => _input.Steer; set => _input.Steer = value; }
+
+    /// <summary>Handbrake held: the rear wheels lock.</summary>
+    public bool Handbrake { get => _input.Handbrake; set => _input.Handbrake = value; }
+
+    /// <summary>Speed in km/h: the rigid body's velocity magnitude times 3.6, rewritten every physics step.</summary>
+    public float Speed { get; set; }
+
+    /// <summary>Signed speed along the car's forward axis, m/s (negative when rolling backwards).</summary>
+    public float ForwardSpeed { get; private set; }
+
+    /// <summary>
+    /// True while the rear-right tyre's contact slides sideways by more than 0.1 rad (the angle between
+    /// its sideways and forward speed, the forward speed counted as at least 2.5 m/s so a creeping car
+    /// never counts); recomputed every physics step.
+    /// </summary>
+    public bool IsDrifting { get; private set; }
+
+    /// <summary>Sideways slip angle of the rear-right tyre after the last step, radians.</summary>
+    public float RearSlipAngle { get; private set; }
+
+    /// <summary>Peak engine torque, N·m; starts at the tuning's and keeps what the game writes.</summary>
+    public float EngineTorque { get; set; }
+
+    /// <summary>Down force per squared forward speed, N/(m/s)²; starts at the tuning's. Capped at twice the car's weight.</summary>
+    public float DownForce { get; set; }
+
+    /// <summary>Whether the engine runs; off, the car gets no drive but still rolls, steers and brakes.</summary>
+    public bool EngineRunning => _engineOn;
+
+    /// <summary>Current gear: -1 reverse, 1.. forward.</summary>
+    public int Gear { get; private set; } = 1;
+
+    /// <summary>Engine speed, rpm (0 while the engine is off).</summary>
+    public float Rpm { get; private set; }
+
+    /// <summary>Optional wheel objects (front left, front right, rear left, rear right), children of the car, spun and steered to match.</summary>
+    public SceneObject?[]? WheelVisuals { get; set; }
+
+    /// <summary>The car's rigid body (added on creation if the object had none).</summary>
+    public RigidBody? Body { get; private set; }
+
+    public void StartEngine() => _engineOn = true;
+
+    public void KillEngine() => _engineOn = false;
+
+    /// <summary>Manual gearbox: one gear up (from reverse to first).</summary>
+    public void ShiftUp()
+    {
+        if (Gear < 0) { Gear = 1; _autoReversed = false; }
+        else if (Gear < _tuning.GearRatios.Length) BeginShift(Gear + 1);
+    }
+
+    /// <summary>Manual gearbox: one gear down (first stays first; use <see cref="SelectReverse"/>).</summary>
+    public void ShiftDown()
+    {
+        if (Gear > 1) BeginShift(Gear - 1);
+    }
+
+    /// <summary>The D selector: drive forward in first gear (kept if already driving forward).</summary>
+    public void SelectDrive()
+    {
+        _autoReversed = false;
+        if (Gear < 1) Gear = 1;
+    }
+
+    /// <summary>The R selector: reverse gear; the gas drives backwards.</summary>
+    public void SelectReverse()
+    {
+        _autoReversed = false;
+        Gear = -1;
+    }
+
+    /// <summary>One wheel's state after the last step: 0 front left, 1 front right, 2 rear left, 3 rear right.</summary>
+    public WheelInfo GetWheel(int index)
+    {
+        if ((uint)index >= 4) return default;
+        ref var w = ref _wheels[index];
+        return new WheelInfo(w.Grounded, w.ContactPoint, w.Compression, w.SlipRatio, w.SlipAngle, w.Omega, w.Load);
+    }
+
+    /// <summary>Puts a ready-to-drive car on an object: rigid body, chassis box collider and this controller.</summary>
+    public static VehicleController AddTo(SceneObject car, VehicleTuning tuning)
+    {
+        var body = car.GetComponent<RigidBody>() ?? car.AddComponent<RigidBody>();
+        body.Drag = 0.01f;
+        body.AngularDrag = 0.05f;
+        var box = car.AddComponent<BoxCollider>();
+        box.Size = tuning.BodySize;
+        box.Center = new Vector3(0, tuning.GroundClearance + tuning.BodySize.Y * 0.5f, 0);
+        var vc = car.GetComponent<VehicleController>() ?? car.AddComponent<VehicleController>();
+        vc.Tuning = tuning;
+        return vc;
+    }
+
+    protected override void OnCreate()
+    {
+        Body = GetComponent<RigidBody>() ?? Object.AddComponent<RigidBody>();
+        _created = true;
+        ApplyTuning();
+        _engineOn = VehicleSettings.Of(Engine).RunEngineAtStart;
+    }
+
+    protected override void OnEnable()
+    {
+        _world = PhysicsWorld.For(Scene);
+        _world.AddHook(this);
+    }
+
+    protected override void OnDisable() => _world?.RemoveHook(this);
+
+    protected override void OnDestroy() => _world?.RemoveHook(this);
+
+    private void ApplyTuning()
+    {
+        var t = _tuning;
+        EngineTorque = t.PeakTorque;
+        DownForce = t.DownForce;
+        if (Body == null) return;
+        Body.Mass = t.Mass;
+        Body.CenterOfMass = new Vector3(0, t.CenterOfMassHeight, 0);
+        Body.InertiaTensor = InertiaFor(t, t.Mass);
+    }
+
+    private static Vector3 InertiaFor(VehicleTuning t, float mass)
+    {
+        var s = t.BodySize;
+        return new Vector3(
+            mass / 12f * (s.Y * s.Y + s.Z * s.Z),
+            mass / 12f * (s.X * s.X + s.Z * s.Z),
+            mass / 12f * (s.X * s.X + s.Y * s.Y));
+    }
+
+    void IPhysicsStepHook.AfterSolve(PhysicsWorld world)
+    {
+        if (Body == null || !Body.IsInWorld) return;
+        var v = Body.Velocity;
+        Speed = v.Length() * 3.6f;
+        ForwardSpeed = Vector3.Dot(v, Transform.Forward);
+    }
+
+    void IPhysicsStepHook.BeforeSolve(PhysicsWorld world, float dt)
+    {
+        try { StepVehicle(world, dt); }
+        catch (Exception e) { Engine.ReportFault(this, "vehicle step", e); }
+    }
+}
