@@ -5,6 +5,7 @@ using Kerbline.Platform.Physics;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.Art;
 using Kerbline.Scenes.Tunings;
 
 namespace Kerbline.Scenes.TestDrive;
@@ -12,11 +13,6 @@ namespace Kerbline.Scenes.TestDrive;
 /// <summary>The test lot's switches (car, control scheme, reset) and its read-out of speed, gear and drifting.</summary>
 public sealed class TestDriveController : Behaviour
 {
-    private static readonly Rgba[] Paints =
-    {
-        new(40, 90, 170), new(200, 40, 40), new(250, 200, 30), new(240, 240, 240), new(40, 40, 45), new(80, 120, 60),
-    };
-
     private readonly Panel[] _carButtons = new Panel[6];
     private Panel _schemeButton = null!;
     private TextLabel _name = null!, _speed = null!, _gear = null!, _drift = null!;
@@ -24,8 +20,8 @@ public sealed class TestDriveController : Behaviour
 
     public VehicleController Car { get; set; } = null!;
     public ChaseCamera Camera { get; set; } = null!;
-    public MeshRenderer? BodyMesh { get; set; }
-    public SceneObject?[] Wheels { get; set; } = Array.Empty<SceneObject?>();
+    /// <summary>The six car models under the driven car; only the chosen one is shown.</summary>
+    public CarModel[] Models { get; set; } = Array.Empty<CarModel>();
 
     public int CarNumber => _car;
 
@@ -79,18 +75,15 @@ public sealed class TestDriveController : Behaviour
             box.Size = t.BodySize;
             box.Center = new Vector3(0, t.GroundClearance + t.BodySize.Y * 0.5f, 0);
         }
-        if (BodyMesh != null)
-            BodyMesh.Mesh = TestDriveMeshes.Box(t.Name, t.BodySize, Paints[_car], new Vector3(0, t.GroundClearance + t.BodySize.Y * 0.5f, 0));
-        var wheelMesh = TestDriveMeshes.Box("wheel", new Vector3(0.25f, t.WheelRadius * 2, t.WheelRadius * 2), new Rgba(25, 25, 25));
-        for (int i = 0; i < Wheels.Length; i++)
+        for (int i = 0; i < Models.Length; i++) Models[i].Root.SetActive(i == _car);
+        if (_car < Models.Length)
         {
-            var w = Wheels[i];
-            if (w == null) continue;
-            w.Transform.LocalPosition = t.WheelPosition(i);
-            var r = w.GetComponent<MeshRenderer>();
-            if (r != null) r.Mesh = wheelMesh;
+            var wheels = Models[_car].Wheels;
+            var visuals = new SceneObject?[wheels.Count];
+            for (int i = 0; i < visuals.Length; i++) visuals[i] = wheels[i];
+            Car.WheelVisuals = visuals;
         }
-        _name.Text = (_car + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + t.Name;
+        _name.Text = (_car + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + CarDesigns.Look(_car).Name + "  (" + t.Name + ")";
         for (int i = 0; i < 6; i++) _carButtons[i].Color = i == _car ? new Rgba(60, 170, 90, 230) : new Rgba(20, 24, 32, 200);
         ResetCar();
     }
@@ -121,17 +114,9 @@ public sealed class TestDriveController : Behaviour
             if (input.WasPressed(Key.Digit1 + i)) SelectCar(i);
         if (input.WasPressed(Key.Tab)) ToggleScheme();
         if (input.WasPressed(Key.T)) ResetCar();
-        if (input.PointerPressed)
-        {
-            var screen = input.ScreenSize;
-            var p = Canvas.ToCanvas(input.PointerPosition, screen);
-            var size = Canvas.Size(screen);
-            for (int i = 0; i < 6; i++)
-                if (_carButtons[i].ComputeRect(size).Contains(p)) SelectCar(i);
-            if (_schemeButton.ComputeRect(size).Contains(p)) ToggleScheme();
-        }
         _speed.SetNumber((int)MathF.Round(Car.Speed), " km/h");
         _gear.SetNumber(Car.Gear, Car.Gear < 0 ? " (R)" : " gear");
         _drift.Object.SetActive(Car.IsDrifting);
+        if (_car < Models.Length) Models[_car].SetBrakeLights(Car.Brake > 0.05f || Car.Handbrake);
     }
 }

@@ -4,6 +4,7 @@ using Kerbline.Platform.Physics;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.Art;
 using Kerbline.Scenes.Tunings;
 
 namespace Kerbline.Scenes.TestDrive;
@@ -42,39 +43,36 @@ public static class TestDriveScene
         // Cones that can be knocked over.
         for (int i = 0; i < 10; i++)
         {
-            var cone = s.CreateObject("Cone");
-            cone.Transform.Position = new Vector3(-6 + (i % 2) * 12, 0.35f, -10 + i * 6);
-            cone.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.7f, 0.4f);
+            var cone = TrafficArt.Cone(s, null, new Vector3(-6 + (i % 2) * 12, 0, -10 + i * 6));
+            var box = cone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.4f, 0.7f, 0.4f);
+            box.Center = new Vector3(0, 0.35f, 0);
             cone.AddComponent<RigidBody>().Mass = 4;
-            cone.AddComponent<MeshRenderer>().Mesh = TestDriveMeshes.Box("cone", new Vector3(0.4f, 0.7f, 0.4f), new Rgba(250, 120, 20));
         }
 
         var car = s.CreateObject("Car");
         car.Tag = "Player";
         car.Transform.Position = Start;
         var drive = VehicleController.AddTo(car, CarTunings.Sedan);
-        var body = s.CreateObject("BodyMesh", car);
-        body.AddComponent<MeshRenderer>();
-        var wheels = new SceneObject?[4];
-        for (int i = 0; i < 4; i++)
+        var models = new CarModel[CarDesigns.Count];
+        for (int i = 0; i < models.Length; i++)
         {
-            wheels[i] = s.CreateObject("Wheel" + i, car);
-            wheels[i]!.AddComponent<MeshRenderer>();
+            models[i] = CarArt.Build(s, car, i);
+            models[i].Root.SetActive(false);
         }
-        drive.WheelVisuals = wheels;
 
         var chase = ChaseCamera.CreateRig(s, "DriveCamera", car);
         chase.Object.Find("Camera")!.GetComponent<Camera>()!.FarClip = 400;
 
         var canvas = s.CreateObject("DriveCanvas");
         canvas.AddComponent<DriveCanvas>().Target = drive;
+        UiInputSystem.Of(s).ArrowKeysNavigate = false; // the arrows steer here
 
         var hud = s.CreateObject("Hud");
         var controller = hud.AddComponent<TestDriveController>();
         controller.Car = drive;
         controller.Camera = chase;
-        controller.BodyMesh = body.GetComponent<MeshRenderer>();
-        controller.Wheels = wheels;
+        controller.Models = models;
         controller.BuildHud(s);
         controller.SelectCar(0);
     }
