@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
+using Kerbline.Scenes.Gallery;
 using Kerbline.Platform.Rendering;
 using Raylib_cs;
 
@@ -35,7 +36,7 @@ public static class RenderBench
         try
         {
             // The scene to draw: any scene with a camera and mesh renderers will do.
-            var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition("RenderBench", 0, RenderBenchScene.Build) }), new HeadlessOptions());
+            var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition(GalleryScene.Name, 0, GalleryScene.Build) }), new HeadlessOptions());
             host.Start();
             var camera = Kerbline.Platform.Rendering.Camera.Current(host.ActiveScene!);
             if (camera == null) { Console.Error.WriteLine("render: the bench scene has no camera"); return; }
@@ -57,18 +58,18 @@ public static class RenderBench
                     submit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 }, () => { allocated = 0; submit.Clear(); });
-                Report(report, $"render.scene.{name}", times);
-                report.Figure($"render.scene.{name}.submit.median", Median(submit), "ms");
-                report.Figure($"render.scene.{name}.drawcalls", renderer.DrawCalls, "calls/frame");
-                report.Figure($"render.scene.{name}.shadowcalls", renderer.ShadowDrawCalls, "calls/frame");
-                report.Figure($"render.scene.{name}.culled", renderer.CulledCount, "objects/frame");
-                report.Figure($"render.scene.{name}.alloc", (double)allocated / Frames, "bytes/frame");
+                Report(report, $"render.gallery.{name}", times);
+                report.Figure($"render.gallery.{name}.submit.median", Median(submit), "ms");
+                report.Figure($"render.gallery.{name}.drawcalls", renderer.DrawCalls, "calls/frame");
+                report.Figure($"render.gallery.{name}.shadowcalls", renderer.ShadowDrawCalls, "calls/frame");
+                report.Figure($"render.gallery.{name}.culled", renderer.CulledCount, "objects/frame");
+                report.Figure($"render.gallery.{name}.alloc", (double)allocated / Frames, "bytes/frame");
                 Shot(() => { host.RunFrames(1); renderer.Draw(host.ActiveScene!, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())); },
                     shots == null ? null : Path.Combine(shots, $"render-{name}.png"));
             }
-            report.Figure("render.scene.batches", renderer.BatchCount, "batches");
+            report.Figure("render.gallery.batches", renderer.BatchCount, "batches");
             report.Figure("render.window.samples", SceneRenderer.WindowSamples, "samples/pixel");
-            report.Figure("render.scene.batched", renderer.BatchedRenderers, "renderers");
+            report.Figure("render.gallery.batched", renderer.BatchedRenderers, "renderers");
             renderer.Unload();
 
             fx.BlurEnabled = fx.SpeedLinesEnabled = false;
