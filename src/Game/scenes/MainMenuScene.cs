@@ -59,7 +59,7 @@ public static class MainMenuScene
     {
         var obj = scene.CreateObject("MainCamera");
         var cam = obj.AddComponent<Camera>();
-        cam.FieldOfView = 50;
+        cam.FieldOfView = 72; // wide enough to take in a whole car at the showroom's close distance
         cam.Background = new Rgba(24, 28, 40);
         var target = garage.Turntable.Transform;
         obj.Transform.Position = target.Position + new Vector3(0, CameraHeight, -MyCamera.SliderStart);

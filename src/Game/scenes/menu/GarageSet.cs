@@ -59,8 +59,10 @@ public sealed class GarageSet
 
         var turntable = scene.CreateObject("Turntable", root);
         turntable.Transform.LocalPosition = DisplayPoint;
-        Solid(scene, turntable, "Disc", new Vector3(6, 0.1f, 6), new Vector3(0, -0.05f, 0), new Rgba(30, 32, 40));
-        Solid(scene, turntable, "Ring", new Vector3(6.3f, 0.06f, 6.3f), new Vector3(0, -0.08f, 0), new Rgba(255, 170, 40));
+        var disc = new MeshBuilder();
+        disc.Cylinder(new Vector3(0, -0.1f, 0), Vector3.Zero, 3f, 48, new Rgba(30, 32, 40));
+        disc.Cylinder(new Vector3(0, -0.11f, 0), new Vector3(0, -0.05f, 0), 3.15f, 48, new Rgba(255, 170, 40));
+        scene.CreateObject("Disc", turntable).AddComponent<MeshRenderer>().Mesh = disc.Build("TurntableDisc");
 
         var point1 = scene.CreateObject("Point1", root);
         point1.Transform.LocalPosition = WaitingPoint;

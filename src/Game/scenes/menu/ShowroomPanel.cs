@@ -35,7 +35,7 @@ public static class ShowroomPanel
 
         var back = MenuWidgets.Back(scene, panel, menu.BackBtnCarSelection);
         MenuWidgets.Title(scene, panel, "Showroom");
-        var carName = UiBuild.Label(scene, panel, "CarName", "", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(900, 70), 52, UiBuild.Accent);
+        var carName = UiBuild.Label(scene, panel, "CarName", "", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(900, 70), 52, UiBuild.Accent);
         carName.Object.AddComponent<ShowroomCarName>().Label = carName;
         shop.TotalCash = MenuWidgets.CoinBadge(scene, panel, "Balance", new Vector2(1, 0), new Vector2(-40, 40));
 
@@ -55,7 +55,7 @@ public static class ShowroomPanel
         var sliderObj = scene.CreateObject("CameraDistance", zoom);
         var slider = sliderObj.AddComponent<Slider>();
         slider.MinValue = 3f;
-        slider.MaxValue = 7f;
+        slider.MaxValue = 10f;
         slider.Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(320, 44));
         camera.CameraDistanceSlider = slider;
 
