@@ -3,7 +3,7 @@ using Kerbline.Platform.Core;
 using Kerbline.Platform.Physics;
 using Kerbline.Scenes.Tunings;
 
-namespace Kerbline.Game.Tests.Cars;
+namespace Kerbline.Game.Tests.Tunings;
 
 public class CarTuningTests
 {

@@ -4,7 +4,7 @@ using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Vehicle;
 
-namespace Kerbline.Game.Tests.Cars;
+namespace Kerbline.Game.Tests.Tunings;
 
 /// <summary>One car on a long flat strip (optionally with extra scenery), run headless, with the measurements of the handling targets.</summary>
 internal sealed class CarTrack
