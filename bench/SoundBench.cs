@@ -14,7 +14,7 @@ public static class SoundBench
     public static void Run(BenchReport report)
     {
         var sw = Stopwatch.StartNew();
-        var bank = SoundBank.Default;
+        var bank = new SoundBank(); // a fresh one: Default may already be made by an earlier suite
         sw.Stop();
         report.Figure("sound.bank.synth", sw.Elapsed.TotalMilliseconds, "ms");
         long samples = 0;

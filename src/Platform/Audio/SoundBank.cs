@@ -19,7 +19,8 @@ public sealed class SoundBank
     /// <summary>Engine revolutions per minute that <see cref="EngineLoop"/> sounds at pitch 1 (a four-cylinder: two firings per turn).</summary>
     public const float EngineLoopRpm = EngineLoopHz * 60f / 2f;
 
-    private SoundBank()
+    /// <summary>Synthesises a fresh bank (about 0.7 s of work); the game shares <see cref="Default"/>.</summary>
+    public SoundBank()
     {
         var makers = new Func<AudioClip>[]
         {
