@@ -13,7 +13,7 @@ public sealed class HouseAdRenderer
         "DRIFT MODE  -  chain slides, bank the points",
         "STUNT MODE  -  ramps, loops and boost pads",
         "PARKING MODE  -  signal, stop, park it clean",
-        "NEW IN THE GARAGE  -  the Vantor V8 supercar",
+        "NEW IN THE GARAGE  -  the Fulmen X supercar",
     };
 
     private static readonly byte[] AdMark = "AD\0"u8.ToArray();
