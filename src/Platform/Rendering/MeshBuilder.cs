@@ -43,6 +43,14 @@ public sealed class MeshBuilder
     }
 
     /// <summary>The triangles so far as a mesh; the builder keeps them (call <see cref="Clear"/> to start over).</summary>
+    /// <summary>A single box of <paramref name="size"/> metres centred on <paramref name="center"/>, in one colour.</summary>
+    public static Mesh SolidBox(string name, Vector3 size, Rgba color, Vector3 center = default)
+    {
+        var b = new MeshBuilder();
+        b.Box(center, size, color);
+        return b.Build(name);
+    }
+
     public Mesh Build(string name) =>
         new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
 

@@ -102,7 +102,7 @@ public sealed class GarageSet
         var o = scene.CreateObject(name, parent);
         o.Transform.LocalPosition = localPosition;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = MenuMeshes.Box(name, size, color);
+        r.Mesh = MeshBuilder.SolidBox(name, size, color);
         return o;
     }
 }

@@ -82,7 +82,7 @@ public static class TestDriveScene
         var o = s.CreateObject(name);
         o.Transform.SetPositionAndRotation(pos, rot);
         if (solid) o.AddComponent<BoxCollider>().Size = size;
-        o.AddComponent<MeshRenderer>().Mesh = TestDriveMeshes.Box(name, size, color);
+        o.AddComponent<MeshRenderer>().Mesh = MeshBuilder.SolidBox(name, size, color);
         o.GetComponent<MeshRenderer>()!.Static = true;
     }
 }

@@ -1,4 +1,4 @@
-namespace Kerbline.Platform.Tests.Window;
+namespace Kerbline.Tests.Shared;
 
 /// <summary>
 /// A test that opens a real window. Skipped where no display is set, unless KERBLINE_REQUIRE_DISPLAY=1

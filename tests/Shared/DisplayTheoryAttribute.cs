@@ -1,4 +1,4 @@
-namespace Kerbline.Game.Tests.Window;
+namespace Kerbline.Tests.Shared;
 
 /// <summary>A table of window tests; skipped like <see cref="DisplayFactAttribute"/>.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
