@@ -56,7 +56,7 @@ public sealed class SkidMarks : Behaviour
     public float Lift { get; set; } = 0.005f;
 
     /// <summary>A new segment is laid once the tyre has moved this far from the last one, metres.</summary>
-    public float SegmentLength { get; set; } = 0.3f;
+    public float SegmentLength { get; set; } = 0.45f;
 
     /// <summary>A jump longer than this (a car put back at the start) begins a new strip instead of a segment, metres.</summary>
     public float MaxGap { get; set; } = 4f;
@@ -65,7 +65,7 @@ public sealed class SkidMarks : Behaviour
     public float Threshold { get; set; } = 0.3f;
 
     /// <summary>Opacity of the darkest mark, 0..1.</summary>
-    public float Opacity { get; set; } = 0.8f;
+    public float Opacity { get; set; } = 0.7f;
 
     /// <summary>Shortest time between two mesh updates sent to the renderer, scaled seconds.</summary>
     public float UploadInterval { get; set; } = 0.1f;
