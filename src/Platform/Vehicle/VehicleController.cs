@@ -128,7 +128,7 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     {
         if ((uint)index >= 4) return default;
         ref var w = ref _wheels[index];
-        return new WheelInfo(w.Grounded, w.ContactPoint, w.Compression, w.SlipRatio, w.SlipAngle, w.Omega, w.Load);
+        return new WheelInfo(w.Grounded, w.ContactPoint, w.Normal, w.Compression, w.SlipRatio, w.SlipAngle, w.Omega, w.Load);
     }
 
     /// <summary>Puts a ready-to-drive car on an object: rigid body, chassis box collider and this controller.</summary>

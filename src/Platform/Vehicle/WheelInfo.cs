@@ -6,7 +6,13 @@ namespace Kerbline.Platform.Vehicle;
 public readonly struct WheelInfo
 {
     public WheelInfo(bool grounded, Vector3 contactPoint, float compression, float slipRatio, float slipAngle, float angularVelocity, float load)
+        : this(grounded, contactPoint, Vector3.UnitY, compression, slipRatio, slipAngle, angularVelocity, load)
     {
+    }
+
+    public WheelInfo(bool grounded, Vector3 contactPoint, Vector3 contactNormal, float compression, float slipRatio, float slipAngle, float angularVelocity, float load)
+    {
+        ContactNormal = contactNormal;
         Grounded = grounded;
         ContactPoint = contactPoint;
         Compression = compression;
@@ -20,6 +26,9 @@ public readonly struct WheelInfo
 
     /// <summary>World point where the tyre touches, metres (valid while grounded).</summary>
     public Vector3 ContactPoint { get; }
+
+    /// <summary>Unit normal of the surface at <see cref="ContactPoint"/>, world space (valid while grounded).</summary>
+    public Vector3 ContactNormal { get; }
 
     /// <summary>Suspension compression, metres (0 = fully extended).</summary>
     public float Compression { get; }

@@ -54,6 +54,8 @@ public static class TestDriveScene
         car.Tag = "Player";
         car.Transform.Position = Start;
         var drive = VehicleController.AddTo(car, CarTunings.Sedan);
+        car.AddComponent<VehicleAudio>();
+        car.AddComponent<SkidMarks>();
         var models = new CarModel[CarDesigns.Count];
         for (int i = 0; i < models.Length; i++)
         {
