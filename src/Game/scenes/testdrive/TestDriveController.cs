@@ -76,6 +76,8 @@ public sealed class TestDriveController : Behaviour
             box.Center = new Vector3(0, t.GroundClearance + t.BodySize.Y * 0.5f, 0);
         }
         for (int i = 0; i < Models.Length; i++) Models[i].Root.SetActive(i == _car);
+        var marks = Car.GetComponent<SkidMarks>();
+        if (marks != null) marks.TyreWidth = CarDesigns.Shape(_car).TyreWidth;
         if (_car < Models.Length)
         {
             var wheels = Models[_car].Wheels;
