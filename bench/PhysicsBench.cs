@@ -176,7 +176,7 @@ public static class PhysicsBench
     private static void BareStep(World world, Jitter2.Dynamics.RigidBody car, JVector[] anchors, float rayLen, float k, float c)
     {
         var q = car.Orientation;
-        var up = JVector.Transform(JVector.UnitY, q);
+        var up = JVector.Transform(new JVector(0, 1, 0), q);
         var fwd = JVector.Transform(JVector.UnitZ, q);
         var left = JVector.Transform(JVector.UnitX, q);
         for (int i = 0; i < 4; i++)

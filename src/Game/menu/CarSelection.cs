@@ -43,7 +43,7 @@ public sealed class CarSelection : Behaviour
     public Transform? point2;
     public bool isCarMove;
 
-    private static readonly Quaternion CarYaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, CarYawRadians);
+    private static readonly Quaternion CarYaw = Quaternion.CreateFromAxisAngle(Axes.Up, CarYawRadians);
 
     protected override void OnEnable()
     {

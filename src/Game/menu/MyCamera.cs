@@ -58,7 +58,7 @@ public sealed class MyCamera : Behaviour
 
     protected override void OnFrame()
     {
-        if (!isDrag) Transform.RotateAround(point, Vector3.UnitY, CircleDegreesPerSecond * speed * Time.DeltaTime);
+        if (!isDrag) Transform.RotateAround(point, Axes.Up, CircleDegreesPerSecond * speed * Time.DeltaTime);
     }
 
     protected override void OnLateFrame()

@@ -58,6 +58,6 @@ public sealed class My_Cam_Hori_Movement : Behaviour
 
         if (MenuInput.PrimaryReleased(Input)) holdTimer = 0;
 
-        target?.RotateWorld(Vector3.UnitY, rotationSpeed * speed);
+        target?.RotateWorld(Axes.Up, rotationSpeed * speed);
     }
 }

@@ -122,7 +122,7 @@ public sealed class WaypointMover : Behaviour
     {
         if (Upright) moved.Y = 0;
         if (moved.LengthSquared() < 1e-10f) return;
-        var want = MathUtil.LookRotation(Vector3.Normalize(moved), Vector3.UnitY);
+        var want = MathUtil.LookRotation(Vector3.Normalize(moved), Axes.Up);
         if (TurnSpeed <= 0)
         {
             Transform.Rotation = want;

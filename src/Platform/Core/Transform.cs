@@ -71,7 +71,7 @@ public sealed class Transform
     public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
     public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -128,7 +128,7 @@ public sealed class Transform
     {
         var dir = worldPoint - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+        Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Axes.Up);
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using System.Numerics;
 using Kerbline.Platform.Ui;
 
@@ -151,7 +152,7 @@ public sealed class MeshBuilder
         var d = b - a;
         float len = d.Length();
         if (len < 1e-6f) return;
-        var rot = Core.MathUtil.LookRotation(d / len, up ?? Vector3.UnitY);
+        var rot = Core.MathUtil.LookRotation(d / len, up ?? Axes.Up);
         Box((a + b) * 0.5f, new Vector3(width, height, len), color, rot);
     }
 
@@ -467,7 +468,7 @@ public sealed class MeshBuilder
     /// <summary>Two unit vectors perpendicular to unit <paramref name="n"/> with u x v = n.</summary>
     public static void Basis(Vector3 n, out Vector3 u, out Vector3 v)
     {
-        var helper = MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var helper = MathF.Abs(n.Y) < 0.9f ? Axes.Up : Vector3.UnitX;
         u = Vector3.Normalize(Vector3.Cross(helper, n));
         v = Vector3.Cross(n, u);
     }

@@ -226,7 +226,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         // Snap to whole shadow-map texels so edges do not crawl as the camera moves.
         float texel = ShadowArea / ShadowMapSize;
         centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, MathF.Round(centre.Z / texel) * texel);
-        var lightUp = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var lightUp = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Axes.Up;
         var lightCam = new Camera3D(centre - sunDir * 150, centre, lightUp, ShadowArea, CameraProjection.Orthographic);
 
         BeginTexture(_shadowTarget);

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using System.Numerics;
 using Kerbline.Platform.Ui;
 
@@ -87,7 +88,7 @@ public sealed class StaticBatcher
             b.Positions.Add(Vector3.Transform(mesh.Positions[v], world));
             var nn = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
             float len = nn.Length();
-            b.Normals.Add(len > 1e-8f ? nn / len : Vector3.UnitY);
+            b.Normals.Add(len > 1e-8f ? nn / len : Axes.Up);
             var c = mesh.Colors[v];
             b.Colors.Add(white ? c : new Rgba((byte)(c.R * tint.R / 255), (byte)(c.G * tint.G / 255), (byte)(c.B * tint.B / 255), (byte)(c.A * tint.A / 255)));
             b.Uvs.Add(mesh.Uvs != null && v < mesh.Uvs.Length ? mesh.Uvs[v] : Vector2.Zero);

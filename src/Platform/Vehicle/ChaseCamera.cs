@@ -68,11 +68,11 @@ public sealed class ChaseCamera : Behaviour
     {
         var t = Target!.Transform;
         var back = new Vector3(MathF.Sin(_yaw), 0, MathF.Cos(_yaw));
-        var desired = t.Position - back * Distance + Vector3.UnitY * Height;
+        var desired = t.Position - back * Distance + Axes.Up * Height;
         var pos = Vector3.Lerp(Transform.Position, desired, blend);
-        var look = t.Position + Vector3.UnitY * LookHeight - pos;
+        var look = t.Position + Axes.Up * LookHeight - pos;
         if (look.LengthSquared() < 1e-6f) look = back;
-        Transform.SetPositionAndRotation(pos, MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY));
+        Transform.SetPositionAndRotation(pos, MathUtil.LookRotation(Vector3.Normalize(look), Axes.Up));
     }
 
     private static float HeadingOf(Transform t)

@@ -169,7 +169,7 @@ public sealed class SkidMarks : Behaviour
     private void Lay(int wheel, in WheelInfo w, float amount)
     {
         var n = w.ContactNormal;
-        n = n.LengthSquared() > 0.25f ? Vector3.Normalize(n) : Vector3.UnitY;
+        n = n.LengthSquared() > 0.25f ? Vector3.Normalize(n) : Axes.Up;
         var centre = w.ContactPoint + n * Lift;
         byte alpha = (byte)(90 + 165 * MathUtil.Clamp01(amount));
         if (!_open[wheel])

@@ -56,7 +56,7 @@ public sealed partial class VehicleController
         }
 
         var rot = Transform.Rotation;
-        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var up = Vector3.Transform(Axes.Up, rot);
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         var com = body.WorldCenterOfMass;
         var v = body.Velocity;
@@ -372,7 +372,7 @@ public sealed partial class VehicleController
             var anchor = t.WheelAnchor(i);
             float drop = MathF.Min(w.Distance, t.SuspensionTravel + t.WheelRadius) - t.WheelRadius;
             o.Transform.LocalPosition = anchor - new Vector3(0, MathF.Max(0, drop), 0);
-            var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i < 2 ? -_steerAngle : 0);
+            var steer = Quaternion.CreateFromAxisAngle(Axes.Up, i < 2 ? -_steerAngle : 0);
             o.Transform.LocalRotation = steer * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * MathUtil.Deg2Rad);
         }
     }

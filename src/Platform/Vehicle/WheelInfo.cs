@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using System.Numerics;
 
 namespace Kerbline.Platform.Vehicle;
@@ -6,7 +7,7 @@ namespace Kerbline.Platform.Vehicle;
 public readonly struct WheelInfo
 {
     public WheelInfo(bool grounded, Vector3 contactPoint, float compression, float slipRatio, float slipAngle, float angularVelocity, float load)
-        : this(grounded, contactPoint, Vector3.UnitY, compression, slipRatio, slipAngle, angularVelocity, load)
+        : this(grounded, contactPoint, Axes.Up, compression, slipRatio, slipAngle, angularVelocity, load)
     {
     }
 

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using System.Numerics;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
@@ -39,11 +40,11 @@ public class MeshBuilderTests
             case "cylinder": mb.Cylinder(new Vector3(0, 0, 0), new Vector3(1, 2, 0.5f), 0.4f, 9, C); break;
             case "cone": mb.Cone(new Vector3(0, 0, 0), new Vector3(0, 0, -2), 0.5f, 7, C); break;
             case "sphere": mb.Sphere(new Vector3(1, 1, 1), new Vector3(1, 0.5f, 2), 5, 8, C); break;
-            case "wedge": mb.Wedge(Vector3.Zero, new Vector3(2, 1, 3), C, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f)); break;
-            case "extruded L": mb.Extrude(LShape, Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, new Vector3(0.6f, 0, 0), C); break;
-            case "bevelled L": mb.ExtrudeBevelled(LShape, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new Vector3(0, 0, 1), 0.1f, C); break;
+            case "wedge": mb.Wedge(Vector3.Zero, new Vector3(2, 1, 3), C, Quaternion.CreateFromAxisAngle(Axes.Up, 0.5f)); break;
+            case "extruded L": mb.Extrude(LShape, Vector3.Zero, Vector3.UnitZ, Axes.Up, new Vector3(0.6f, 0, 0), C); break;
+            case "bevelled L": mb.ExtrudeBevelled(LShape, Vector3.Zero, Vector3.UnitX, Axes.Up, new Vector3(0, 0, 1), 0.1f, C); break;
             case "tube": mb.Tube(new Vector3[] { new(0, 0, 0), new(0, 1, 1), new(1, 2, 1.5f), new(2, 2, 3) }, 0.2f, 6, C); break;
-            case "torus": mb.TorusSection(Vector3.Zero, Vector3.UnitY, 2, 0.3f, 0, 360, 12, 5, C); break;
+            case "torus": mb.TorusSection(Vector3.Zero, Axes.Up, 2, 0.3f, 0, 360, 12, 5, C); break;
             case "mirrored box":
                 mb.Transform = Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(3, 0, 0);
                 mb.Box(new Vector3(1, 0, 0), Vector3.One, C);
@@ -115,18 +116,18 @@ public class MeshBuilderTests
         var mb = new MeshBuilder();
         switch (what)
         {
-            case "quad": mb.Quad(Vector3.Zero, Vector3.UnitX, new Vector3(1, 1, 0), Vector3.UnitY, C); break;
+            case "quad": mb.Quad(Vector3.Zero, Vector3.UnitX, new Vector3(1, 1, 0), Axes.Up, C); break;
             case "box": mb.Box(Vector3.Zero, Vector3.One, C); break;
             case "bevel box": mb.BevelBox(Vector3.Zero, Vector3.One, 0.1f, C); break;
-            case "cylinder 8": mb.Cylinder(Vector3.Zero, Vector3.UnitY, 1, 8, C); break;
-            case "open cylinder 8": mb.Cylinder(Vector3.Zero, Vector3.UnitY, 1, 8, C, caps: false); break;
-            case "cone 7": mb.Cone(Vector3.Zero, Vector3.UnitY, 1, 7, C); break;
+            case "cylinder 8": mb.Cylinder(Vector3.Zero, Axes.Up, 1, 8, C); break;
+            case "open cylinder 8": mb.Cylinder(Vector3.Zero, Axes.Up, 1, 8, C, caps: false); break;
+            case "cone 7": mb.Cone(Vector3.Zero, Axes.Up, 1, 7, C); break;
             case "sphere 5x8": mb.Sphere(Vector3.Zero, Vector3.One, 5, 8, C); break;
             case "wedge": mb.Wedge(Vector3.Zero, Vector3.One, C); break;
-            case "extruded L": mb.Extrude(LShape, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, C); break;
-            case "bevelled L": mb.ExtrudeBevelled(LShape, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 0.1f, C); break;
+            case "extruded L": mb.Extrude(LShape, Vector3.Zero, Vector3.UnitX, Axes.Up, Vector3.UnitZ, C); break;
+            case "bevelled L": mb.ExtrudeBevelled(LShape, Vector3.Zero, Vector3.UnitX, Axes.Up, Vector3.UnitZ, 0.1f, C); break;
             case "tube 4x6": mb.Tube(new Vector3[] { new(0, 0, 0), new(0, 0, 1), new(0, 1, 2), new(0, 2, 2) }, 0.1f, 6, C); break;
-            case "torus 12x5": mb.TorusSection(Vector3.Zero, Vector3.UnitY, 2, 0.3f, 0, 360, 12, 5, C); break;
+            case "torus 12x5": mb.TorusSection(Vector3.Zero, Axes.Up, 2, 0.3f, 0, 360, 12, 5, C); break;
             case "half torus 6x4": mb.TorusSection(Vector3.Zero, Vector3.UnitZ, 2, 0.3f, 0, 180, 6, 4, C); break;
             case "concave polygon":
                 mb.Polygon(new Vector3[] { new(0, 0, 0), new(2, 0, 0), new(2, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, 2, 0), new(0, 2, 0) }, C);
@@ -165,7 +166,7 @@ public class MeshBuilderTests
         Assert.Equal(new Vector3(2, 4, 6), m.BoundsMax);
 
         mb.Clear();
-        mb.Box(Vector3.Zero, new Vector3(2, 1, 2), C, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4));
+        mb.Box(Vector3.Zero, new Vector3(2, 1, 2), C, Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4));
         var r = mb.Build("r");
         Assert.Equal(MathF.Sqrt(2), r.BoundsMax.X, 4);
         Assert.Equal(-MathF.Sqrt(2), r.BoundsMin.Z, 4);
@@ -199,8 +200,8 @@ public class MeshBuilderTests
     public void Loft_RejectsRingsOfDifferentSizes()
     {
         var mb = new MeshBuilder();
-        var a = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY };
-        var b = new[] { Vector3.UnitZ, Vector3.UnitZ + Vector3.UnitX, Vector3.UnitZ + Vector3.UnitY, Vector3.One };
+        var a = new[] { Vector3.Zero, Vector3.UnitX, Axes.Up };
+        var b = new[] { Vector3.UnitZ, Vector3.UnitZ + Vector3.UnitX, Vector3.UnitZ + Axes.Up, Vector3.One };
         Assert.Throws<ArgumentException>(() => mb.Loft(new[] { a, b }, C, C));
     }
 }

@@ -92,7 +92,7 @@ public sealed class SmallComponentTests
         var t = host.FindObject("Tilted/Spinner")!.Transform;
         var start = t.LocalRotation;
         host.RunFor(1);
-        var local = axis switch { Axis.X => System.Numerics.Vector3.UnitX, Axis.Y => System.Numerics.Vector3.UnitY, _ => System.Numerics.Vector3.UnitZ };
+        var local = axis switch { Axis.X => System.Numerics.Vector3.UnitX, Axis.Y => Axes.Up, _ => System.Numerics.Vector3.UnitZ };
         // Spinning about the own axis leaves that axis where it was.
         var axisBefore = System.Numerics.Vector3.Transform(local, start);
         var axisAfter = System.Numerics.Vector3.Transform(local, t.LocalRotation);

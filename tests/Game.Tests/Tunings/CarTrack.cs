@@ -86,5 +86,5 @@ internal sealed class CarTrack
     }
 
     /// <summary>Angle between the car's up axis and world up, degrees.</summary>
-    public float Tilt => MathF.Acos(Math.Clamp(Vector3.Dot(Body.Transform.Up, Vector3.UnitY), -1, 1)) * MathUtil.Rad2Deg;
+    public float Tilt => MathF.Acos(Math.Clamp(Vector3.Dot(Body.Transform.Up, Axes.Up), -1, 1)) * MathUtil.Rad2Deg;
 }

@@ -45,7 +45,7 @@ public class WaypointMoverTests
         Assert.True(Vector3.Distance(Vector3.UnitX, obj.Transform.Forward) < 1e-3f);
         host.RunFrames(120); // 5 m: on the second leg (+Z)
         Assert.True(Vector3.Distance(Vector3.UnitZ, obj.Transform.Forward) < 1e-3f);
-        Assert.True(Vector3.Distance(Vector3.UnitY, obj.Transform.Up) < 1e-3f);
+        Assert.True(Vector3.Distance(Axes.Up, obj.Transform.Up) < 1e-3f);
     }
 
     [Fact]

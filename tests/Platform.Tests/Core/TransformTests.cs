@@ -74,9 +74,9 @@ public class TransformTests
     {
         var t = NewScene().CreateObject("Cam").Transform;
         t.Position = new Vector3(0, 2, -10);
-        for (int i = 0; i < 4; i++) t.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
+        for (int i = 0; i < 4; i++) t.RotateAround(Vector3.Zero, Axes.Up, 90);
         Assert.True(Vector3.Distance(t.Position, new Vector3(0, 2, -10)) < 1e-3f);
-        t.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
+        t.RotateAround(Vector3.Zero, Axes.Up, 90);
         Assert.True(Vector3.Distance(t.Position, new Vector3(-10, 2, 0)) < 1e-3f);
     }
 

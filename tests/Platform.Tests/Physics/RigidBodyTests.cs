@@ -85,7 +85,7 @@ public class RigidBodyTests
         host.RunFor(2);
         Assert.True(pedestrian.Transform.Position.Y < 1.2f, $"y {pedestrian.Transform.Position.Y}");
         Assert.True(pedestrian.Transform.Position.X > 0.5f, "knocked sideways");
-        Assert.True(Vector3.Dot(pedestrian.Transform.Up, Vector3.UnitY) < 0.95f, "tumbled over");
+        Assert.True(Vector3.Dot(pedestrian.Transform.Up, Axes.Up) < 0.95f, "tumbled over");
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class RigidBodyTests
         host.RunFor(0.2);
         box!.SetActive(false);
         Assert.Equal(0, world.BodyCount);
-        Assert.False(world.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, 30, out var hit) && hit.Object == box);
+        Assert.False(world.Raycast(new Vector3(0, 20, 0), -Axes.Up, 30, out var hit) && hit.Object == box);
         var y = box.Transform.Position.Y;
         host.RunFor(0.5);
         Assert.Equal(y, box.Transform.Position.Y);

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using System.Numerics;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Tweening;
@@ -22,17 +23,17 @@ public class TweenedBodyTests
         });
         var world = PhysicsWorld.For(host.ActiveScene!);
         host.RunFrames(2);
-        Assert.True(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.True(world.Raycast(new Vector3(0, 10, 0), -Axes.Up, 20, out var hit));
         Assert.Equal("Gate", hit.Object.Name);
 
         Tween.Move(gate!, new Vector3(20, 1, 0), 1f, Ease.Linear);
         host.RunFor(0.5);
         Assert.InRange(gate!.Transform.Position.X, 9, 11);
-        Assert.True(world.Raycast(new Vector3(gate.Transform.Position.X, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.True(world.Raycast(new Vector3(gate.Transform.Position.X, 10, 0), -Axes.Up, 20, out hit));
         Assert.Equal("Gate", hit.Object.Name);
 
         host.RunFor(0.7);
-        Assert.True(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.True(world.Raycast(new Vector3(0, 10, 0), -Axes.Up, 20, out hit));
         Assert.Equal("Ground", hit.Object.Name); // it left its old place
         Assert.Contains("enter:Gate", log!.Events);
         Assert.Equal(new Vector3(20, 1, 0), gate.Transform.Position);

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using System.Numerics;
 using Kerbline.Platform.Rendering;
 
@@ -7,7 +8,7 @@ public class FrustumTests
 {
     // Camera at the origin looking down -Z (System.Numerics look-at), 90 degrees vertical, square view, 1..100 m.
     private static readonly Frustum View = Frustum.FromViewProjection(
-        Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY) *
+        Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Axes.Up) *
         Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 2, 1, 1, 100));
 
     [Theory]

@@ -60,7 +60,7 @@ public class StaticBatcherTests
     {
         var s = NewScene();
         var r = Add(s, TestMeshes.Cube(2, new Rgba(200, 100, 50)), new Vector3(10, 0, 0));
-        r.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        r.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2);
         r.Transform.LocalScale = new Vector3(1, 3, 1);
         r.Tint = new Rgba(128, 255, 255, 255);
 

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using System.Numerics;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
@@ -15,9 +16,9 @@ internal static class TestMeshes
         var idx = new List<int>();
         foreach (var (n, u, v) in new[]
                  {
-                     (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-                     (Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-                     (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+                     (Vector3.UnitX, -Vector3.UnitZ, Axes.Up), (-Vector3.UnitX, Vector3.UnitZ, Axes.Up),
+                     (Axes.Up, Vector3.UnitX, -Vector3.UnitZ), (-Axes.Up, Vector3.UnitX, Vector3.UnitZ),
+                     (Vector3.UnitZ, Vector3.UnitX, Axes.Up), (-Vector3.UnitZ, -Vector3.UnitX, Axes.Up),
                  })
         {
             int b = pos.Count;

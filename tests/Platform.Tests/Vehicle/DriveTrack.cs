@@ -68,5 +68,5 @@ internal sealed class DriveTrack
     }
 
     /// <summary>Up axis of the car against world up, degrees.</summary>
-    public float TiltDegrees => MathF.Acos(Math.Clamp(Vector3.Dot(Body.Transform.Up, Vector3.UnitY), -1, 1)) * MathUtil.Rad2Deg;
+    public float TiltDegrees => MathF.Acos(Math.Clamp(Vector3.Dot(Body.Transform.Up, Axes.Up), -1, 1)) * MathUtil.Rad2Deg;
 }

@@ -104,7 +104,7 @@ public class SkidMarksTests
             for (int k = 0; k < 4; k++)
             {
                 Assert.InRange(mesh.Positions[v + k].Y, m.Lift - 0.002f, m.Lift + 0.002f); // the ground's top is y = 0
-                Assert.True(Vector3.Dot(mesh.Normals[v + k], Vector3.UnitY) > 0.999f);
+                Assert.True(Vector3.Dot(mesh.Normals[v + k], Axes.Up) > 0.999f);
                 Assert.InRange(mesh.Colors[v + k].R, 0, 60); // dark rubber
             }
             Assert.Equal(m.TyreWidth, Vector3.Distance(mesh.Positions[v + 2], mesh.Positions[v + 3]), 3);
@@ -126,7 +126,7 @@ public class SkidMarksTests
     public void OnABankedRoad_MarksFollowItsNormal()
     {
         var bank = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8 * MathUtil.Deg2Rad);
-        var normal = Vector3.Transform(Vector3.UnitY, bank);
+        var normal = Vector3.Transform(Axes.Up, bank);
         VehicleController car = null!;
         SkidMarks marks = null!;
         var host = PhysicsHost.Start(s =>

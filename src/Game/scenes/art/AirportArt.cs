@@ -37,7 +37,7 @@ public static class AirportArt
                 // Landing the other way reads the opposite heading.
                 var text = (start ? number : (number + 17) % 36 + 1).ToString("00", CultureInfo.InvariantCulture);
                 float dir = start ? 1 : -1;
-                PaintArt.Digits(mb, text, new Vector3(0, BigLift, start ? 46 : length - 46), new Vector3(-dir, 0, 0), new Vector3(0, 0, dir), Vector3.UnitY, 9, Palette.Paint);
+                PaintArt.Digits(mb, text, new Vector3(0, BigLift, start ? 46 : length - 46), new Vector3(-dir, 0, 0), new Vector3(0, 0, dir), Axes.Up, 9, Palette.Paint);
             }
             for (float z = 60; z + 12 < length - 60; z += 24) PaintArt.GroundRect(mb, -0.45f, z, 0.45f, z + 12, 0, Palette.Paint, BigLift);
             return mb.Build("Runway");
@@ -62,7 +62,7 @@ public static class AirportArt
                 arch[i + 1] = new Vector2(MathF.Cos(a) * width / 2, wall + MathF.Sin(a) * (height - wall));
             }
             arch[k + 2] = new Vector2(width / 2, 0);
-            mb.Extrude(arch, new Vector3(0, 0, -depth / 2), -Vector3.UnitX, Vector3.UnitY, new Vector3(0, 0, depth), Hangar);
+            mb.Extrude(arch, new Vector3(0, 0, -depth / 2), -Vector3.UnitX, Axes.Up, new Vector3(0, 0, depth), Hangar);
             // Roof ribs.
             for (int r = 0; r <= 6; r++)
             {
@@ -101,7 +101,7 @@ public static class AirportArt
             ReadOnlySpan<Vector3> body = stackalloc Vector3[] { new(0, y, -12), new(0, y, 12) };
             var ring = new Vector2[12];
             for (int i = 0; i < 12; i++) ring[i] = new Vector2(MathF.Cos(MathF.Tau * i / 12), MathF.Sin(MathF.Tau * i / 12)) * r;
-            mb.Sweep(body, ring, Vector3.UnitY, Livery);
+            mb.Sweep(body, ring, Axes.Up, Livery);
             mb.Cone(new Vector3(0, y, 12), new Vector3(0, y - 0.5f, 17), r, 12, Livery);
             mb.Frustum(new Vector3(0, y, -12), new Vector3(0, y + 1.2f, -19), r, 0.35f, 12, Livery);
             // Cheat line and windows.
@@ -130,7 +130,7 @@ public static class AirportArt
             }
             // Fin.
             var fin = new Vector2[] { new(-12, 0), new(-19.5f, 0), new(-19.8f, 6), new(-17.2f, 6) };
-            mb.Extrude(fin, new Vector3(-0.15f, y + 1.2f, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(0.3f, 0, 0), Livery);
+            mb.Extrude(fin, new Vector3(-0.15f, y + 1.2f, 0), Vector3.UnitZ, Axes.Up, new Vector3(0.3f, 0, 0), Livery);
             mb.Box(new Vector3(0, y + 5.2f, -18.2f), new Vector3(0.34f, 1.2f, 2.6f), LiveryStripe);
             // Nose gear.
             mb.Beam(new Vector3(0, y - 1.6f, 13), new Vector3(0, 0.45f, 13), 0.16f, 0.16f, Palette.Metal);

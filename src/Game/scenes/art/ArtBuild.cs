@@ -13,7 +13,7 @@ public static class ArtBuild
     {
         var o = scene.CreateObject(name, parent);
         o.Transform.LocalPosition = position;
-        if (yawDegrees != 0) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
+        if (yawDegrees != 0) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Up, yawDegrees * MathUtil.Deg2Rad);
         if (mesh != null)
         {
             var r = o.AddComponent<MeshRenderer>();
@@ -29,7 +29,7 @@ public static class ArtBuild
     public static SceneObject Group(Scene scene, SceneObject? parent, string name, Vector3 position, float yawDegrees) =>
         Part(scene, parent, name, null, position, yawDegrees);
 
-    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Axes.Up, degrees * MathUtil.Deg2Rad);
     public static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
     public static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad);
 }

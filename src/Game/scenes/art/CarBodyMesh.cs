@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using System.Numerics;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
@@ -17,7 +18,7 @@ public static class CarBodyMesh
         var look = CarDesigns.Look(carNumber);
         var outline = CarProfile.Outline(s);
         float hw = s.Width / 2;
-        mb.ExtrudeBevelled(outline, new Vector3(-hw, 0, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(s.Width, 0, 0), s.Bevel, look.Body);
+        mb.ExtrudeBevelled(outline, new Vector3(-hw, 0, 0), Vector3.UnitZ, Axes.Up, new Vector3(s.Width, 0, 0), s.Bevel, look.Body);
 
         Lamps(mb, s);
         Nose(mb, s, look);

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Core;
 using System.Numerics;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
@@ -35,7 +36,7 @@ public static class CarCabinMesh
         for (int i = 1; i <= roofEnd; i++) roof.Add(cab[i] + new Vector2(0, 0.014f));
         for (int i = roofEnd; i >= 1; i--) roof.Add(cab[i] - new Vector2(0, 0.05f));
         var roofOutline = roof.ToArray();
-        mb.ExtrudeBevelled(roofOutline, new Vector3(-rx, 0, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(2 * rx, 0, 0), 0.02f, roofColor);
+        mb.ExtrudeBevelled(roofOutline, new Vector3(-rx, 0, 0), Vector3.UnitZ, Axes.Up, new Vector3(2 * rx, 0, 0), 0.02f, roofColor);
 
         for (int side = -1; side <= 1; side += 2)
         {

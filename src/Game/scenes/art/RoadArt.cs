@@ -76,7 +76,7 @@ public static class RoadArt
             PaintArt.GroundRect(mb, hw - t, -hl, hw, hl, 0, line);
             PaintArt.GroundRect(mb, -hw, hl - t, hw, hl, 0, line);
             var text = number.ToString(CultureInfo.InvariantCulture);
-            PaintArt.Digits(mb, text, new Vector3(0, PaintArt.Lift * 2, hl - 0.8f), -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 0.8f, Palette.PaintYellow);
+            PaintArt.Digits(mb, text, new Vector3(0, PaintArt.Lift * 2, hl - 0.8f), -Vector3.UnitX, Vector3.UnitZ, Axes.Up, 0.8f, Palette.PaintYellow);
             return mb.Build("ParkingBay");
         });
         return ArtBuild.Part(scene, parent, "ParkingBay" + number.ToString(CultureInfo.InvariantCulture), mesh, position, yaw, isStatic: true);
@@ -120,7 +120,7 @@ public static class RoadArt
                 float x0 = -width / 2 + p * step;
                 path[0] = new Vector3(x0, 0, 0);
                 path[1] = new Vector3(x0 + step, 0, 0);
-                mb.Sweep(path, profile, Vector3.UnitY, p % 2 == 0 ? Palette.PaintYellow : Palette.Black);
+                mb.Sweep(path, profile, Axes.Up, p % 2 == 0 ? Palette.PaintYellow : Palette.Black);
             }
             return mb.Build("SpeedBreaker");
         });

@@ -78,9 +78,9 @@ public static class StuntArt
             path.Add(new Vector3(-shift, 0, straight));
             var pts = path.ToArray();
             float hw = width / 2;
-            mb.Sweep(pts, new Vector2[] { new(-hw, -0.3f), new(hw, -0.3f), new(hw, 0), new(-hw, 0) }, Vector3.UnitY, Deck);
-            mb.Sweep(pts, new Vector2[] { new(hw - 0.05f, 0), new(hw + 0.2f, 0), new(hw + 0.2f, 0.5f), new(hw - 0.05f, 0.5f) }, Vector3.UnitY, Rail);
-            mb.Sweep(pts, new Vector2[] { new(-hw - 0.2f, 0), new(-hw + 0.05f, 0), new(-hw + 0.05f, 0.5f), new(-hw - 0.2f, 0.5f) }, Vector3.UnitY, Rail);
+            mb.Sweep(pts, new Vector2[] { new(-hw, -0.3f), new(hw, -0.3f), new(hw, 0), new(-hw, 0) }, Axes.Up, Deck);
+            mb.Sweep(pts, new Vector2[] { new(hw - 0.05f, 0), new(hw + 0.2f, 0), new(hw + 0.2f, 0.5f), new(hw - 0.05f, 0.5f) }, Axes.Up, Rail);
+            mb.Sweep(pts, new Vector2[] { new(-hw - 0.2f, 0), new(-hw + 0.05f, 0), new(-hw + 0.05f, 0.5f), new(-hw - 0.2f, 0.5f) }, Axes.Up, Rail);
             // Two towers either side of the top, a crossbeam carrying it.
             float top = 2 * radius + 0.3f;
             for (int side = -1; side <= 1; side += 2)
@@ -217,7 +217,7 @@ public static class StuntArt
         {
             var back = c + new Vector3(side * width / 2, 0, -depth / 2);
             var front = back + new Vector3(0, 0, thickness);
-            mb.QuadOutward(front, tip, inner, back, c - Vector3.UnitY, color);
+            mb.QuadOutward(front, tip, inner, back, c - Axes.Up, color);
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class GalleryCarDemo : Behaviour
         _spin = MathUtil.Wrap360(_spin + 90 * dt);
         float steer = MathF.Sin(_time * 0.8f) * 25;
         var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin * MathUtil.Deg2Rad);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * MathUtil.Deg2Rad);
+        var turn = Quaternion.CreateFromAxisAngle(Axes.Up, steer * MathUtil.Deg2Rad);
         Car.FL.Transform.LocalRotation = turn * roll;
         Car.FR.Transform.LocalRotation = turn * roll;
         Car.RL.Transform.LocalRotation = roll;

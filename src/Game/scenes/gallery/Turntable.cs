@@ -21,7 +21,7 @@ public sealed class Turntable : Behaviour
         if (Input.WasPressed(Key.Space) && IsFirst()) Paused = !Paused;
         if (Paused) return;
         _angle = MathUtil.Wrap360(_angle + DegreesPerSecond * Time.FrameDelta);
-        Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, _angle * MathUtil.Deg2Rad);
+        Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Axes.Up, _angle * MathUtil.Deg2Rad);
     }
 
     // One turntable answers the pause key for all of them.
