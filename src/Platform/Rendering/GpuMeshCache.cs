@@ -104,23 +104,12 @@ internal sealed class GpuMeshCache
         return m;
     }
 
-    private static unsafe Texture2D UploadTexture(Picture pic)
+    private static Texture2D UploadTexture(Picture pic)
     {
-        fixed (Rgba* px = pic.Pixels)
-        {
-            var img = new Raylib_cs.Image
-            {
-                Data = px,
-                Width = pic.Width,
-                Height = pic.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            return tex;
-        }
+        var tex = PictureTexture.Load(pic);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
     }
 }

@@ -237,22 +237,11 @@ public sealed class UiRenderer
         Raylib.DrawTexturePro(entry.Tex, new Rectangle(0, 0, pic.Width, pic.Height), rect, Vector2.Zero, 0, ToColor(tint));
     }
 
-    private static unsafe Texture2D Upload(Picture pic)
+    private static Texture2D Upload(Picture pic)
     {
-        fixed (Rgba* px = pic.Pixels)
-        {
-            var img = new Raylib_cs.Image
-            {
-                Data = px,
-                Width = pic.Width,
-                Height = pic.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            return tex;
-        }
+        var tex = PictureTexture.Load(pic);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
     }
 
     public void Unload()
