@@ -10,8 +10,7 @@ internal static class ArtScene
 {
     public static (HeadlessHost Host, Scene Scene) Make(Action<Scene> build)
     {
-        var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition("ArtTest", 0, build) }), new HeadlessOptions());
-        host.Start();
+        var host = TestScenes.Start(build, "ArtTest");
         return (host, host.ActiveScene!);
     }
 

@@ -10,9 +10,7 @@ public sealed class SmallComponentTests
 {
     private static HeadlessHost Fixture(Action<Scene> build)
     {
-        var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition("Fixture", 0, build) }), new HeadlessOptions());
-        host.Start();
-        return host;
+        return TestScenes.Start(build, "Fixture");
     }
 
     private static HeadlessHost Countdown(float? duration = null)

@@ -10,8 +10,7 @@ internal static class PhysicsHost
 {
     public static HeadlessHost Start(Action<Scene> build)
     {
-        var catalog = new SceneCatalog(new[] { new SceneDefinition("test", 0, build) });
-        return new HeadlessHost(catalog, new HeadlessOptions()).Start();
+        return TestScenes.Start(build, "test");
     }
 
     /// <summary>A flat static ground box whose top is at y = 0.</summary>

@@ -8,14 +8,7 @@ internal static class FxHost
 {
     public static HeadlessHost Create(Action<Scene> build)
     {
-        var catalog = new SceneCatalog(new[]
-        {
-            new SceneDefinition("Fx", 0, build),
-            new SceneDefinition("Empty", 1, _ => { }),
-        });
-        var host = new HeadlessHost(catalog, new HeadlessOptions());
-        host.Start();
-        return host;
+        return TestScenes.Host(("Fx", build), ("Empty", _ => { })).Start();
     }
 
     /// <summary>A host whose scene holds one object, returned through <paramref name="obj"/>.</summary>

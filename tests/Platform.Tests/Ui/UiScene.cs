@@ -10,8 +10,7 @@ internal sealed class UiScene
 {
     public UiScene(Action<Scene> build, Vector2? screen = null)
     {
-        var catalog = new SceneCatalog(new[] { new SceneDefinition("Test", 0, build) });
-        Host = new HeadlessHost(catalog, new HeadlessOptions());
+        Host = TestScenes.Host(("Test", build));
         Host.Input.ScreenSize = screen ?? new Vector2(1920, 1080);
         Host.Start();
         Host.RunFrames(1);

@@ -14,7 +14,6 @@ namespace Kerbline.Scenes.TestDrive;
 public sealed class TestDriveController : Behaviour
 {
     private readonly Panel[] _carButtons = new Panel[6];
-    private Panel _schemeButton = null!;
     private TextLabel _name = null!, _speed = null!, _gear = null!, _drift = null!;
     private int _car;
 
@@ -40,9 +39,9 @@ public sealed class TestDriveController : Behaviour
             o.AddComponent<Button>().OnClick.Add(() => SelectCar(n));
         }
         var scheme = s.CreateObject("Scheme", root);
-        _schemeButton = scheme.AddComponent<Panel>();
-        _schemeButton.Place(Vector2.Zero, new Vector2(580, 30), new Vector2(220, 80), Vector2.Zero);
-        _schemeButton.CornerRadius = 14;
+        var schemeButton = scheme.AddComponent<Panel>();
+        schemeButton.Place(Vector2.Zero, new Vector2(580, 30), new Vector2(220, 80), Vector2.Zero);
+        schemeButton.CornerRadius = 14;
         scheme.AddComponent<TextLabel>().Text = "CONTROLS";
         scheme.AddComponent<Button>().OnClick.Add(ToggleScheme);
         _name = Label(s, root, "Name", new Vector2(30, 130), 44, TextAlign.Left);
