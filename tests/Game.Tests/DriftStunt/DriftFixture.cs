@@ -209,7 +209,9 @@ internal static class DriftFixture
         game.leftPopup = Obj("LeftPopup", ui, false);
         game.RightPopup = Obj("RightPopup", ui, false);
         var controls = Obj("DriveCanvas", ui, false);
-        controls.AddComponent<DriveCanvasWidget>();
+        var pedals = controls.AddComponent<DriveCanvasWidget>();
+        pedals.OnBrakePressed.Add(game.BrakeLightssOn);
+        pedals.OnBrakeReleased.Add(game.BrakeLightssOff);
         game.DriveCanvas = controls;
 
         // Panels.

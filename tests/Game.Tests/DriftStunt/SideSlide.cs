@@ -6,13 +6,15 @@ namespace Kerbline.Game.Tests.DriftStunt;
 
 /// <summary>
 /// Fixture content on each car: while armed it throws the car sideways at 2 m/s every physics step
-/// (so the rear tyre slides), and on the step after the last one stops it dead, so the drifting
-/// flag is up for exactly the armed number of steps.
+/// (so the rear tyre slides), and from the step after the last one holds it still for half a second
+/// while the tyres settle, so the drifting flag is up for exactly the armed number of steps.
 /// </summary>
 internal sealed class SideSlide : Behaviour
 {
+    public const int HoldSteps = 25;
+
     public int Remaining;
-    private bool _sliding;
+    private int _hold;
 
     protected override void OnStep()
     {
@@ -21,13 +23,13 @@ internal sealed class SideSlide : Behaviour
         if (Remaining > 0)
         {
             Remaining--;
-            _sliding = true;
+            _hold = HoldSteps;
             body.Velocity = Transform.TransformDirection(new Vector3(2, 0, 0));
             body.AngularVelocity = Vector3.Zero;
         }
-        else if (_sliding)
+        else if (_hold > 0)
         {
-            _sliding = false;
+            _hold--;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
