@@ -76,9 +76,10 @@ public sealed partial class PlayerDrift
         if (mover != null) mover.Enabled = true;
     }
 
+    // The driven car is this car; its own body is used, so a car number outside the six still parks.
     private void Park(GamePlay2? game)
     {
-        var body = game?.DrivenBody;
+        var body = GetComponent<RigidBody>();
         if (body != null)
         {
             body.Drag = ParkDrag;

@@ -20,7 +20,7 @@ namespace Kerbline.Game.Tests.DriftStunt;
 /// <summary>
 /// A small drift-stunt scene at build index 4 (beside an empty menu scene at 2): six cars on a flat
 /// lot, ten drift and ten stunt level roots with their start markers, and per drift level a row of
-/// tagged volumes (three checkpoints, a lamp post, the two plane volumes, the finish, the parking
+/// tagged volumes (four checkpoints, a lamp post, the two plane volumes, the finish, the parking
 /// spot and the six parking targets), plus every panel, button, label and sound the rules use.
 /// </summary>
 internal static class DriftFixture
@@ -41,16 +41,16 @@ internal static class DriftFixture
     public const float LevelSpacing = 200;
 
     /// <summary>Checkpoint volumes per fixture level.</summary>
-    public const int Checkpoints = 3;
+    public const int Checkpoints = 4;
 
     private static readonly string[] Volumes =
     {
-        "CheckPoint0", "CheckPoint1", "CheckPoint2", "Lamp", "Plane1", "Plane2", "Finish", "Park",
+        "CheckPoint0", "CheckPoint1", "CheckPoint2", "CheckPoint3", "Lamp", "Plane1", "Plane2", "Finish", "Park",
     };
 
     private static readonly string[] VolumeTags =
     {
-        "CheckPoint", "CheckPoint", "CheckPoint", "Lights", "PlaneOnAir1", "PlaneOnAir2", "FinalPoint", "CarPark",
+        "CheckPoint", "CheckPoint", "CheckPoint", "CheckPoint", "Lights", "PlaneOnAir1", "PlaneOnAir2", "FinalPoint", "CarPark",
     };
 
     private static AudioClip Clip(string name) => new(name, new float[4410], AudioMixer.OutputRate, false);
