@@ -35,6 +35,16 @@ internal sealed class ParkingFixture
     public RigidBody Body => Manager.CarBody!;
     public AudioClip Beep { get; } = new("beep", new float[4410], 44100, false);
 
+    private bool _leftAtStart, _rightAtStart;
+
+    /// <summary>The indicator flags as the scene sets them before the rules start.</summary>
+    public ParkingFixture IndicatorsAtStart(bool left, bool right)
+    {
+        _leftAtStart = left;
+        _rightAtStart = right;
+        return this;
+    }
+
     /// <summary>Adds a marker volume (or a solid block) with the tag at a place on the ground.</summary>
     public ParkingFixture With(string tag, Vector3 position, bool trigger = true)
     {
@@ -43,7 +53,7 @@ internal sealed class ParkingFixture
     }
 
     /// <summary>Opens the scene with level and car saved, after its first frame.</summary>
-    public ParkingFixture Open(int level = 0, int car = 0, int memoryMb = 8192, Action<PrefsStore>? saved = null)
+    public ParkingFixture Open(int? level = 0, int? car = 0, int memoryMb = 8192, Action<PrefsStore>? saved = null)
     {
         var defs = new List<SceneDefinition>
         {
@@ -53,8 +63,8 @@ internal sealed class ParkingFixture
             new("Parking", SceneNames.ParkingIndex, Build),
         };
         Host = new HeadlessHost(new SceneCatalog(defs), new HeadlessOptions { SystemMemoryMb = memoryMb });
-        Host.Prefs.SetInt(PrefKeys.ParkingRuleLevels, level);
-        Host.Prefs.SetInt(PrefKeys.Cars, car);
+        if (level is { } l) Host.Prefs.SetInt(PrefKeys.ParkingRuleLevels, l);
+        if (car is { } c) Host.Prefs.SetInt(PrefKeys.Cars, c);
         saved?.Invoke(Host.Prefs);
         Host.LoadScene(SceneNames.ParkingIndex);
         Host.RunFrames(1);
@@ -133,6 +143,8 @@ internal sealed class ParkingFixture
             hit.Advertsiment_Panel = cover;
             var rules = car.AddComponent<RuleFollow>();
             rules.Coins = coins;
+            rules.leftIndicator = _leftAtStart;
+            rules.rightIndicator = _rightAtStart;
             cars[i] = car;
         }
         gm.Cars = cars;
@@ -236,6 +248,8 @@ internal sealed class ParkingFixture
             var walk = person.AddComponent<WaypointMover>();
             walk.Points.Add(person.Transform.Position + new Vector3(0, 0, 20));
             walk.Enabled = false;
+            var body = person.AddComponent<BoxCollider>();
+            body.Size = new Vector3(0.6f, 1.8f, 0.6f);
             person.AddComponent<Animator>().Enabled = i % 4 < 2;
             gm.ZebraCrossingPeoples[i] = person;
         }
