@@ -55,6 +55,11 @@ public static class KerblineGame
             catalog = GalleryScene.AddTo(catalog);
             start = GalleryScene.BuildIndex;
         }
+        if (options.CheckStartScene(catalog) is { } badScene)
+        {
+            Console.Error.WriteLine($"kerbline: {badScene}");
+            return 2;
+        }
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
         try
         {

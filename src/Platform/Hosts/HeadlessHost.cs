@@ -10,7 +10,7 @@ namespace Kerbline.Platform.Hosts;
 /// Runs the game with no window and no audio at a fixed 60 frames per scaled second, deterministically.
 /// Tests play through it: load scenes, click buttons, set input, let time pass.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const int FramesPerSecond = 60;
     private readonly HouseAdService _ads;
@@ -38,6 +38,9 @@ public sealed class HeadlessHost
 
     public bool QuitRequested => _app.QuitRequested;
     public IReadOnlyList<string> OpenedUrls => _app.OpenedUrls;
+
+    /// <summary>Ends the run as an exit would: unsaved progress is written and the save's lock let go.</summary>
+    public void Dispose() => Prefs.Dispose();
 
     /// <summary>Loads build index 0, the start scene.</summary>
     public HeadlessHost Start()
