@@ -52,7 +52,13 @@ public static class KerblineGame
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
         int start = StartScene(options);
-        var host = new DesktopHost(GameScenes.Catalog(), options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
+        var catalog = GameScenes.Catalog();
+        if (options.CheckStartScene(catalog) is { } badScene)
+        {
+            Console.Error.WriteLine($"kerbline: {badScene}");
+            return 2;
+        }
+        var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
         try
         {
             return host.Run(start);

@@ -134,6 +134,7 @@ public sealed class Engine
             Time.InStep = false;
         }
         if (steps == MaxStepsPerFrame && _accumulator > GameTime.FixedStep) _accumulator = 0; // drop what we cannot catch up
+        Time.StepFraction = (float)Math.Clamp(_accumulator / GameTime.FixedStep, 0, 1);
 
         Phase = "frame hooks";
         scene.RunFrames();

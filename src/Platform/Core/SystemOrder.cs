@@ -15,6 +15,9 @@ public static class SystemOrder
     /// <summary>Tweens, in the frame phase.</summary>
     public const int Tweens = 300;
 
+    /// <summary>Draw poses: sample where bodies are once the frame has moved them.</summary>
+    public const int DrawPoses = 800;
+
     /// <summary>Sound: pushes the sources' state to their voices after the frame's changes.</summary>
     public const int Audio = 900;
 

@@ -23,8 +23,8 @@ public sealed class DesktopHost : IAppControl
     {
         _options = options;
         var log = new DevLog();
-        var path = options.PrefsPath ?? PrefsStore.DefaultPath();
-        Prefs = PrefsStore.Open(path, log.Write);
+        var path = options.PrefsPath ?? (options.DataFolder.Length > 0 ? PrefsStore.DefaultPath(options.DataFolder) : null);
+        Prefs = path == null ? PrefsStore.InMemory() : PrefsStore.Open(path, log.Write);
         _ads = new HouseAdService(draw: !options.NoAds);
         Engine = new Engine(catalog, Prefs, _ads, this, log, new DeviceInfo { SystemMemoryMb = DeviceInfo.DetectSystemMemoryMb() });
         Audio.RaylibAudioBackend.AttachTo(this);
@@ -50,6 +50,11 @@ public sealed class DesktopHost : IAppControl
     /// <summary>Opens the window and runs until it is closed or the game quits. Returns the exit code.</summary>
     public int Run(int startScene = 0)
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine("error: " + noDisplay);
+            return 4;
+        }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -58,7 +63,7 @@ public sealed class DesktopHost : IAppControl
         var keepDir = Environment.CurrentDirectory;
         try
         {
-            var captures = Path.Combine(Path.GetDirectoryName(Prefs.Path ?? PrefsStore.DefaultPath()) ?? ".", "screenshots");
+            var captures = Path.Combine(Path.GetDirectoryName(Prefs.FilePath ?? Path.GetFullPath("prefs.json")) ?? ".", "screenshots");
             Directory.CreateDirectory(captures);
             Environment.CurrentDirectory = captures;
         }
@@ -131,6 +136,7 @@ public sealed class DesktopHost : IAppControl
         }
 
         WindowClosing?.Invoke(Engine);
+        Prefs.Dispose(); // a save that failed earlier gets its last try
         world?.Unload();
         ui.Unload();
         font.Dispose();

@@ -13,7 +13,7 @@ namespace Kerbline.Platform.Hosts;
 /// window (<see cref="Engine.GuardedFrame"/>); with <see cref="HeadlessOptions.FailOnFault"/> a logged
 /// fault is thrown at the end of the call that met it.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const int FramesPerSecond = 60;
     private readonly HouseAdService _ads;
@@ -44,6 +44,9 @@ public sealed class HeadlessHost
 
     public bool QuitRequested => _app.QuitRequested;
     public IReadOnlyList<string> OpenedUrls => _app.OpenedUrls;
+
+    /// <summary>Ends the run as an exit would: unsaved progress is written and the save's lock let go.</summary>
+    public void Dispose() => Prefs.Dispose();
 
     /// <summary>Loads build index 0, the start scene.</summary>
     public HeadlessHost Start()

@@ -77,6 +77,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
     public long StepCount { get; private set; }
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>The bodies in the world, in the order they joined (read-only use).</summary>
+    internal List<RigidBody> Bodies => _bodies;
     public int FixedColliderCount => _fixed.Count;
 
     internal Collider? OwnerOf(IDynamicTreeProxy proxy) => _owners.TryGetValue(proxy, out var c) ? c : null;
@@ -184,6 +187,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     {
         if (rb.Body == null) return;
         PlaceBody(rb);
+        rb.PoseJumps++;
         rb.Body.SetActivationState(true);
     }
 

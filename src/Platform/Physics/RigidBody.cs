@@ -37,6 +37,8 @@ public sealed class RigidBody : Component
     internal JBody? Body;
     internal PhysicsWorld? World;
     internal long PoseStamp = long.MinValue;
+    /// <summary>Counts poses put on the body from outside the solver (teleports), so drawing does not sweep across them.</summary>
+    internal int PoseJumps;
     internal readonly List<Collider> Colliders = new();
 
     /// <summary>Mass in kg, above 0. Written at any time; contacts and forces use it from the next step.</summary>

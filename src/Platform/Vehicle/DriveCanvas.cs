@@ -51,7 +51,11 @@ public sealed partial class DriveCanvas : Behaviour
     /// <summary>The steering this frame, -1..1 (right positive).</summary>
     public float SteerValue { get; private set; }
 
-    protected override void OnCreate() => BuildWidgets();
+    protected override void OnCreate()
+    {
+        BuildWidgets();
+        CreateFade();
+    }
 
     protected override void OnDisable()
     {
@@ -115,7 +119,9 @@ public sealed partial class DriveCanvas : Behaviour
                 Handbrake = _handbrakeHeld,
             };
         }
-        UpdateLooks(_wheelAngle);
+        // The wheel shows the steering, whatever steers.
+        UpdateLooks(SteerValue * WheelLockDeg);
+        UpdateShown(input, settings, dt);
     }
 
     private void ApplyScheme(VehicleSettings settings)
