@@ -14,6 +14,8 @@ namespace Kerbline.Platform.Ui;
 /// </summary>
 public sealed class UiInputSystem : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.UiInput;
+
     private readonly Scene _scene;
     private readonly List<Entry> _entries = new();
     private readonly List<Button> _focusable = new();
