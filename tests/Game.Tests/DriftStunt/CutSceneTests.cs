@@ -122,6 +122,7 @@ public sealed class CutSceneTests
         host.Press("Canvas/SeatBelt");
         Assert.False(host.Shown("Canvas/SeatBelt"));
         Assert.True(host.Shown("Canvas/DriveCanvas"));
-        Assert.False(host.Vehicle(0).Handbrake); // the shown controls write the inputs now
+        host.RunFrames(1);
+        Assert.False(host.Vehicle(0).Handbrake); // the shown controls write the inputs from their first frame
     }
 }

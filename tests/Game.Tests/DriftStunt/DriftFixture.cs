@@ -108,9 +108,13 @@ internal static class DriftFixture
         }
         TextLabel Text(string name, SceneObject parent) =>
             UiBuild.Label(s, parent, name, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
+        int slot = 0;
         SceneObject Btn(string name, SceneObject parent, Action click, bool active = true)
         {
-            var b = UiBuild.Button(s, parent, name, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80), click);
+            // Every button in a place of its own, clear of the pedals, so a pointer click finds it.
+            var at = new Vector2(40 + slot % 8 * 210, 40 + slot / 8 * 100);
+            slot++;
+            var b = UiBuild.Button(s, parent, name, name, Vector2.Zero, at, new Vector2(190, 80), click);
             b.Object.SetActive(active);
             return b.Object;
         }
@@ -321,11 +325,9 @@ internal static class DriftFixture
 
     public static string Text(this HeadlessHost host, string path) => host.Obj(path).GetComponent<TextLabel>()!.Text;
 
-    public static void Press(this HeadlessHost host, string path)
-    {
+    /// <summary>Clicks through the pointer (two frames: down, then up).</summary>
+    public static void Press(this HeadlessHost host, string path) =>
         Assert.True(host.Click(path), $"{path} could not be pressed");
-        host.RunFrames(1);
-    }
 
     public static GamePlay2 Game(this HeadlessHost host) => host.Obj("GameManager").GetComponent<GamePlay2>()!;
 
@@ -339,12 +341,13 @@ internal static class DriftFixture
 
     public static AudioSource Sound(this HeadlessHost host, string name) => host.Obj("Audio/" + name).GetComponent<AudioSource>()!;
 
-    /// <summary>Waits out the cut scene and presses engine start and seat belt.</summary>
+    /// <summary>Waits out the cut scene, presses engine start and seat belt, and runs the frame in which the controls and countdown start.</summary>
     public static void StartDriving(this HeadlessHost host)
     {
         Assert.True(host.RunUntil(() => host.Shown("Canvas/EngineStart"), 15), "no engine-start button");
         host.Press("Canvas/EngineStart");
         host.Press("Canvas/SeatBelt");
+        host.RunFrames(1);
     }
 
     /// <summary>Puts the driven car in volume <paramref name="v"/> of the level (a trigger enter on the next step) and lets a few frames pass.</summary>
