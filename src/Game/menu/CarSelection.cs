@@ -150,8 +150,11 @@ public sealed class CarSelection : Behaviour
             return;
         }
         Log("Purchase");
-        Prefs.SetInt(PrefKeys.Coins, coins - car.CarPrice);
-        Prefs.SetInt(PrefKeys.CarOwned(n), 1);
+        using (Prefs.Batch()) // coins and car reach the disk together or not at all
+        {
+            Prefs.SetInt(PrefKeys.Coins, coins - car.CarPrice);
+            Prefs.SetInt(PrefKeys.CarOwned(n), 1);
+        }
         car.isPurchased = true;
         TotalCash?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
         CarPurChaseCheck();

@@ -26,6 +26,8 @@ namespace Kerbline.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.Physics;
+
     /// <summary>Layer mask that accepts every layer.</summary>
     public const int AllLayers = -1;
 

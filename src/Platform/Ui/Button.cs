@@ -34,10 +34,14 @@ public sealed class Button : UiElement
 
     public bool CanPress => Interactable && Object.ActiveInHierarchy;
 
+    /// <summary>Presses so far (the headless host checks that its click landed).</summary>
+    internal int PressCount { get; private set; }
+
     /// <summary>Presses the button as a player would; false when it cannot be pressed.</summary>
     public bool Press()
     {
         if (!CanPress) return false;
+        PressCount++;
         for (int i = 0; i < _onClick.Count; i++)
         {
             try { _onClick[i](); }

@@ -16,6 +16,8 @@ namespace Kerbline.Platform.Ui;
 /// </summary>
 public sealed class UiInputSystem : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.UiInput;
+
     private readonly Scene _scene;
     private readonly List<Entry> _entries = new();
     private readonly List<UiElement> _focusable = new();
