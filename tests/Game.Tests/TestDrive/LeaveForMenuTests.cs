@@ -1,7 +1,5 @@
-using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
-using Kerbline.Scenes;
 using Kerbline.Scenes.Gallery;
 using Kerbline.Scenes.TestDrive;
 using Kerbline.Shell;
@@ -15,9 +13,7 @@ public class LeaveForMenuTests
     [InlineData(GalleryScene.Name)]
     public void Escape_LeavesForTheMainMenu(string scene)
     {
-        KerblineGame.ResetProcessState();
-        var catalog = GalleryScene.AddTo(new SceneCatalog(GameScenes.Catalog().Scenes.Append(TestDriveScene.Definition)));
-        var host = new HeadlessHost(catalog, new HeadlessOptions());
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions());
         host.LoadScene(scene);
         host.RunFrames(3);
         Assert.Equal(scene, host.ActiveScene!.Name);
