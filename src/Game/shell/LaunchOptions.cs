@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 
 namespace Kerbline.Shell;
@@ -25,7 +26,10 @@ public sealed class LaunchOptions
           --help                     this text
         """;
 
-    public DesktopOptions Desktop { get; } = new();
+    /// <summary>The game's folder under the user's data folder (saved progress, screenshots).</summary>
+    public const string DataFolder = "kerbline";
+
+    public DesktopOptions Desktop { get; } = new() { DataFolder = DataFolder };
     public int StartScene { get; private set; }
     public bool TestDrive { get; private set; }
     public bool Gallery { get; private set; }
@@ -54,7 +58,11 @@ public sealed class LaunchOptions
                 case "--test-drive": o.TestDrive = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--help" or "-h": o.Help = true; break;
-                case "--prefs": if (Next() is { } p) o.Desktop.PrefsPath = p; break;
+                case "--prefs":
+                    if (Next() is not { } p) break;
+                    if (string.IsNullOrWhiteSpace(p)) o.Error = "--prefs takes a file path, not a blank";
+                    else o.Desktop.PrefsPath = p;
+                    break;
                 case "--screenshot": if (Next() is { } s) o.Desktop.ScreenshotPath = s; break;
                 case "--screenshot-after": o.Desktop.ScreenshotAfter = o.Seconds(a, Next()); break;
                 case "--quit-after": o.Desktop.QuitAfter = o.Seconds(a, Next()); break;
@@ -68,7 +76,22 @@ public sealed class LaunchOptions
                 default: o.Error = $"unknown option '{a}'"; break;
             }
         }
+        if (o.Error == null && o.Desktop.ScreenshotPath != null && o.Desktop.QuitAfter > 0 && o.Desktop.ScreenshotAfter > o.Desktop.QuitAfter)
+            o.Error = $"--screenshot-after {o.Desktop.ScreenshotAfter.ToString(CultureInfo.InvariantCulture)} is later than --quit-after {o.Desktop.QuitAfter.ToString(CultureInfo.InvariantCulture)}: the window would close before the screenshot";
         return o;
+    }
+
+    /// <summary>Null when <see cref="StartScene"/> is in <paramref name="catalog"/>; otherwise the error, listing the scenes.</summary>
+    public string? CheckStartScene(SceneCatalog catalog)
+    {
+        if (catalog.ByIndex(StartScene) != null) return null;
+        var list = new System.Text.StringBuilder();
+        foreach (var s in catalog.Scenes)
+        {
+            if (list.Length > 0) list.Append(", ");
+            list.Append(s.BuildIndex.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(s.Name);
+        }
+        return $"--scene {StartScene.ToString(CultureInfo.InvariantCulture)} is not in the build list; the scenes are: {list}";
     }
 
     private double Seconds(string name, string? v)

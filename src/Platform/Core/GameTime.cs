@@ -42,6 +42,12 @@ public sealed class GameTime
 
     public bool InStep { get; internal set; }
 
+    /// <summary>
+    /// How far the frame's clock has run past the latest physics step, as a share of a step (0..1),
+    /// set after the frame's steps. Drawing places moving bodies that far between their last two poses.
+    /// </summary>
+    public float StepFraction { get; internal set; }
+
     internal void BeginFrame(double unscaledDelta)
     {
         if (unscaledDelta < 0 || double.IsNaN(unscaledDelta)) unscaledDelta = 0;

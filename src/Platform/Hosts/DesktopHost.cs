@@ -10,7 +10,8 @@ namespace Kerbline.Platform.Hosts;
 
 /// <summary>
 /// Runs the game in a resizable window: polls input, runs a frame of the engine with the real frame
-/// time, then draws the scene, its user interface and the house adverts.
+/// time, then draws the scene, its user interface and the house adverts. A fault that escapes a frame
+/// or its drawing is logged with its place, and the next frame runs.
 /// </summary>
 public sealed class DesktopHost : IAppControl
 {
@@ -22,8 +23,8 @@ public sealed class DesktopHost : IAppControl
     {
         _options = options;
         var log = new DevLog();
-        var path = options.PrefsPath ?? PrefsStore.DefaultPath();
-        Prefs = PrefsStore.Open(path, log.Write);
+        var path = options.PrefsPath ?? (options.DataFolder.Length > 0 ? PrefsStore.DefaultPath(options.DataFolder) : null);
+        Prefs = path == null ? PrefsStore.InMemory() : PrefsStore.Open(path, log.Write);
         _ads = new HouseAdService(draw: !options.NoAds);
         Engine = new Engine(catalog, Prefs, _ads, this, log, new DeviceInfo { SystemMemoryMb = DeviceInfo.DetectSystemMemoryMb() });
         Audio.RaylibAudioBackend.AttachTo(this);
@@ -49,6 +50,11 @@ public sealed class DesktopHost : IAppControl
     /// <summary>Opens the window and runs until it is closed or the game quits. Returns the exit code.</summary>
     public int Run(int startScene = 0)
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine("error: " + noDisplay);
+            return 4;
+        }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -57,7 +63,7 @@ public sealed class DesktopHost : IAppControl
         var keepDir = Environment.CurrentDirectory;
         try
         {
-            var captures = Path.Combine(Path.GetDirectoryName(Prefs.Path ?? PrefsStore.DefaultPath()) ?? ".", "screenshots");
+            var captures = Path.Combine(Path.GetDirectoryName(Prefs.FilePath ?? Path.GetFullPath("prefs.json")) ?? ".", "screenshots");
             Directory.CreateDirectory(captures);
             Environment.CurrentDirectory = captures;
         }
@@ -100,7 +106,7 @@ public sealed class DesktopHost : IAppControl
             input.Poll(Engine.Input, swallowPointer: _ads.InterstitialShown && _ads.Draw);
             if (!Raylib.IsWindowFocused()) Engine.Input.ReleaseAll();
 
-            Engine.Frame(dt);
+            Engine.GuardedFrame(dt);
 
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
@@ -108,8 +114,15 @@ public sealed class DesktopHost : IAppControl
             var scene = Engine.ActiveScene;
             if (scene != null)
             {
-                world?.Draw(scene, window);
-                ui.Draw(scene, window);
+                try
+                {
+                    world?.Draw(scene, window);
+                    ui.Draw(scene, window);
+                }
+                catch (Exception e)
+                {
+                    Engine.ReportFault(null, "drawing", e);
+                }
             }
             adRenderer.Draw(_ads, window);
             if (!shotTaken && _options.ScreenshotPath != null && now >= _options.ScreenshotAfter)
@@ -123,6 +136,7 @@ public sealed class DesktopHost : IAppControl
         }
 
         WindowClosing?.Invoke(Engine);
+        Prefs.Dispose(); // a save that failed earlier gets its last try
         world?.Unload();
         ui.Unload();
         font.Dispose();

@@ -10,6 +10,9 @@ public sealed class DesktopOptions
     public bool NoAds { get; set; }
     public string? PrefsPath { get; set; }
 
+    /// <summary>The game's folder under the user's data folder, for saved progress when <see cref="PrefsPath"/> is not given and for screenshots; empty keeps progress in memory only.</summary>
+    public string DataFolder { get; set; } = "";
+
     /// <summary>Save a PNG of the window to this path after <see cref="ScreenshotAfter"/> seconds.</summary>
     public string? ScreenshotPath { get; set; }
     public double ScreenshotAfter { get; set; } = 1;

@@ -14,6 +14,7 @@ namespace Kerbline.Platform.Physics;
 /// <list type="number">
 /// <item>transforms that game code moved are pushed to their bodies and fixed colliders;</item>
 /// <item>vehicles compute their wheel forces;</item>
+/// <item>the forces, torques and gravity of this step become velocity changes, so they act in this very step;</item>
 /// <item>the solver advances <see cref="SubstepCount"/> substeps;</item>
 /// <item>body poses are written back to their transforms;</item>
 /// <item>trigger overlaps are found;</item>
@@ -26,6 +27,8 @@ namespace Kerbline.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.Physics;
+
     /// <summary>Layer mask that accepts every layer.</summary>
     public const int AllLayers = -1;
 
@@ -75,6 +78,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
     public long StepCount { get; private set; }
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>The bodies in the world, in the order they joined (read-only use).</summary>
+    internal List<RigidBody> Bodies => _bodies;
     public int FixedColliderCount => _fixed.Count;
 
     internal Collider? OwnerOf(IDynamicTreeProxy proxy) => _owners.TryGetValue(proxy, out var c) ? c : null;
@@ -95,6 +101,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
             RebuildPending();
             PushTransforms(dt);
             for (int i = 0; i < _hooks.Count; i++) _hooks[i].BeforeSolve(this, dt);
+            PrepareVelocities(dt);
             _world.Step(dt, false);
             StepCount++;
             WriteBack();
@@ -182,6 +189,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     {
         if (rb.Body == null) return;
         PlaceBody(rb);
+        rb.PoseJumps++;
         rb.Body.SetActivationState(true);
     }
 
@@ -387,6 +395,13 @@ public sealed partial class PhysicsWorld : ISceneSystem
             if (PoseStampOf(rb.Object) != rb.PoseStamp) PushPose(rb);
             rb.PrepareKinematicMove(dt);
         }
+    }
+
+    private void PrepareVelocities(float dt)
+    {
+        var g = _world.Gravity;
+        float sub = dt / _world.SubstepCount;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStepVelocity(g, sub);
     }
 
     private void WriteBack()

@@ -1,21 +1,34 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Security.Cryptography;
 
 namespace Kerbline.Platform.Prefs;
 
 /// <summary>
-/// Persistent store of 32-bit integers and floats under case-sensitive string keys. Integers and
-/// floats are separate: a key written as one type is missing for the other. With a file path, every
-/// write that changes a value reaches disk at once through a temporary file and a rename, so the file
-/// is always either the old or the new whole. An unreadable file is kept aside and the store starts
-/// empty, with one warning; the game never stops for it.
+/// Persistent store of 32-bit integers and finite floats under case-sensitive string keys. Integers
+/// and floats are separate: a key written as one type is missing for the other.
+/// <para>With a file, every change reaches disk at once (or, inside a <see cref="Batch"/>, when the
+/// batch ends) as a whole new file: a uniquely named temporary file, flushed, renamed over the save and
+/// the folder synced, so the file is always the old or the new whole. One process at a time saves to
+/// a file: the store takes a lock beside it, and a second store on the same file plays from memory.
+/// A file that is not understood is kept aside; one that cannot be read, or is not a regular file, is
+/// left where it is and the session is not saved. Each case is warned once; the store never throws
+/// for what is on disk.</para>
 /// </summary>
-public sealed class PrefsStore
+public sealed class PrefsStore : IDisposable
 {
+    /// <summary>Mark in the name a file that was not understood is kept under: <c>prefs.json.corrupt-20260101T120000Z</c>.</summary>
+    public const string KeptAsideMark = ".corrupt-";
+
+    /// <summary>Suffix of the lock file beside the save.</summary>
+    public const string LockSuffix = ".lock";
+
+    private const string TempSuffix = ".tmp";
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Action<string> _warn;
-    private bool _writeFailedOnce;
+    private FileStream? _lock;
+    private int _batchDepth;
+    private bool _failing;
 
     private PrefsStore(string? path, Action<string> warn)
     {
@@ -23,14 +36,23 @@ public sealed class PrefsStore
         _warn = warn;
     }
 
-    /// <summary>The backing file, or null for a store kept in memory only.</summary>
+    /// <summary>The backing file as given, or null for a store kept in memory only.</summary>
     public string? Path { get; }
 
-    /// <summary>Where the last unreadable file was moved, if any.</summary>
+    /// <summary>The file actually written: <see cref="Path"/> with links followed to their target.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>Where the file that was not understood was moved, if any.</summary>
     public string? QuarantinedFile { get; private set; }
 
     /// <summary>Number of successful writes to disk since the store was opened.</summary>
     public int DiskWrites { get; private set; }
+
+    /// <summary>Why this session does not save (file in use, unreadable, not a file); null while it saves.</summary>
+    public string? NotSavingReason { get; private set; }
+
+    /// <summary>True when memory holds changes that are not on disk yet (in a batch, or after a failed write).</summary>
+    public bool HasUnsavedChanges { get; private set; }
 
     public static PrefsStore InMemory() => new(null, _ => { });
 
@@ -38,31 +60,31 @@ public sealed class PrefsStore
     public static PrefsStore Open(string path, Action<string>? warn = null)
     {
         var store = new PrefsStore(path, warn ?? (m => Console.Error.WriteLine(m)));
-        store.Load();
+        store.Start();
         return store;
     }
 
     /// <summary>
-    /// The default file: <c>$XDG_DATA_HOME/kerbline/prefs.json</c>, else
-    /// <c>~/.local/share/kerbline/prefs.json</c> on Linux; the application-data folder elsewhere.
+    /// The default file for an application whose data folder is <paramref name="appFolder"/>:
+    /// <c>$XDG_DATA_HOME/appFolder/prefs.json</c>, else <c>~/.local/share/appFolder/prefs.json</c> on
+    /// Linux; the user's application-data folder elsewhere.
     /// </summary>
-    public static string DefaultPath()
+    public static string DefaultPath(string appFolder)
     {
-        string? root = null;
+        if (string.IsNullOrWhiteSpace(appFolder)) throw new ArgumentException("the application names its data folder", nameof(appFolder));
+        string root;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrWhiteSpace(root) || !System.IO.Path.IsPathRooted(root))
-            {
-                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-                root = System.IO.Path.Combine(home, ".local", "share");
-            }
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            root = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
+                ? xdg
+                : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
         else
         {
             root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
         }
-        return System.IO.Path.Combine(root, "kerbline", "prefs.json");
+        return System.IO.Path.Combine(root, appFolder, "prefs.json");
     }
 
     public int GetInt(string key) => GetInt(key, 0);
@@ -77,93 +99,222 @@ public sealed class PrefsStore
     {
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
-        Save();
+        Changed();
     }
 
+    /// <summary>Stores a finite value; NaN and infinities are refused with a warning and the old value kept.</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            _warn($"warning: refused to store {value} under '{key}'; only finite numbers are saved");
+            return;
+        }
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
-        Save();
+        Changed();
+    }
+
+    /// <summary>
+    /// Starts holding writes: every change until the returned batch is disposed reaches disk in one
+    /// write. Batches nest; the outermost one writes. <c>using (prefs.Batch()) { ... }</c>
+    /// </summary>
+    public PrefsBatch Batch()
+    {
+        _batchDepth++;
+        return new PrefsBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (_batchDepth == 0) return;
+        if (--_batchDepth == 0 && HasUnsavedChanges) Save();
+    }
+
+    /// <summary>Writes unsaved changes now, open batches or not (at exit, after a failed write).</summary>
+    public void Flush()
+    {
+        if (HasUnsavedChanges) Save();
+    }
+
+    /// <summary>Flushes and lets go of the file's lock; later changes stay in memory.</summary>
+    public void Dispose()
+    {
+        if (Path == null || NotSavingReason == Closed) return;
+        Flush();
+        NotSavingReason ??= Closed;
+        _lock?.Dispose();
+        _lock = null;
+    }
+
+    private const string Closed = "the store is closed";
+
+    private void Changed()
+    {
+        HasUnsavedChanges = true;
+        if (_batchDepth == 0) Save();
+    }
+
+    private string Folder => System.IO.Path.GetDirectoryName(FilePath) ?? ".";
+
+    private void Start()
+    {
+        FilePath = Target(System.IO.Path.GetFullPath(Path!));
+        if (SmallFile.Check(FilePath) is { Outcome: SmallFile.Outcome.NotAFile } odd)
+        {
+            // Never put a lock or a temporary file beside a device or inside someone's folder.
+            StopSaving($"warning: saved progress at {Path} was not read ({odd.Reason}); the game starts from defaults and does not save this session");
+            return;
+        }
+        try { Directory.CreateDirectory(Folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        bool inUse = !TryLock();
+        if (inUse) StopSaving($"warning: saved progress at {Path} is in use by another copy of the game; this copy plays without saving");
+        else if (_lock != null) RemoveLeftovers();
+        Load();
+    }
+
+    /// <summary>Follows a link at the save path, so a save replaces the target and keeps the link.</summary>
+    private static string Target(string full)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return full;
+        }
+    }
+
+    /// <summary>False when another store holds the lock; true when this one does or no lock can be made.</summary>
+    private bool TryLock()
+    {
+        if (_lock != null) return true;
+        try
+        {
+            _lock = new FileStream(FilePath + LockSuffix, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true; // a folder we cannot write to: saving fails anyway and says so
+        }
+    }
+
+    private static bool IsSharingViolation(IOException e) =>
+        e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021) or 11 or 35;
+
+    private void RemoveLeftovers()
+    {
+        var name = System.IO.Path.GetFileName(FilePath)!;
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(Folder, name + ".*"))
+            {
+                var n = System.IO.Path.GetFileName(f);
+                if (n.EndsWith(TempSuffix, StringComparison.Ordinal))
+                {
+                    try { File.Delete(f); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void Load()
     {
-        if (Path == null || !File.Exists(Path)) return;
-        try
+        var read = SmallFile.Read(FilePath!);
+        switch (read.Outcome)
         {
-            var text = File.ReadAllText(Path);
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not a JSON object");
-            var ints = new Dictionary<string, int>(StringComparer.Ordinal);
-            var floats = new Dictionary<string, float>(StringComparer.Ordinal);
-            if (root["ints"] is JsonObject io)
-                foreach (var (k, v) in io)
-                    if (v is JsonValue jv && jv.TryGetValue(out long l) && l is >= int.MinValue and <= int.MaxValue) ints[k] = (int)l;
-            if (root["floats"] is JsonObject fo)
-                foreach (var (k, v) in fo)
-                    if (v is JsonValue jv && jv.TryGetValue(out double d) && double.IsFinite(d)) floats[k] = (float)d;
-            foreach (var kv in ints) _ints[kv.Key] = kv.Value;
-            foreach (var kv in floats) _floats[kv.Key] = kv.Value;
+            case SmallFile.Outcome.Missing:
+                return;
+            case SmallFile.Outcome.NotAFile:
+                StopSaving($"warning: saved progress at {Path} was not read ({read.Reason}); the game starts from defaults and does not save this session");
+                return;
+            case SmallFile.Outcome.Unreadable:
+                StopSaving($"warning: saved progress at {Path} cannot be read ({read.Reason}); it is left as it is, and this session plays from memory without saving");
+                return;
+            case SmallFile.Outcome.TooBig:
+                KeepAside(read.Reason);
+                return;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException or ArgumentException)
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        if (!PrefsFormat.TryParse(read.Bytes, ints, floats, out var reason))
         {
-            Quarantine(e.Message);
+            KeepAside(reason);
+            return;
         }
+        foreach (var kv in ints) _ints[kv.Key] = kv.Value;
+        foreach (var kv in floats) _floats[kv.Key] = kv.Value;
     }
 
-    private void Quarantine(string reason)
+    private void StopSaving(string warning)
     {
-        var aside = $"{Path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        NotSavingReason ??= warning;
+        _warn(warning);
+    }
+
+    private void KeepAside(string reason)
+    {
+        if (NotSavingReason != null)
+        {
+            // Another copy owns the file; it alone moves it.
+            _warn($"warning: saved progress at {Path} was not understood ({reason}); the game starts from defaults");
+            return;
+        }
+        var aside = $"{FilePath}{KeptAsideMark}{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
         try
         {
-            if (File.Exists(aside)) aside += "-" + Guid.NewGuid().ToString("N")[..6];
-            File.Move(Path!, aside);
+            if (File.Exists(aside)) aside += "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(3));
+            File.Move(FilePath!, aside);
             QuarantinedFile = aside;
-            _warn($"warning: saved progress at {Path} could not be read ({reason}); it was kept as {aside} and the game starts from defaults");
+            _warn($"warning: saved progress at {Path} was not understood ({reason}); it was kept as {aside} and the game starts from defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _warn($"warning: saved progress at {Path} could not be read ({reason}) nor moved aside ({e.Message}); the game starts from defaults");
+            StopSaving($"warning: saved progress at {Path} was not understood ({reason}) and could not be moved aside ({e.Message}); the game starts from defaults and does not save over it");
         }
     }
 
     private void Save()
     {
-        if (Path == null) return;
-        var tmp = Path + ".tmp";
+        if (FilePath == null || NotSavingReason != null) return;
+        if (!TryLock())
+        {
+            StopSaving($"warning: saved progress at {Path} is in use by another copy of the game; this copy plays without saving");
+            return;
+        }
+        var bytes = PrefsFormat.Write(_ints, _floats);
+        var tmp = $"{FilePath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}{TempSuffix}";
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+            Directory.CreateDirectory(Folder);
+            // CreateNew is an exclusive create: it never opens an existing file nor follows a link.
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
-                w.WriteStartObject();
-                w.WriteNumber("version", 1);
-                w.WriteStartObject("ints");
-                foreach (var kv in Sorted(_ints)) w.WriteNumber(kv.Key, kv.Value);
-                w.WriteEndObject();
-                w.WriteStartObject("floats");
-                foreach (var kv in Sorted(_floats)) w.WriteNumber(kv.Key, kv.Value);
-                w.WriteEndObject();
-                w.WriteEndObject();
-                w.Flush();
+                fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, Path, overwrite: true);
+            File.Move(tmp, FilePath, overwrite: true);
+            UnixFiles.SyncFolder(Folder);
             DiskWrites++;
+            HasUnsavedChanges = false;
+            if (_failing) _warn($"saved progress written to {Path} again");
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailedOnce) _warn($"warning: could not save progress to {Path}: {e.Message}");
-            _writeFailedOnce = true;
+            try { File.Delete(tmp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            if (!_failing) _warn($"warning: could not save progress to {Path} ({e.Message}); trying again on the next change and at exit");
+            _failing = true;
         }
-    }
-
-    private static List<KeyValuePair<string, T>> Sorted<T>(Dictionary<string, T> d)
-    {
-        var list = new List<KeyValuePair<string, T>>(d);
-        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return list;
     }
 }

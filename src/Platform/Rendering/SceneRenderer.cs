@@ -26,6 +26,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private readonly List<MeshBatch> _batches = new();
     private readonly List<MeshRenderer> _translucent = new();
     private Scene? _scene;
+    private DrawPoses? _poses;
     private int _batchedStaticVersion = -1;
     private bool _loaded, _failed;
     private bool _in3D, _inTexture;
@@ -108,10 +109,12 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         var registry = RenderRegistry.Of(scene);
         UpdateBatches(registry);
 
-        var ct = cam.Transform;
-        var pos = ct.Position;
-        var fwd = ct.Forward;
-        var up = ct.Up;
+        // Moving bodies, and a camera riding on one, are drawn between their last two physics poses.
+        var poses = DrawPoses.Of(scene);
+        _poses = poses;
+        poses.WorldPose(cam.Transform, out var pos, out var camRot);
+        var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
+        var up = Vector3.Transform(Axes.Up, camRot);
         float near = Math.Max(0.01f, cam.NearClip);
         float far = Math.Max(near + 0.1f, cam.FarClip);
         float fov = Math.Clamp(cam.FieldOfView, 1, 170);
@@ -176,7 +179,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             if (r.InBatch && !r.DrawAlone) continue;
             var mesh = r.Mesh;
             if (!r.Visible || mesh == null || r.MinQuality > quality) continue;
-            var world = r.Transform.LocalToWorld;
+            var world = _poses!.LocalToWorld(r.Transform);
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, world, out var c, out var e);
             if (!frustum.Intersects(c, e)) { CulledCount++; continue; }
             if (r.Tint.A < 255) { _translucent.Add(r); continue; }
@@ -189,7 +192,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         for (int i = 0; i < _translucent.Count; i++)
         {
             var r = _translucent[i];
-            DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Tint, r.Texture, r.Emissive, _litMat);
+            DrawMesh(r.Mesh!, _poses!.LocalToWorld(r.Transform), r.Tint, r.Texture, r.Emissive, _litMat);
         }
         Rlgl.EnableDepthMask();
         _translucent.Clear();
@@ -249,7 +252,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             if (r.InBatch && !r.DrawAlone) continue;
             var mesh = r.Mesh;
             if (!r.Visible || !r.CastShadows || mesh == null || r.MinQuality > quality || r.Tint.A < 128) continue;
-            var world = r.Transform.LocalToWorld;
+            var world = _poses!.LocalToWorld(r.Transform);
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, world, out var c, out var e);
             if (!frustum.Intersects(c, e)) continue;
             DrawMesh(mesh, world, Rgba.White, null, false, _depthMat);

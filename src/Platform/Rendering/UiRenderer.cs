@@ -21,6 +21,7 @@ public sealed class UiRenderer
     private Scene? _scene;
     private float _scale;
     private Vector2 _canvas;
+    private float _alpha = 1;
 
     public UiRenderer(GameFont font) => _font = font;
 
@@ -38,12 +39,16 @@ public sealed class UiRenderer
         _canvas = Canvas.Size(window);
         var roots = scene.Roots;
         var full = new UiRect(0, 0, _canvas.X, _canvas.Y);
-        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], full, Vector2.Zero);
+        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], full, Vector2.Zero, 1f);
     }
 
-    private void DrawTree(SceneObject obj, UiRect parent, Vector2 shift)
+    private void DrawTree(SceneObject obj, UiRect parent, Vector2 shift, float alpha)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var opacity = obj.GetComponent<UiOpacity>();
+        if (opacity != null) alpha *= opacity.Alpha;
+        if (alpha <= 0.004f) return;
+        _alpha = alpha;
         var button = obj.GetComponent<Button>();
         // A held button and everything on it sink by a few pixels.
         if (button != null && button.IsHeld && button.Interactable) shift += new Vector2(0, 3 * _scale);
@@ -58,7 +63,7 @@ public sealed class UiRenderer
             DrawElement(e, rect, button, shift);
         }
         var children = obj.ChildList;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], rect, shift);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], rect, shift, alpha);
     }
 
     private void DrawElement(UiElement e, UiRect r, Button? button, Vector2 shift)
@@ -117,18 +122,18 @@ public sealed class UiRenderer
 
     private static Rgba Mul(Rgba a, Rgba b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
-    private static void FillRect(Rectangle rect, Rgba c, float radius)
+    private void FillRect(Rectangle rect, Rgba c, float radius)
     {
         if (c.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        if (radius <= 0.5f) Raylib.DrawRectangleRec(rect, ToColor(c));
-        else Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), Segments, ToColor(c));
+        if (radius <= 0.5f) Raylib.DrawRectangleRec(rect, C(c));
+        else Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), Segments, C(c));
     }
 
-    private static void StrokeRect(Rectangle rect, float radius, float width, Rgba c)
+    private void StrokeRect(Rectangle rect, float radius, float width, Rgba c)
     {
         if (c.A == 0 || width <= 0) return;
-        if (radius <= 0.5f) Raylib.DrawRectangleLinesEx(rect, width, ToColor(c));
-        else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), Segments, width, ToColor(c));
+        if (radius <= 0.5f) Raylib.DrawRectangleLinesEx(rect, width, C(c));
+        else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), Segments, width, C(c));
     }
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2 * radius / Math.Max(1, Math.Min(r.Width, r.Height)), 0, 1);
@@ -151,7 +156,7 @@ public sealed class UiRenderer
         float blockHeight = size + lineStep * (layout.Lines.Count - 1);
         float y = rect.Y + (rect.Height - blockHeight) * Math.Clamp(t.VerticalAlign, 0, 1);
         float alpha = color.A / 255f;
-        var outline = new Color(t.OutlineColor.R, t.OutlineColor.G, t.OutlineColor.B, (int)(t.OutlineColor.A * alpha));
+        var outline = C(new Color(t.OutlineColor.R, t.OutlineColor.G, t.OutlineColor.B, (int)(t.OutlineColor.A * alpha)));
         float o = Math.Max(1, size * t.OutlineWidth);
         for (int i = 0; i < layout.Lines.Count; i++, y += lineStep)
         {
@@ -170,7 +175,7 @@ public sealed class UiRenderer
                 if (t.Shadow)
                 {
                     float d = Math.Max(2, size * 0.08f);
-                    Raylib.DrawTextEx(_font.Font, text, new Vector2(x + d, y + d), size, 0, new Color(0, 0, 0, (int)(110 * alpha)));
+                    Raylib.DrawTextEx(_font.Font, text, new Vector2(x + d, y + d), size, 0, C(new Color(0, 0, 0, (int)(110 * alpha))));
                 }
                 if (t.Outline)
                 {
@@ -181,7 +186,7 @@ public sealed class UiRenderer
                         Raylib.DrawTextEx(_font.Font, text, new Vector2(x + dir.X * o, y + dir.Y * o), size, 0, outline);
                     }
                 }
-                Raylib.DrawTextEx(_font.Font, text, new Vector2(x, y), size, 0, ToColor(color));
+                Raylib.DrawTextEx(_font.Font, text, new Vector2(x, y), size, 0, C(color));
             }
         }
     }
@@ -197,18 +202,24 @@ public sealed class UiRenderer
         var dim = s.Interactable ? Rgba.White : new Rgba(170, 170, 175, 180);
         float h = rect.Height * 0.3f;
         var track = new Rectangle(rect.X, rect.Y + (rect.Height - h) / 2, rect.Width, h);
-        Raylib.DrawRectangleRounded(track, 1, Segments, ToColor(Mul(s.TrackColor, dim)));
+        Raylib.DrawRectangleRounded(track, 1, Segments, C(Mul(s.TrackColor, dim)));
         float t = Math.Clamp(s.Normalized, 0, 1);
         if (t > 0)
         {
             var fill = track with { Width = Math.Max(h, track.Width * t) };
-            Raylib.DrawRectangleRounded(fill, 1, Segments, ToColor(Mul(s.FillColor, dim)));
+            Raylib.DrawRectangleRounded(fill, 1, Segments, C(Mul(s.FillColor, dim)));
         }
         var centre = new Vector2(track.X + track.Width * t, rect.Y + rect.Height / 2);
         float radius = rect.Height * (s.IsDragging ? 0.5f : 0.45f);
-        Raylib.DrawCircleV(centre + new Vector2(0, 2 * _scale), radius, new Color(0, 0, 0, 70));
-        Raylib.DrawCircleV(centre, radius, ToColor(Mul(s.HandleColor, dim)));
-        Raylib.DrawCircleLinesV(centre, radius, new Color(0, 0, 0, 60));
+        Raylib.DrawCircleV(centre + new Vector2(0, 2 * _scale), radius, C(new Color(0, 0, 0, 70)));
+        Raylib.DrawCircleV(centre, radius, C(Mul(s.HandleColor, dim)));
+        Raylib.DrawCircleLinesV(centre, radius, C(new Color(0, 0, 0, 60)));
+        if (s.IsFocused && s.Interactable)
+        {
+            float grow = 8 * _scale;
+            var ring = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
+            StrokeRect(ring, ring.Height / 2, 3 * _scale, new Rgba(255, 210, 90, 230));
+        }
     }
 
     private void DrawToggle(Toggle t, Rectangle rect)
@@ -217,12 +228,18 @@ public sealed class UiRenderer
         float h = Math.Min(rect.Height, rect.Width / 1.8f);
         var pill = new Rectangle(rect.X, rect.Y + (rect.Height - h) / 2, h * 1.8f, h);
         var dim = t.Interactable ? (t.IsHovered ? new Rgba(235, 240, 255) : Rgba.White) : new Rgba(150, 150, 155, 170);
-        Raylib.DrawRectangleRounded(pill, 1, Segments, ToColor(Mul(t.On ? t.OnColor : t.OffColor, dim)));
+        Raylib.DrawRectangleRounded(pill, 1, Segments, C(Mul(t.On ? t.OnColor : t.OffColor, dim)));
         float r = h * 0.4f;
         float cx = t.On ? pill.X + pill.Width - h / 2 : pill.X + h / 2;
         var c = new Vector2(cx, pill.Y + h / 2);
-        Raylib.DrawCircleV(c + new Vector2(0, 2 * _scale), r, new Color(0, 0, 0, 60));
-        Raylib.DrawCircleV(c, r, ToColor(Mul(t.KnobColor, dim)));
+        Raylib.DrawCircleV(c + new Vector2(0, 2 * _scale), r, C(new Color(0, 0, 0, 60)));
+        Raylib.DrawCircleV(c, r, C(Mul(t.KnobColor, dim)));
+        if (t.IsFocused && t.Interactable)
+        {
+            float grow = 6 * _scale;
+            var ring = new Rectangle(pill.X - grow, pill.Y - grow, pill.Width + 2 * grow, pill.Height + 2 * grow);
+            StrokeRect(ring, ring.Height / 2, 3 * _scale, new Rgba(255, 210, 90, 230));
+        }
     }
 
     private void DrawPicture(Picture pic, Rectangle rect, Rgba tint)
@@ -234,7 +251,7 @@ public sealed class UiRenderer
             entry = (Upload(pic), pic.Version);
             _textures[pic] = entry;
         }
-        Raylib.DrawTexturePro(entry.Tex, new Rectangle(0, 0, pic.Width, pic.Height), rect, Vector2.Zero, 0, ToColor(tint));
+        Raylib.DrawTexturePro(entry.Tex, new Rectangle(0, 0, pic.Width, pic.Height), rect, Vector2.Zero, 0, C(tint));
     }
 
     private static Texture2D Upload(Picture pic)
@@ -252,4 +269,9 @@ public sealed class UiRenderer
     }
 
     internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>A colour at the opacity of the tree being drawn.</summary>
+    private Color C(Rgba c) => new(c.R, c.G, c.B, (int)(c.A * _alpha));
+
+    private Color C(Color c) => new(c.R, c.G, c.B, (int)(c.A * _alpha));
 }

@@ -26,6 +26,9 @@ public sealed class VehicleSettings
     /// <summary>Steering of the on-screen controls: arrow buttons or a steering wheel.</summary>
     public ControllerType ControllerType { get; set; } = ControllerType.SteeringWheel;
 
+    /// <summary>On: the on-screen driving controls are drawn even while the keyboard or a gamepad drives.</summary>
+    public bool AlwaysShowTouchControls { get; set; }
+
     /// <summary>The handling modifiers of <see cref="BehaviourPreset"/>.</summary>
     public VehicleBehaviourPreset Preset => VehicleBehaviourPreset.ForNumber(BehaviourPreset);
 }

@@ -25,6 +25,7 @@ public sealed class SettingsRestartTests : IDisposable
         first.SliderAt(MenuHost.Settings + "/Card/MusicSlider").Value = 0.6f;
         first.Press(MenuHost.Settings + "/Card/ArrowsButton");
         first.Press(MenuHost.Settings + "/Card/SaveButton");
+        first.Dispose();
 
         var second = MenuHost.Open(prefsPath: PrefsPath);
         Assert.Equal(0.25f, AudioMixer.For(second.Engine).Volume);
@@ -45,6 +46,7 @@ public sealed class SettingsRestartTests : IDisposable
         first.Press(MenuHost.Showroom + "/RightButton");
         first.Press(MenuHost.Showroom + "/BuyButton");
         first.Press(MenuHost.Showroom + "/SelectButton");
+        first.Dispose();
 
         var second = MenuHost.Open(prefsPath: PrefsPath);
         Assert.Equal("3000", second.Text(MenuHost.Main + "/Coins/Value"));

@@ -48,10 +48,44 @@ public class LaunchOptionsTests
     [InlineData("--quit-after NaN", "seconds")]
     [InlineData("--scene two", "scene number")]
     [InlineData("--scene -1", "scene number")]
+    [InlineData("--screenshot s.png --screenshot-after 5 --quit-after 2", "later than --quit-after")]
+    [InlineData("--screenshot s.png --quit-after 0.5", "later than --quit-after")]
     public void BadOptions_AreReportedNotThrown(string line, string message)
     {
         var o = Parse(line);
         Assert.NotNull(o.Error);
         Assert.Contains(message, o.Error);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void BlankPrefsPath_IsRefused(string path)
+    {
+        var o = LaunchOptions.Parse(new[] { "--prefs", path }, _ => null);
+        Assert.Contains("--prefs takes a file path", o.Error);
+        Assert.Null(o.Desktop.PrefsPath);
+    }
+
+    [Theory]
+    [InlineData("--screenshot s.png --screenshot-after 2 --quit-after 2")]
+    [InlineData("--screenshot s.png --screenshot-after 5")]
+    [InlineData("--screenshot-after 5 --quit-after 2")]
+    public void ScreenshotBeforeOrWithoutQuit_IsAccepted(string line) => Assert.Null(Parse(line).Error);
+
+    [Fact]
+    public void TheGameNamesItsOwnDataFolder() => Assert.Equal(LaunchOptions.DataFolder, Parse("").Desktop.DataFolder);
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    [InlineData(11, true)]
+    [InlineData(99, false)]
+    public void StartScene_MustBeInTheBuildList_OrTheErrorListsTheScenes(int scene, bool ok)
+    {
+        var error = Parse($"--scene {scene}").CheckStartScene(Kerbline.Scenes.GameScenes.Catalog());
+        if (ok) Assert.Null(error);
+        else Assert.Equal($"--scene {scene} is not in the build list; the scenes are: 0 Splash, 1 Loading, 2 MainMenu, 3 Parking, 4 DriftStunt, 10 TestDrive, 11 Gallery", error);
     }
 }

@@ -16,6 +16,7 @@ public sealed class PrefsAcrossHostsTests : IDisposable
         first.Prefs.SetInt("Coins", 2400);
         first.Prefs.SetFloat("SoundVolume", 0.3f);
         first.RunFor(1);
+        first.Dispose();
 
         var second = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = path }).Start();
         Assert.Equal(2400, second.Prefs.GetInt("Coins"));

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Physics;
 using Kerbline.Platform.Tests.Physics;
 using Kerbline.Platform.Vehicle;
 
@@ -7,33 +9,146 @@ namespace Kerbline.Platform.Tests.Vehicle;
 
 public class ChaseCameraTests
 {
-    [Fact]
-    public void Follows_FromBehindAndAbove_AndStaysWhenDisabled()
+    /// <summary>A target the test moves each frame (no body: the camera reads its travel from its motion).</summary>
+    private sealed class Mover : Behaviour
     {
-        SceneObject? car = null;
-        ChaseCamera? chase = null;
+        public Func<float, (Vector3 Pos, float Yaw)> Path = _ => (Vector3.Zero, 0);
+        public float T;
+
+        protected override void OnFrame()
+        {
+            T += Time.DeltaTime;
+            var (p, yaw) = Path(T);
+            Transform.SetPositionAndRotation(p, Quaternion.CreateFromAxisAngle(Axes.Up, yaw));
+        }
+    }
+
+    private static (HeadlessHost Host, Mover Car, ChaseCamera Chase) Make(Func<float, (Vector3, float)> path, Action<Scene>? more = null)
+    {
+        Mover car = null!;
+        ChaseCamera chase = null!;
         var host = PhysicsHost.Start(s =>
         {
-            car = s.CreateObject("Car");
-            chase = ChaseCamera.CreateRig(s, "DriveCamera", car);
+            PhysicsHost.Ground(s);
+            var o = s.CreateObject("Car");
+            car = o.AddComponent<Mover>();
+            car.Path = path;
+            chase = ChaseCamera.CreateRig(s, "DriveCamera", o);
+            more?.Invoke(s);
         });
+        return (host, car, chase);
+    }
+
+    private static Vector3 Look(ChaseCamera c, Mover car) => car.Transform.Position + Axes.Up * c.LookHeight;
+
+    private static float Deg(Vector3 a, Vector3 b)
+    {
+        a = Vector3.Normalize(a with { Y = 0 });
+        b = Vector3.Normalize(b with { Y = 0 });
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1, 1)) * 180 / MathF.PI;
+    }
+
+    [Fact]
+    public void AtRest_BehindAndAbove_LookingAtTheCar_AndStaysWhenDisabled()
+    {
+        var (host, car, chase) = Make(_ => (Vector3.Zero, 0));
         host.RunFrames(2);
-        var rig = chase!.Transform;
+        var rig = chase.Transform;
         Assert.Equal(-chase.Distance, rig.Position.Z, 2);
         Assert.Equal(chase.Height, rig.Position.Y, 2);
         Assert.True(rig.Forward.Z > 0.9f, "looks at the car");
         Assert.Equal(Vector3.Zero, chase.Object.Find("Camera")!.Transform.LocalPosition);
 
-        car!.Transform.Position = new Vector3(0, 0, 50);
-        host.RunFrames(1);
-        Assert.InRange(rig.Position.Z, -chase.Distance + 1, 50 - chase.Distance - 1); // smoothed, on its way
-        host.RunFor(3);
-        Assert.Equal(50 - chase.Distance, rig.Position.Z, 1);
-
         chase.Enabled = false;
         var held = rig.Position;
-        car.Transform.Position = new Vector3(30, 0, 100);
+        car.Path = _ => (new Vector3(30, 0, 100), 0);
         host.RunFor(1);
         Assert.Equal(held, rig.Position);
+    }
+
+    [Theory]
+    [InlineData(8f, 12f)]
+    [InlineData(15f, 25f)]
+    public void Turning_CameraLooksAtTheCarFromBehindItsTravel(float speed, float radius)
+    {
+        // A steady circle, heading along the tangent.
+        var (host, car, chase) = Make(t =>
+        {
+            float a = speed * t / radius;
+            return (new Vector3(radius - radius * MathF.Cos(a), 0, radius * MathF.Sin(a)), a);
+        });
+        host.RunFor(1.5);
+        for (int i = 0; i < 120; i++)
+        {
+            host.RunFrames(1);
+            var cam = chase.Transform;
+            var toCar = Look(chase, car) - cam.Position;
+            Assert.True(Deg(cam.Forward, toCar) < 1f, "the car stays centred");
+            var travel = car.Transform.Forward;
+            Assert.True(Deg(toCar, travel) < 25f, $"frame {i}: {Deg(toCar, travel)} degrees off the travel");
+        }
+    }
+
+    [Fact]
+    public void Speed_MovesTheCameraOutWithinItsLimit()
+    {
+        float Settled(float speed)
+        {
+            var (host, car, chase) = Make(t => (new Vector3(0, 0, speed * t), 0));
+            host.RunFor(5);
+            return Vector3.Distance(chase.Transform.Position, Look(chase, car));
+        }
+        float still = Settled(0), town = Settled(12), fast = Settled(40), flat = Settled(80);
+        Assert.True(town > still + 0.2f && fast > town + 0.5f, $"{still} {town} {fast}");
+        // Beyond the full-reach speed it grows no more: the car stays a readable size.
+        Assert.Equal(fast, flat, 1);
+        var limit = new Vector2(6.5f + 2.5f, 2.6f + 0.6f - 1.1f).Length();
+        Assert.True(flat <= limit + 0.05f, $"{flat} beyond {limit}");
+    }
+
+    [Fact]
+    public void Reversing_SwingsRoundToLookBack_AfterAMoment_AndBackWhenDrivingOn()
+    {
+        var (host, car, chase) = Make(t => (new Vector3(0, 0, -2.5f * t), 0));
+        host.RunFor(0.5);
+        Assert.False(chase.LookingBack);
+        Assert.True(chase.Transform.Position.Z < car.Transform.Position.Z, "a short shuffle back keeps the view");
+        host.RunFor(2.5);
+        Assert.True(chase.LookingBack);
+        var cam = chase.Transform;
+        Assert.True(cam.Position.Z > car.Transform.Position.Z + 4, "in front of the car");
+        Assert.True(cam.Forward.Z < -0.8f, "looking the way the car goes");
+
+        float z0 = car.Transform.Position.Z;
+        car.T = 0;
+        car.Path = t => (new Vector3(0, 0, z0 + 5 * t), 0);
+        host.RunFor(2);
+        Assert.False(chase.LookingBack);
+        Assert.True(chase.Transform.Position.Z < car.Transform.Position.Z - 4, "behind again");
+    }
+
+    [Fact]
+    public void Wall_PullsTheCameraIn_LooseBodiesDoNot()
+    {
+        SceneObject? cone = null;
+        var (host, car, chase) = Make(_ => (Vector3.Zero, 0), s =>
+        {
+            PhysicsHost.Box(s, "Wall", new Vector3(0, 2, -3.5f), new Vector3(20, 4, 0.5f));
+            cone = PhysicsHost.Box(s, "Cone", new Vector3(0, 1.5f, -2f), new Vector3(0.4f, 0.4f, 0.4f), body: true);
+            cone.GetComponent<RigidBody>()!.UseGravity = false;
+        });
+        host.RunFrames(3);
+        var world = PhysicsWorld.For(host.ActiveScene!);
+        var cam = chase.Transform.Position;
+        Assert.True(cam.Z > -3.25f, $"camera at z {cam.Z} is in or behind the wall");
+        Assert.True(cam.Z < -2.5f, $"camera at z {cam.Z} pulled in by the cone");
+        var look = Look(chase, car);
+        bool blocked = world.Raycast(look, cam - look, Vector3.Distance(cam, look), out var hit) && hit.Body == null;
+        Assert.False(blocked, $"{hit.Object?.Name} at {hit.Point} between car and camera at {cam}");
+
+        // The wall gone, the camera eases back out.
+        host.ActiveScene!.Find("Wall")!.SetActive(false);
+        host.RunFor(3);
+        Assert.Equal(-chase.Distance, chase.Transform.Position.Z, 1);
     }
 }

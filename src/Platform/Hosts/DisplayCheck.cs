@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Net.Sockets;
+
+namespace Kerbline.Platform.Hosts;
+
+/// <summary>
+/// Whether a window can be opened at all. The graphics library crashes the process when it has no X
+/// display (it draws through X11 only, also under Wayland via its X server), so the host asks first.
+/// </summary>
+public static class DisplayCheck
+{
+    /// <summary>Null when a display is reachable (or the platform needs none); else one line saying how to get one.</summary>
+    public static string? Problem(Func<string, string?> env)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = env("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return string.IsNullOrWhiteSpace(env("WAYLAND_DISPLAY"))
+                ? "no display: DISPLAY is not set; run the game in a desktop session, or under a virtual screen with `xvfb-run -a`"
+                : "no X display: DISPLAY is not set; start the desktop's X server for X11 programs (XWayland), or run under `xvfb-run -a`";
+        }
+        return Reachable(display)
+            ? null
+            : $"no display: nothing answers at DISPLAY={display}; run the game in a desktop session, or under a virtual screen with `xvfb-run -a`";
+    }
+
+    /// <summary>True when an X server answers at <paramref name="display"/> ("[host]:N[.S]").</summary>
+    public static bool Reachable(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        string host = display[..colon];
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (dot >= 0) rest = rest[..dot];
+        if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number)) return false;
+        if (host.Length > 0 && host != "unix" && !host.StartsWith('/'))
+            return Connects(() => new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp), s => s.Connect(host, 6000 + number));
+        var socketPath = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
+        return Connects(() => new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified), s => s.Connect(new UnixDomainSocketEndPoint(socketPath)))
+            || Connects(() => new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified), s => s.Connect(new UnixDomainSocketEndPoint("\0" + socketPath)));
+    }
+
+    private static bool Connects(Func<Socket> make, Action<Socket> connect)
+    {
+        try
+        {
+            using var s = make();
+            connect(s);
+            return true;
+        }
+        catch (Exception e) when (e is SocketException or IOException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+namespace Kerbline.Game.Tests.Shell;
+
+/// <summary>The game started as a program with odd input: each case ends with one clear line and a non-zero exit, never a hang or a crash.</summary>
+public sealed class StartupChecksTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("kerbline-start-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    public static TheoryData<string?, string, int, string> NoDisplays => new()
+    {
+        // DISPLAY, WAYLAND_DISPLAY, exit code, what the line says
+        { null, "", 4, "DISPLAY is not set" },
+        { ":77", "", 4, "nothing answers at DISPLAY=:77" },
+        { null, "wayland-0", 4, "XWayland" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoDisplays))]
+    public void WithoutADisplay_TheGameSaysHowToGetOne_AndExits(string? display, string wayland, int code, string says)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland.Length > 0 ? wayland : null, ["XDG_DATA_HOME"] = _dir };
+        var (exit, _, stderr) = GameProcess.Run(GameProcess.GameDll, new[] { "--quit-after", "1" }, env);
+        Assert.Equal(code, exit);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(says, line);
+        Assert.Contains("xvfb-run", line);
+    }
+
+    public static TheoryData<string[], string> BadLines => new()
+    {
+        { new[] { "--scene", "9" }, "--scene 9 is not in the build list; the scenes are: 0 Splash, 1 Loading, 2 MainMenu, 3 Parking, 4 DriftStunt" },
+        { new[] { "--prefs", "" }, "--prefs takes a file path" },
+        { new[] { "--screenshot", "shot.png", "--screenshot-after", "5", "--quit-after", "2" }, "later than --quit-after" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void BadCommandLine_IsRefusedBeforeAWindowOpens(string[] args, string says)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _dir };
+        var (exit, _, stderr) = GameProcess.Run(GameProcess.GameDll, args, env);
+        Assert.Equal(2, exit);
+        Assert.Contains(says, stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(_dir)); // refused before anything was opened or saved
+    }
+}
