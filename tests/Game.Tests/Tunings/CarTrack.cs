@@ -230,6 +230,14 @@ internal sealed class CarTrack
         }
     }
 
+    /// <summary>Sideways acceleration of a full-lock turn held at 50 km/h on the road preset, in g: how hard the car can corner.</summary>
+    public float CorneringG()
+    {
+        var turn = HoldTurn(50, 1, seconds: 5);
+        float v = turn.MeanKmh / 3.6f;
+        return v * v / turn.Radius / 9.81f;
+    }
+
     /// <summary>Km/h lost in 5 s from 50 km/h with the throttle released, in gear, on the flat.</summary>
     public float CoastDownLoss()
     {
