@@ -54,17 +54,30 @@ public sealed class ParkingHud
 
         var sliderObj = s.CreateObject("FinishSlider", hud);
         var slider = sliderObj.AddComponent<Slider>();
-        slider.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(600, 36));
+        slider.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(600, 36));
         slider.Interactable = false;
         slider.FillColor = Good;
         UiBuild.Label(s, sliderObj, "Caption", "Hold it in the bay", new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(600, 50), 34);
         sliderObj.SetActive(false);
 
-        var added = Note(s, hud, "CoinsAdded", "+ Coins", new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(380, 90), Good);
-        var deducted = Note(s, hud, "CoinsDeducted", "- Coins", new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(380, 90), Bad);
+        var added = Note(s, hud, "CoinsAdded", "+ Coins", new Vector2(0.5f, 0), new Vector2(0, 285), new Vector2(380, 90), Good);
+        var deducted = Note(s, hud, "CoinsDeducted", "- Coins", new Vector2(0.5f, 0), new Vector2(0, 285), new Vector2(380, 90), Bad);
 
         gm.BarrierCollideNoti = Notes(s, hud, "HitNotifications", HitTexts, new Vector2(0.5f, 0.3f));
         gm.RuleFollowNotification = Notes(s, hud, "RuleNotifications", RuleTexts, new Vector2(0.5f, 0.42f));
+
+        gm.WinParticles = new SceneObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var burst = s.CreateObject("WinParticles" + i, hud);
+            var ui = burst.AddComponent<Panel>();
+            ui.Color = Rgba.Clear;
+            ui.BlocksPointer = false;
+            ui.Place(new Vector2(i == 0 ? 0.3f : 0.7f, 0.55f), Vector2.Zero, new Vector2(10, 10));
+            burst.AddComponent<ConfettiBurst>().Make(s, 40, 11 + i);
+            burst.SetActive(false);
+            gm.WinParticles[i] = burst;
+        }
 
         var driveObj = s.CreateObject("DriveCanvas", canvas);
         var drive = driveObj.AddComponent<DriveCanvas>();
@@ -73,6 +86,7 @@ public sealed class ParkingHud
         drive.OnDriveSelected.Add(gm.DHighLight);
         drive.OnReverseSelected.Add(gm.RHightLight);
         gm.DriveCanvas = driveObj;
+        driveObj.AddComponent<DriveControlsLink>().Manager = gm;
         BuildSwitches(s, driveObj, gm);
         driveObj.SetActive(false);
 
