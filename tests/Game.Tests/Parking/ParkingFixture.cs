@@ -103,6 +103,7 @@ internal sealed class ParkingFixture
 
     private void Build(Scene s)
     {
+        _buttonSlot = 0;
         var ground = s.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
@@ -328,9 +329,14 @@ internal sealed class ParkingFixture
         return o;
     }
 
-    private static SceneObject Button(Scene s, SceneObject parent, string name, Action onClick)
+    private int _buttonSlot;
+
+    /// <summary>A button in its own cell of a grid over the screen, so a click through the pointer finds it.</summary>
+    private SceneObject Button(Scene s, SceneObject parent, string name, Action onClick)
     {
         var o = s.CreateObject(name, parent);
+        int n = _buttonSlot++;
+        o.AddComponent<Panel>().Place(Vector2.Zero, new Vector2(40 + n % 16 * 110, 40 + n / 16 * 70), new Vector2(100, 60), Vector2.Zero);
         o.AddComponent<Button>().OnClick.Add(onClick);
         return o;
     }

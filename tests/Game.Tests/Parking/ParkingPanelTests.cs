@@ -110,7 +110,10 @@ public sealed class ParkingPanelTests
         Assert.Equal(6, f.Host.Prefs.GetInt(PrefKeys.ParkingRuleLevels));
         f.Host.RunFrames(1);
         Assert.True(f.Manager.ParkingRuleFollowLevels[6].ActiveSelf);
-        Assert.True(System.Numerics.Vector3.Distance(f.Manager.ParkingLevelsCarsPosition[6].Transform.Position, f.Car.Transform.Position) < 0.05f);
+        // Put at the level's start; it drops onto its springs from there, so only the ground position is compared.
+        var start = f.Manager.ParkingLevelsCarsPosition[6].Transform.Position;
+        var at = f.Car.Transform.Position;
+        Assert.True(new System.Numerics.Vector2(start.X - at.X, start.Z - at.Z).Length() < 0.05f, $"at {at}, start {start}");
         Assert.False(f.Shown("UI/LoadingPanel"));
     }
 
