@@ -8,11 +8,15 @@ namespace Kerbline.Platform.Ui;
 public sealed class Button : UiElement
 {
     private readonly List<Action> _onClick = new();
+    private readonly List<Action> _onLockedPress = new();
 
     public bool Interactable { get; set; } = true;
 
     /// <summary>Operations called, in order, when the button is pressed.</summary>
     public IList<Action> OnClick => _onClick;
+
+    /// <summary>Operations called when the player clicks the button while it is not interactable (to say why).</summary>
+    public IList<Action> OnLockedPress => _onLockedPress;
 
     public Rgba Normal { get; set; } = new(255, 255, 255);
     public Rgba Hover { get; set; } = new(235, 240, 255);
