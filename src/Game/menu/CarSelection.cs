@@ -47,8 +47,11 @@ public sealed class CarSelection : Behaviour
 
     protected override void OnEnable()
     {
-        Prefs.SetInt(PrefKeys.CarOwned(0), 1);
-        SelectCar(Prefs.GetInt(PrefKeys.Cars));
+        using (Prefs.Batch())
+        {
+            Prefs.SetInt(PrefKeys.CarOwned(0), 1);
+            SelectCar(SavedNumbers.Car(Prefs, Engine.Log.Write));
+        }
         TotalCash?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
         var shown = Displayed();
         if (shown != null && point1 != null)
