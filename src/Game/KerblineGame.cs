@@ -27,6 +27,14 @@ public static class KerblineGame
         Menu.My_Drag.instance = null;
     }
 
+    /// <summary>The build index the window starts in for these options.</summary>
+    public static int StartScene(LaunchOptions options)
+    {
+        if (options.Gallery) return GalleryScene.BuildIndex;
+        if (options.TestDrive) return Scenes.TestDrive.TestDriveScene.BuildIndex;
+        return options.StartScene;
+    }
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable);
@@ -43,18 +51,8 @@ public static class KerblineGame
         }
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
+        int start = StartScene(options);
         var catalog = GameScenes.Catalog();
-        int start = options.StartScene;
-        if (options.TestDrive)
-        {
-            catalog = new SceneCatalog(catalog.Scenes.Append(Scenes.TestDrive.TestDriveScene.Definition));
-            start = Scenes.TestDrive.TestDriveScene.BuildIndex;
-        }
-        if (options.Gallery)
-        {
-            catalog = GalleryScene.AddTo(catalog);
-            start = GalleryScene.BuildIndex;
-        }
         if (options.CheckStartScene(catalog) is { } badScene)
         {
             Console.Error.WriteLine($"kerbline: {badScene}");

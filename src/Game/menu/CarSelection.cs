@@ -9,7 +9,7 @@ namespace Kerbline.Menu;
 
 /// <summary>
 /// The showroom: shows one car at a time sliding in from the waiting point to the display point,
-/// its price or "Ready", and lets the player buy it with coins or pick it to drive.
+/// its price or "Ready", and lets the player buy it with coins or pick it to drive. Left/Right browse.
 /// </summary>
 public sealed class CarSelection : Behaviour
 {
@@ -47,6 +47,7 @@ public sealed class CarSelection : Behaviour
 
     protected override void OnEnable()
     {
+        UiInputSystem.Of(Scene).LeftRightNavigate = false; // Left/Right browse the cars here
         using (Prefs.Batch())
         {
             Prefs.SetInt(PrefKeys.CarOwned(0), 1);
@@ -61,8 +62,14 @@ public sealed class CarSelection : Behaviour
         }
     }
 
+    protected override void OnDisable() => UiInputSystem.Of(Scene).LeftRightNavigate = true;
+
     protected override void OnFrame()
     {
+        // Left/Right browse, unless a slider has the focus and takes them.
+        int browse = UiInputSystem.Of(Scene).FocusedSlider == null ? MenuInput.BrowseStep(Input) : 0;
+        if (browse < 0 && leftbtn != null && leftbtn.ActiveInHierarchy) leftButton();
+        else if (browse > 0 && rightbtn != null && rightbtn.ActiveInHierarchy) RightButton();
         var shown = Displayed();
         if (isCarMove && shown != null && point2 != null)
             shown.Position = Vector3.Lerp(shown.Position, point2.Position, Math.Min(1f, 2f * Time.DeltaTime));

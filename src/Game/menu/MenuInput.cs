@@ -13,6 +13,14 @@ public static class MenuInput
 
     public static bool BackPressed(InputState input) => input.WasPressed(Back);
 
+    /// <summary>Browsing in the showroom: -1 for Left (or the d-pad's), 1 for Right, else 0.</summary>
+    public static int BrowseStep(InputState input)
+    {
+        if (input.WasPressed(Key.Right) || input.WasPressed(GamepadButton.DpadRight)) return 1;
+        if (input.WasPressed(Key.Left) || input.WasPressed(GamepadButton.DpadLeft)) return -1;
+        return 0;
+    }
+
     /// <summary>Horizontal pointer movement of this frame, right positive.</summary>
     public static float MouseX(InputState input) => input.PointerDelta.X * MouseXPerPixel;
 

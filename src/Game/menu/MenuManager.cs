@@ -2,6 +2,7 @@ using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Prefs;
 using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
 using Kerbline.Shell;
 
 namespace Kerbline.Menu;
@@ -37,6 +38,8 @@ public sealed class MenuManager : Behaviour
     public SceneObject? SteeringControl;
     public Slider? Sound;
     public Slider? Music;
+    /// <summary>The setting that keeps the on-screen driving controls drawn.</summary>
+    public Toggle? ShowControls;
 
     /// <summary>The menu's background music.</summary>
     public AudioSource? bg;
@@ -72,6 +75,10 @@ public sealed class MenuManager : Behaviour
         if (bg != null) bg.Volume = music;
 
         MainMenuCoins?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+
+        bool shown = Prefs.GetInt(PrefKeys.ShowTouchControls) != 0;
+        VehicleSettings.Of(Engine).AlwaysShowTouchControls = shown;
+        if (ShowControls != null) ShowControls.On = shown;
 
         Gate(DriftLevelsButton, PrefKeys.UnlockDrift);
         Gate(StuntLevelsutton, PrefKeys.UnlockStunt);
@@ -236,6 +243,13 @@ public sealed class MenuManager : Behaviour
         SettingMenu?.SetActive(false);
         MainMenu?.SetActive(true);
         Ads.HideBottomLeftBanner();
+    }
+
+    public void ShowControlsChanged()
+    {
+        bool on = ShowControls?.On ?? false;
+        VehicleSettings.Of(Engine).AlwaysShowTouchControls = on;
+        if ((Prefs.GetInt(PrefKeys.ShowTouchControls) != 0) != on) Prefs.SetInt(PrefKeys.ShowTouchControls, on ? 1 : 0);
     }
 
     public void ArrowControls()

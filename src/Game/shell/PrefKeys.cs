@@ -42,6 +42,9 @@ public static class PrefKeys
     /// <summary>int, 0: menu settings choice, non-zero arrows, 0 steering wheel.</summary>
     public const string Controlers = "Controlers";
 
+    /// <summary>int, 0: 1 keeps the on-screen driving controls drawn while the keyboard or a gamepad drives.</summary>
+    public const string ShowTouchControls = "ShowTouchControls";
+
     /// <summary>Float keys read with this default.</summary>
     public const float VolumeDefault = 1f;
 

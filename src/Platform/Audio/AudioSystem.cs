@@ -8,6 +8,8 @@ namespace Kerbline.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.Audio;
+
     private static readonly Func<Scene, AudioSystem> Factory = s => new AudioSystem(s);
     private readonly Scene _scene;
     private readonly List<AudioSource> _playing = new();

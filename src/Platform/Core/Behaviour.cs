@@ -10,6 +10,7 @@ namespace Kerbline.Platform.Core;
 /// <item><see cref="OnCreate"/> once, when the object is first active in the hierarchy (even if the behaviour is disabled);</item>
 /// <item><see cref="OnEnable"/> whenever it becomes enabled and active; <see cref="OnDisable"/> when it stops being so;</item>
 /// <item><see cref="OnStart"/> once, at the start of the first frame in which it is enabled and active;</item>
+/// <item><see cref="OnEarlyFrame"/> every frame before the physics steps (read controls here, so they act in this frame's steps);</item>
 /// <item><see cref="OnStep"/> every physics step, <see cref="OnFrame"/> every frame, <see cref="OnLateFrame"/> after all per-frame work;</item>
 /// <item>contact hooks during the physics step; <see cref="OnDestroy"/> when the object or its scene goes.</item>
 /// </list>
@@ -52,6 +53,7 @@ public abstract class Behaviour : Component
     protected virtual void OnCreate() { }
     protected virtual void OnEnable() { }
     protected virtual void OnStart() { }
+    protected virtual void OnEarlyFrame() { }
     protected virtual void OnFrame() { }
     protected virtual void OnStep() { }
     protected virtual void OnLateFrame() { }
@@ -87,6 +89,7 @@ public abstract class Behaviour : Component
     internal void InvokeCreate() { try { OnCreate(); } catch (Exception e) { Engine.ReportFault(this, nameof(OnCreate), e); } }
     internal void InvokeEnable() { try { OnEnable(); } catch (Exception e) { Engine.ReportFault(this, nameof(OnEnable), e); } }
     internal void InvokeStart() { try { OnStart(); } catch (Exception e) { Engine.ReportFault(this, nameof(OnStart), e); } }
+    internal void InvokeEarlyFrame() { try { OnEarlyFrame(); } catch (Exception e) { Engine.ReportFault(this, nameof(OnEarlyFrame), e); } }
     internal void InvokeFrame() { try { OnFrame(); } catch (Exception e) { Engine.ReportFault(this, nameof(OnFrame), e); } }
     internal void InvokeStep() { try { OnStep(); } catch (Exception e) { Engine.ReportFault(this, nameof(OnStep), e); } }
     internal void InvokeLateFrame() { try { OnLateFrame(); } catch (Exception e) { Engine.ReportFault(this, nameof(OnLateFrame), e); } }

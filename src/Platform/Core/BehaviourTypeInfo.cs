@@ -13,11 +13,13 @@ internal sealed class BehaviourTypeInfo
     private BehaviourTypeInfo(Type type)
     {
         _type = type;
+        HasEarlyFrame = Overrides(type, "OnEarlyFrame");
         HasFrame = Overrides(type, "OnFrame");
         HasStep = Overrides(type, "OnStep");
         HasLateFrame = Overrides(type, "OnLateFrame");
     }
 
+    public bool HasEarlyFrame { get; }
     public bool HasFrame { get; }
     public bool HasStep { get; }
     public bool HasLateFrame { get; }

@@ -26,6 +26,20 @@ public sealed class DevLog
         }
     }
 
+    /// <summary>Where errors go besides the log, echo or not: standard error unless a test says otherwise.</summary>
+    public TextWriter ErrorOut { get; set; } = Console.Error;
+
+    /// <summary>Writes "error: " and the line, to the log and to <see cref="ErrorOut"/> even when echo is off; returns what it wrote.</summary>
+    public string Error(string line)
+    {
+        line = "error: " + line;
+        if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 4);
+        _lines.Add(line);
+        try { ErrorOut.WriteLine(line); }
+        catch (IOException) { }
+        return line;
+    }
+
     public int Count(string line)
     {
         int n = 0;

@@ -6,7 +6,7 @@ namespace Kerbline.Platform.Core;
 
 /// <summary>
 /// Runs one scene at a time. Each <see cref="Frame"/>: the clock advances; pending start hooks run;
-/// scene systems begin the frame; physics steps at a fixed 50 Hz from an accumulator (at most
+/// scene systems begin the frame (widget clicks); the early-frame hooks (driving controls); physics steps at a fixed 50 Hz from an accumulator (at most
 /// <see cref="MaxStepsPerFrame"/>; each step runs the behaviours' step hooks, then the scene systems'
 /// step, then pending destroys); the per-frame hooks; the systems' frame work (tweens); sequences;
 /// delayed calls; the after-update hooks; pending destroys; and last a requested scene change.
@@ -43,6 +43,15 @@ public sealed class Engine
 
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>The part of the frame running now ("steps", "frame hooks", ...), for fault reports.</summary>
+    public string Phase { get; private set; } = "idle";
+
+    /// <summary>
+    /// Raised after every fault is logged, with the logged line and the exception (null for an error
+    /// without one, such as a scene that is not in the build). Strict hosts fail on it.
+    /// </summary>
+    public event Action<string, Exception?>? Faulted;
+
     /// <summary>Raised after a new scene has been built and brought live.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -50,7 +59,7 @@ public sealed class Engine
     public void LoadScene(int buildIndex)
     {
         var def = Catalog.ByIndex(buildIndex);
-        if (def == null) { Log.Write($"Scene index {buildIndex} is not in the build"); return; }
+        if (def == null) { ReportError($"Scene index {buildIndex} is not in the build"); return; }
         _pendingScene = def;
     }
 
@@ -58,7 +67,7 @@ public sealed class Engine
     public void LoadScene(string name)
     {
         var def = Catalog.ByName(name);
-        if (def == null) { Log.Write($"Scene '{name}' is not in the build"); return; }
+        if (def == null) { ReportError($"Scene '{name}' is not in the build"); return; }
         _pendingScene = def;
     }
 
@@ -75,18 +84,42 @@ public sealed class Engine
         ApplyPendingScene();
     }
 
+    /// <summary>
+    /// Runs one frame, as <see cref="Frame"/>; an exception that escapes it is logged as a fault with the
+    /// part of the frame it came from, and the next frame runs as usual. Hosts run their frames this way.
+    /// </summary>
+    public void GuardedFrame(double unscaledDelta)
+    {
+        try
+        {
+            Frame(unscaledDelta);
+        }
+        catch (Exception e)
+        {
+            Time.InStep = false;
+            ReportFault(null, "frame, " + Phase, e);
+        }
+        Phase = "idle";
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Frame(double unscaledDelta)
     {
+        Phase = "scene change";
         ApplyPendingScene();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         var scene = ActiveScene;
         if (scene == null) return;
 
+        Phase = "start hooks";
         scene.RunPendingStarts();
+        Phase = "systems begin frame";
         scene.SystemsBeginFrame();
+        Phase = "early-frame hooks";
+        scene.RunEarlyFrames();
 
+        Phase = "steps";
         _accumulator += Time.FrameDelta;
         int steps = 0;
         while (_accumulator >= GameTime.FixedStep - 1e-7 && steps < MaxStepsPerFrame)
@@ -103,13 +136,21 @@ public sealed class Engine
         if (steps == MaxStepsPerFrame && _accumulator > GameTime.FixedStep) _accumulator = 0; // drop what we cannot catch up
         Time.StepFraction = (float)Math.Clamp(_accumulator / GameTime.FixedStep, 0, 1);
 
+        Phase = "frame hooks";
         scene.RunFrames();
+        Phase = "systems frame";
         scene.SystemsFrame(Time.FrameDelta);
+        Phase = "sequences";
         scene.RunSequences();
+        Phase = "delayed calls";
         scene.RunDelayedCalls();
+        Phase = "late-frame hooks";
         scene.RunLateFrames();
+        Phase = "systems late frame";
         scene.SystemsLateFrame(Time.FrameDelta);
+        Phase = "destroys";
         scene.FlushDestroys();
+        Phase = "scene change";
         ApplyPendingScene();
     }
 
@@ -127,7 +168,9 @@ public sealed class Engine
         }
         catch (Exception e)
         {
-            Log.Write($"Scene {def.Name} failed to build: {e}");
+            string line = $"Scene {def.Name} failed to build: {e}";
+            Log.Write(line);
+            Faulted?.Invoke(line, e);
         }
         scene.GoLive();
         _accumulator = 0;
@@ -155,8 +198,22 @@ public sealed class Engine
             : $"{SafeSceneName(where)}/{PathOf(where)} {where.GetType().Name}.{callback}";
         _faultCounts.TryGetValue(place, out int n);
         _faultCounts[place] = ++n;
-        if (n <= 3 || n % 500 == 0)
-            Log.Write($"Fault in {place} ({n}x): {e.GetType().Name}: {e.Message}");
+        string line = $"Fault in {place} ({n}x): {e.GetType().Name}: {e.Message}{ThrownAt(e)}";
+        if (n <= 3 || n % 500 == 0) Log.Write(line);
+        Faulted?.Invoke(line, e);
+    }
+
+    /// <summary>An error without an exception (a scene that is not in the build): the developer log and standard error.</summary>
+    public void ReportError(string message)
+    {
+        string line = Log.Error(message);
+        Faulted?.Invoke(line, null);
+    }
+
+    private static string ThrownAt(Exception e)
+    {
+        var m = e.TargetSite;
+        return m == null ? "" : $" (thrown in {m.DeclaringType?.Name}.{m.Name})";
     }
 
     private static string SafeSceneName(Component c)

@@ -127,6 +127,7 @@ public sealed partial class Scene
                 if (b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
                 var info = b.TypeInfo!;
+                if (info.HasEarlyFrame) _earlyList.Add(b);
                 if (info.HasFrame) _frameList.Add(b);
                 if (info.HasStep) _stepList.Add(b);
                 if (info.HasLateFrame) _lateList.Add(b);
@@ -142,6 +143,15 @@ public sealed partial class Scene
         {
             var b = _stepList[i];
             if (b.IsActiveAndEnabled) b.InvokeStep();
+        }
+    }
+
+    internal void RunEarlyFrames()
+    {
+        for (int i = 0; i < _earlyList.Count; i++)
+        {
+            var b = _earlyList[i];
+            if (b.IsActiveAndEnabled) b.InvokeEarlyFrame();
         }
     }
 
@@ -306,6 +316,7 @@ public sealed partial class Scene
     private void Compact()
     {
         _needsCompaction = false;
+        _earlyList.RemoveAll(IsGone);
         _frameList.RemoveAll(IsGone);
         _stepList.RemoveAll(IsGone);
         _lateList.RemoveAll(IsGone);
@@ -320,19 +331,38 @@ public sealed partial class Scene
         foreach (var s in _sequences) s.Stop();
         _sequences.Clear();
         _calls.Clear();
-        foreach (var sys in _systems)
+        JoinSystems();
+        _systemsBusy = true;
+        for (int i = 0; i < _systems.Count; i++)
         {
+            var sys = _systems[i];
             try { sys.End(); }
-            catch (Exception e) { Engine.Log.Write($"Scene system {sys.GetType().Name} failed to end: {e.Message}"); }
+            catch (Exception e) { Engine.ReportFault(null, sys.GetType().Name + ".End", e); }
         }
+        _systemsBusy = false;
+        _joining.Clear(); // made while ending: never ran, nothing to end
         IsLive = false;
         IsEnded = true;
     }
 
-    internal void SystemsBeginFrame() { foreach (var s in _systems) Guard(s, 0, 0); }
-    internal void SystemsStep(float dt) { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], 1, dt); }
-    internal void SystemsFrame(float dt) { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], 2, dt); }
-    internal void SystemsLateFrame(float dt) { for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], 3, dt); }
+    internal void SystemsBeginFrame() => RunSystems(0, 0);
+    internal void SystemsStep(float dt) => RunSystems(1, dt);
+    internal void SystemsFrame(float dt) => RunSystems(2, dt);
+    internal void SystemsLateFrame(float dt) => RunSystems(3, dt);
+
+    private void RunSystems(int phase, float dt)
+    {
+        JoinSystems();
+        _systemsBusy = true;
+        try
+        {
+            for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], phase, dt);
+        }
+        finally
+        {
+            _systemsBusy = false;
+        }
+    }
 
     private void Guard(ISceneSystem s, int phase, float dt)
     {

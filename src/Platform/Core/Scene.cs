@@ -11,6 +11,7 @@ public sealed partial class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startBatch = new();
+    private readonly List<Behaviour> _earlyList = new();
     private readonly List<Behaviour> _frameList = new();
     private readonly List<Behaviour> _stepList = new();
     private readonly List<Behaviour> _lateList = new();
@@ -18,6 +19,8 @@ public sealed partial class Scene
     private readonly List<DelayedCall> _calls = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<ISceneSystem> _systems = new();
+    private readonly List<ISceneSystem> _joining = new();
+    private bool _systemsBusy;
     private bool _needsCompaction;
 
     internal Scene(Engine engine, string name, int buildIndex)
@@ -38,6 +41,7 @@ public sealed partial class Scene
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>The scene's systems in run order (one made during a system walk shows after that walk).</summary>
     public IReadOnlyList<ISceneSystem> Systems => _systems;
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -118,17 +122,34 @@ public sealed partial class Scene
 
     public T? GetSystem<T>() where T : class, ISceneSystem
     {
-        foreach (var s in _systems) if (s is T t) return t;
+        for (int i = 0; i < _systems.Count; i++) if (_systems[i] is T t) return t;
+        for (int i = 0; i < _joining.Count; i++) if (_joining[i] is T t) return t;
         return null;
     }
 
+    /// <summary>The scene's system of type T, made by <paramref name="create"/> on first use.</summary>
     public T GetOrAddSystem<T>(Func<Scene, T> create) where T : class, ISceneSystem
     {
         var s = GetSystem<T>();
         if (s != null) return s;
         s = create(this);
-        _systems.Add(s);
+        // A hook of a running system (a click during input) may make one; it joins when that walk is over.
+        if (_systemsBusy) _joining.Add(s); else InsertSystem(s);
         return s;
+    }
+
+    private void InsertSystem(ISceneSystem s)
+    {
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > s.Order) at--;
+        _systems.Insert(at, s);
+    }
+
+    private void JoinSystems()
+    {
+        if (_joining.Count == 0) return;
+        for (int i = 0; i < _joining.Count; i++) InsertSystem(_joining[i]);
+        _joining.Clear();
     }
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);

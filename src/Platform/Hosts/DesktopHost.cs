@@ -10,7 +10,8 @@ namespace Kerbline.Platform.Hosts;
 
 /// <summary>
 /// Runs the game in a resizable window: polls input, runs a frame of the engine with the real frame
-/// time, then draws the scene, its user interface and the house adverts.
+/// time, then draws the scene, its user interface and the house adverts. A fault that escapes a frame
+/// or its drawing is logged with its place, and the next frame runs.
 /// </summary>
 public sealed class DesktopHost : IAppControl
 {
@@ -105,7 +106,7 @@ public sealed class DesktopHost : IAppControl
             input.Poll(Engine.Input, swallowPointer: _ads.InterstitialShown && _ads.Draw);
             if (!Raylib.IsWindowFocused()) Engine.Input.ReleaseAll();
 
-            Engine.Frame(dt);
+            Engine.GuardedFrame(dt);
 
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
@@ -113,8 +114,15 @@ public sealed class DesktopHost : IAppControl
             var scene = Engine.ActiveScene;
             if (scene != null)
             {
-                world?.Draw(scene, window);
-                ui.Draw(scene, window);
+                try
+                {
+                    world?.Draw(scene, window);
+                    ui.Draw(scene, window);
+                }
+                catch (Exception e)
+                {
+                    Engine.ReportFault(null, "drawing", e);
+                }
             }
             adRenderer.Draw(_ads, window);
             if (!shotTaken && _options.ScreenshotPath != null && now >= _options.ScreenshotAfter)

@@ -3,18 +3,23 @@ using Kerbline.Platform.Core;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Prefs;
 using Kerbline.Platform.Ui;
+using System.Numerics;
 
 namespace Kerbline.Platform.Hosts;
 
 /// <summary>
 /// Runs the game with no window and no audio at a fixed 60 frames per scaled second, deterministically.
-/// Tests play through it: load scenes, click buttons, set input, let time pass.
+/// Tests play through it: load scenes, click buttons, set input, let time pass. Frames run as in the
+/// window (<see cref="Engine.GuardedFrame"/>); with <see cref="HeadlessOptions.FailOnFault"/> a logged
+/// fault is thrown at the end of the call that met it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const int FramesPerSecond = 60;
     private readonly HouseAdService _ads;
     private readonly RecordingAppControl _app;
+    private string? _fault;
+    private Exception? _faultException;
 
     public HeadlessHost(SceneCatalog catalog, HeadlessOptions options)
     {
@@ -23,6 +28,7 @@ public sealed class HeadlessHost : IDisposable
         _ads = new HouseAdService(draw: false);
         _app = new RecordingAppControl();
         Engine = new Engine(catalog, Prefs, _ads, _app, log, new DeviceInfo { SystemMemoryMb = options.SystemMemoryMb });
+        if (options.FailOnFault) Engine.Faulted += KeepFirstFault;
     }
 
     public Engine Engine { get; }
@@ -46,18 +52,29 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost Start()
     {
         Engine.LoadSceneNow(0);
+        ThrowIfFaulted();
         return this;
     }
 
-    public void LoadScene(int buildIndex) => Engine.LoadSceneNow(buildIndex);
-    public void LoadScene(string name) => Engine.LoadSceneNow(name);
+    public void LoadScene(int buildIndex)
+    {
+        Engine.LoadSceneNow(buildIndex);
+        ThrowIfFaulted();
+    }
+
+    public void LoadScene(string name)
+    {
+        Engine.LoadSceneNow(name);
+        ThrowIfFaulted();
+    }
 
     public void RunFrames(int frames)
     {
         for (int i = 0; i < frames; i++)
         {
             _ads.Tick(1f / FramesPerSecond, false);
-            Engine.Frame(1.0 / FramesPerSecond);
+            Engine.GuardedFrame(1.0 / FramesPerSecond);
+            ThrowIfFaulted();
         }
     }
 
@@ -82,8 +99,40 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Object by '/'-separated names from the scene root.</summary>
     public SceneObject? FindObject(string path) => Engine.ActiveScene?.Find(path);
 
-    /// <summary>Presses the object's button as a player would; false when hidden, not interactable or not a button.</summary>
-    public bool Click(SceneObject? obj) => obj?.GetComponent<Button>()?.Press() ?? false;
+    /// <summary>
+    /// Clicks the object's button as a player would, through the pointer: down over the middle of the
+    /// button for one frame, up for the next (the click lands at the start of that frame). False when it
+    /// is not a button, cannot be pressed, or something on top takes the pointer.
+    /// </summary>
+    public bool Click(SceneObject? obj)
+    {
+        var button = obj?.GetComponent<Button>();
+        if (button == null || !button.CanPress || ActiveScene == null) return false;
+        var screen = Input.ScreenSize;
+        var at = button.ComputeRect(Ui.Canvas.Size(screen)).Center * Ui.Canvas.Scale(screen);
+        int before = button.PressCount;
+        Input.SetPointer(at, true);
+        RunFrames(1);
+        Input.SetPointer(at, false);
+        RunFrames(1);
+        return button.PressCount > before;
+    }
 
     public bool Click(string path) => Click(FindObject(path));
+
+    private void KeepFirstFault(string line, Exception? e)
+    {
+        if (_fault != null) return;
+        _fault = line;
+        _faultException = e;
+    }
+
+    private void ThrowIfFaulted()
+    {
+        if (_fault == null) return;
+        var (line, e) = (_fault, _faultException);
+        _fault = null;
+        _faultException = null;
+        throw new HeadlessFaultException(line, e);
+    }
 }

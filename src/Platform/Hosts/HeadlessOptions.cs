@@ -11,4 +11,11 @@ public sealed class HeadlessOptions
 
     /// <summary>Echo developer-log lines to standard error.</summary>
     public bool EchoLog { get; set; }
+
+    /// <summary>
+    /// Strict: a fault the engine logs and survives (a hook that throws, a scene that is not in the
+    /// build) ends the frame's call with a <see cref="HeadlessFaultException"/>, so no test passes over it.
+    /// On by default; a test of the fault handling itself turns it off.
+    /// </summary>
+    public bool FailOnFault { get; set; } = true;
 }

@@ -14,6 +14,7 @@ namespace Kerbline.Platform.Physics;
 /// <list type="number">
 /// <item>transforms that game code moved are pushed to their bodies and fixed colliders;</item>
 /// <item>vehicles compute their wheel forces;</item>
+/// <item>the forces, torques and gravity of this step become velocity changes, so they act in this very step;</item>
 /// <item>the solver advances <see cref="SubstepCount"/> substeps;</item>
 /// <item>body poses are written back to their transforms;</item>
 /// <item>trigger overlaps are found;</item>
@@ -26,6 +27,8 @@ namespace Kerbline.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.Physics;
+
     /// <summary>Layer mask that accepts every layer.</summary>
     public const int AllLayers = -1;
 
@@ -98,6 +101,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
             RebuildPending();
             PushTransforms(dt);
             for (int i = 0; i < _hooks.Count; i++) _hooks[i].BeforeSolve(this, dt);
+            PrepareVelocities(dt);
             _world.Step(dt, false);
             StepCount++;
             WriteBack();
@@ -391,6 +395,13 @@ public sealed partial class PhysicsWorld : ISceneSystem
             if (PoseStampOf(rb.Object) != rb.PoseStamp) PushPose(rb);
             rb.PrepareKinematicMove(dt);
         }
+    }
+
+    private void PrepareVelocities(float dt)
+    {
+        var g = _world.Gravity;
+        float sub = dt / _world.SubstepCount;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStepVelocity(g, sub);
     }
 
     private void WriteBack()

@@ -164,7 +164,7 @@ public sealed class RigidBody : Component
         return Body.Velocity.ToN() + Vector3.Cross(Body.AngularVelocity.ToN(), r);
     }
 
-    /// <summary>Adds a force through the centre of mass, newtons, acting over the next physics step.</summary>
+    /// <summary>Adds a force through the centre of mass, newtons, acting over the coming physics step (the current one when added from a step hook or a vehicle).</summary>
     public void AddForce(Vector3 force)
     {
         if (Body == null || _isKinematic || !IsFinite(force)) return;
@@ -172,7 +172,7 @@ public sealed class RigidBody : Component
         Body.AddForce(f, true);
     }
 
-    /// <summary>Adds a force at a world point, newtons, acting over the next physics step (also turns the body).</summary>
+    /// <summary>Adds a force at a world point, newtons, acting over the coming physics step (also turns the body).</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
     {
         if (Body == null || _isKinematic || !IsFinite(force) || !IsFinite(worldPoint)) return;
@@ -181,7 +181,7 @@ public sealed class RigidBody : Component
         Body.AddForce(f, p, true);
     }
 
-    /// <summary>Adds a world torque, N·m, acting over the next physics step.</summary>
+    /// <summary>Adds a world torque, N·m, acting over the coming physics step.</summary>
     public void AddTorque(Vector3 torque)
     {
         if (Body == null || _isKinematic || !IsFinite(torque)) return;
@@ -287,6 +287,30 @@ public sealed class RigidBody : Component
         if (Body == null) return;
         _velocity = Body.Velocity.ToN();
         _angularVelocity = Body.AngularVelocity.ToN();
+    }
+
+    /// <summary>
+    /// Before the solver: turns the forces, torques and gravity gathered for this step into the
+    /// velocity change of its substeps. Jitter2 would do so at the end of the step and apply them in
+    /// the next one; done here, a force or a gravity switch acts in the step it was made in.
+    /// </summary>
+    internal void PrepareStepVelocity(JVector gravity, float substepDt)
+    {
+        var b = Body!;
+        ref var d = ref b.Data;
+        if (b.MotionType != MotionType.Dynamic)
+        {
+            d.DeltaVelocity = JVector.Zero;
+            d.DeltaAngularVelocity = JVector.Zero;
+            return;
+        }
+        var force = b.Force;
+        var dv = JVector.Multiply(force, d.InverseMassVector) * substepDt;
+        if (b.AffectedByGravity) dv += gravity * substepDt;
+        d.DeltaVelocity = dv;
+        d.DeltaAngularVelocity = JVector.Transform(b.Torque, d.InverseInertiaWorld) * substepDt;
+        b.Force = JVector.Zero;
+        b.Torque = JVector.Zero;
     }
 
     /// <summary>Before a step: sets a kinematic body's velocity so it reaches its move target by the step's end.</summary>

@@ -15,6 +15,8 @@ namespace Kerbline.Platform.Rendering;
 /// </summary>
 public sealed class DrawPoses : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.DrawPoses;
+
     private struct Entry
     {
         public Transform Transform;

@@ -5,6 +5,8 @@ namespace Kerbline.Platform.Rendering;
 /// <summary>The mesh renderers whose objects are active in the hierarchy, so drawing needs no tree walk.</summary>
 internal sealed class RenderRegistry : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.Passive;
+
     public List<MeshRenderer> Renderers { get; } = new();
 
     /// <summary>Bumped whenever a static renderer comes or goes, so the merged batches are rebuilt.</summary>

@@ -7,6 +7,8 @@ namespace Kerbline.Platform.Rendering;
 /// <summary>A scene's sun, ambient light, sky and fog. One per scene, made on first use.</summary>
 public sealed class SceneLighting : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.Passive;
+
     /// <summary>Direction the sunlight travels (normalised on use).</summary>
     public Vector3 SunDirection { get; set; } = new(-0.4f, -1f, 0.3f);
 

@@ -214,6 +214,12 @@ public sealed class UiRenderer
         Raylib.DrawCircleV(centre + new Vector2(0, 2 * _scale), radius, C(new Color(0, 0, 0, 70)));
         Raylib.DrawCircleV(centre, radius, C(Mul(s.HandleColor, dim)));
         Raylib.DrawCircleLinesV(centre, radius, C(new Color(0, 0, 0, 60)));
+        if (s.IsFocused && s.Interactable)
+        {
+            float grow = 8 * _scale;
+            var ring = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
+            StrokeRect(ring, ring.Height / 2, 3 * _scale, new Rgba(255, 210, 90, 230));
+        }
     }
 
     private void DrawToggle(Toggle t, Rectangle rect)
@@ -228,6 +234,12 @@ public sealed class UiRenderer
         var c = new Vector2(cx, pill.Y + h / 2);
         Raylib.DrawCircleV(c + new Vector2(0, 2 * _scale), r, C(new Color(0, 0, 0, 60)));
         Raylib.DrawCircleV(c, r, C(Mul(t.KnobColor, dim)));
+        if (t.IsFocused && t.Interactable)
+        {
+            float grow = 6 * _scale;
+            var ring = new Rectangle(pill.X - grow, pill.Y - grow, pill.Width + 2 * grow, pill.Height + 2 * grow);
+            StrokeRect(ring, ring.Height / 2, 3 * _scale, new Rgba(255, 210, 90, 230));
+        }
     }
 
     private void DrawPicture(Picture pic, Rectangle rect, Rgba tint)

@@ -9,6 +9,8 @@ namespace Kerbline.Platform.Tweening;
 /// </summary>
 public sealed class TweenSystem : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.Tweens;
+
     private static readonly Func<Scene, TweenSystem> Factory = s => new TweenSystem(s);
     private readonly Scene _scene;
     private readonly TweenPool _pool;

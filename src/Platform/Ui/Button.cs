@@ -8,11 +8,15 @@ namespace Kerbline.Platform.Ui;
 public sealed class Button : UiElement
 {
     private readonly List<Action> _onClick = new();
+    private readonly List<Action> _onLockedPress = new();
 
     public bool Interactable { get; set; } = true;
 
     /// <summary>Operations called, in order, when the button is pressed.</summary>
     public IList<Action> OnClick => _onClick;
+
+    /// <summary>Operations called when the player clicks the button while it is not interactable (to say why).</summary>
+    public IList<Action> OnLockedPress => _onLockedPress;
 
     public Rgba Normal { get; set; } = new(255, 255, 255);
     public Rgba Hover { get; set; } = new(235, 240, 255);
@@ -30,10 +34,14 @@ public sealed class Button : UiElement
 
     public bool CanPress => Interactable && Object.ActiveInHierarchy;
 
+    /// <summary>Presses so far (the headless host checks that its click landed).</summary>
+    internal int PressCount { get; private set; }
+
     /// <summary>Presses the button as a player would; false when it cannot be pressed.</summary>
     public bool Press()
     {
         if (!CanPress) return false;
+        PressCount++;
         for (int i = 0; i < _onClick.Count; i++)
         {
             try { _onClick[i](); }

@@ -23,6 +23,7 @@ public sealed class Slider : UiElement
             value = Math.Clamp(value, lo, hi);
             if (value.Equals(_value)) return;
             _value = value;
+            ShowValue();
             for (int i = 0; i < _onChange.Count; i++)
             {
                 try { _onChange[i](); }
@@ -41,4 +42,27 @@ public sealed class Slider : UiElement
     public Rgba HandleColor { get; set; } = Rgba.White;
 
     public bool IsDragging { get; internal set; }
+
+    /// <summary>Keyboard or gamepad focus: Left/Right then move the value.</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Share of the range one Left/Right press moves, 0..1.</summary>
+    public float KeyStep { get; set; } = 0.05f;
+
+    /// <summary>
+    /// A label that shows the value, as a whole number of value x <see cref="LabelScale"/> followed by
+    /// <see cref="LabelSuffix"/> (a volume of 0..1 with scale 100 and suffix "%" reads "70%").
+    /// </summary>
+    public TextLabel? ValueLabel
+    {
+        get => _valueLabel;
+        set { _valueLabel = value; ShowValue(); }
+    }
+
+    public float LabelScale { get; set; } = 1;
+    public string LabelSuffix { get; set; } = "";
+
+    private TextLabel? _valueLabel;
+
+    private void ShowValue() => _valueLabel?.SetNumber((int)MathF.Round(_value * LabelScale), LabelSuffix);
 }

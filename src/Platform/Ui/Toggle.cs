@@ -36,6 +36,9 @@ public sealed class Toggle : UiElement
     /// <summary>True while the pointer is over it (set by the user-interface input).</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>Keyboard or gamepad focus.</summary>
+    public bool IsFocused { get; internal set; }
+
     public bool CanPress => Interactable && Object.ActiveInHierarchy;
 
     /// <summary>Flips the switch as a player would; false when it cannot be pressed.</summary>

@@ -9,14 +9,19 @@ namespace Kerbline.Platform.Ui;
 /// each frame (before the behaviours run), headless as well as in a window. Only the top-most widget
 /// under the pointer gets it: widgets draw in hierarchy order, later on top, and a blocking panel or
 /// image stops the pointer reaching anything beneath. A button clicks when released over the widget it
-/// was pressed on. Tab, the arrow keys and the d-pad move the focus between the buttons of the
-/// top-most panel; Enter or the gamepad's south button presses the focused one. Escape is left to scenes.
+/// was pressed on; one that cannot be pressed (a locked level) tells its <see cref="Button.OnLockedPress"/>
+/// instead. Tab, the arrow keys and the d-pad move the focus between the buttons and sliders of the
+/// top-most panel; Enter or the gamepad's south button presses the focused button or switch, Left/Right (and the
+/// d-pad) move a focused slider. Escape is left to scenes.
 /// </summary>
 public sealed class UiInputSystem : ISceneSystem
 {
+    int ISceneSystem.Order => SystemOrder.UiInput;
+
     private readonly Scene _scene;
     private readonly List<Entry> _entries = new();
-    private readonly List<Button> _focusable = new();
+    private readonly List<UiElement> _focusable = new();
+    private UiElement? _focus;
     private UiElement? _pressed;
     private Vector2 _lastCanvasPointer;
     private Vector2 _canvas;
@@ -33,10 +38,22 @@ public sealed class UiInputSystem : ISceneSystem
     public bool PointerOverUi { get; private set; }
 
     /// <summary>The button with keyboard or gamepad focus, or null.</summary>
-    public Button? Focused { get; private set; }
+    public Button? Focused => _focus as Button;
+
+    /// <summary>The switch with keyboard or gamepad focus, or null.</summary>
+    public Toggle? FocusedToggle => _focus as Toggle;
+
+    /// <summary>The slider with keyboard or gamepad focus, or null.</summary>
+    public Slider? FocusedSlider => _focus as Slider;
 
     /// <summary>Whether the arrow keys and the d-pad move the focus; scenes that drive with them switch it off.</summary>
     public bool ArrowKeysNavigate { get; set; } = true;
+
+    /// <summary>Whether Left/Right (and the d-pad's) move the focus too; off where they mean something else (browsing). A focused slider takes them either way.</summary>
+    public bool LeftRightNavigate { get; set; } = true;
+
+    /// <summary>Whether Tab moves the focus; off where Tab means something else.</summary>
+    public bool TabNavigates { get; set; } = true;
 
     private enum Kind : byte { Blocker, Button, Toggle, Slider, Drag }
 
@@ -162,6 +179,9 @@ public sealed class UiInputSystem : ISceneSystem
                 _pressed = b;
                 b.IsHeld = true;
                 break;
+            case Button b when b.Object.ActiveInHierarchy:
+                _pressed = b; // a locked button: its release says why it is locked
+                break;
             case Toggle t when t.CanPress:
                 _pressed = t;
                 break;
@@ -207,7 +227,11 @@ public sealed class UiInputSystem : ISceneSystem
                 {
                     b.IsHeld = false;
                     _pressed = null;
-                    if (alive && hit == b) b.Press();
+                    if (alive && hit == b)
+                    {
+                        if (b.Interactable) b.Press();
+                        else Invoke(b, b.OnLockedPress, "locked press");
+                    }
                 }
                 break;
             case Toggle t:
@@ -240,42 +264,58 @@ public sealed class UiInputSystem : ISceneSystem
     private void Navigate(InputState input)
     {
         bool shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
-        int step = 0;
-        if (input.WasPressed(Key.Tab)) step = shift ? -1 : 1;
+        bool left = input.WasPressed(Key.Left) || input.WasPressed(GamepadButton.DpadLeft);
+        bool right = input.WasPressed(Key.Right) || input.WasPressed(GamepadButton.DpadRight);
+        bool up = input.WasPressed(Key.Up) || input.WasPressed(GamepadButton.DpadUp);
+        bool down = input.WasPressed(Key.Down) || input.WasPressed(GamepadButton.DpadDown);
+        int step = 0, nudge = 0;
+        if (TabNavigates && input.WasPressed(Key.Tab)) step = shift ? -1 : 1;
+        else if (_focus is Slider && (left || right)) nudge = right ? 1 : -1;
         else if (ArrowKeysNavigate)
         {
-            if (input.WasPressed(Key.Down) || input.WasPressed(Key.Right) ||
-                input.WasPressed(GamepadButton.DpadDown) || input.WasPressed(GamepadButton.DpadRight)) step = 1;
-            else if (input.WasPressed(Key.Up) || input.WasPressed(Key.Left) ||
-                     input.WasPressed(GamepadButton.DpadUp) || input.WasPressed(GamepadButton.DpadLeft)) step = -1;
+            bool sideways = LeftRightNavigate;
+            if (down || (sideways && right)) step = 1;
+            else if (up || (sideways && left)) step = -1;
         }
         bool press = input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.South);
-        if (step == 0 && !press && Focused == null) return;
+        if (step == 0 && nudge == 0 && !press && _focus == null) return;
 
         CollectFocusable();
-        int at = Focused == null ? -1 : _focusable.IndexOf(Focused);
-        if (at < 0 && Focused != null) SetFocus(null);
+        int at = _focus == null ? -1 : _focusable.IndexOf(_focus);
+        if (at < 0 && _focus != null) SetFocus(null);
         if (step != 0 && _focusable.Count > 0)
         {
             int next = at < 0 ? (step > 0 ? 0 : _focusable.Count - 1) : (at + step + _focusable.Count) % _focusable.Count;
             SetFocus(_focusable[next]);
         }
-        else if (press && Focused != null)
+        else if (nudge != 0 && _focus is Slider slider)
         {
-            Focused.Press();
+            slider.Value += nudge * slider.KeyStep * (slider.MaxValue - slider.MinValue);
+        }
+        else if (press && _focus is Button b)
+        {
+            b.Press();
+        }
+        else if (press && _focus is Toggle t)
+        {
+            t.Press();
         }
     }
 
-    private void SetFocus(Button? b)
+    private void SetFocus(UiElement? e)
     {
-        if (Focused != null) Focused.IsFocused = false;
-        Focused = b;
-        if (b != null) b.IsFocused = true;
+        if (_focus is Button ob) ob.IsFocused = false;
+        else if (_focus is Slider os) os.IsFocused = false;
+        else if (_focus is Toggle ot) ot.IsFocused = false;
+        _focus = e;
+        if (e is Button b) b.IsFocused = true;
+        else if (e is Slider sl) sl.IsFocused = true;
+        else if (e is Toggle tg) tg.IsFocused = true;
     }
 
     /// <summary>
-    /// The buttons of the top-most panel: the last blocking panel in draw order that holds an
-    /// interactable button, with any buttons drawn after it; every button when no panel holds one.
+    /// The buttons and sliders of the top-most panel: the last blocking panel in draw order that holds an
+    /// interactable one, with any drawn after it; every one when no panel holds one.
     /// </summary>
     private void CollectFocusable()
     {
@@ -288,20 +328,26 @@ public sealed class UiInputSystem : ISceneSystem
             for (int j = i + 1; j < _entries.Count; j++)
             {
                 var f = _entries[j];
-                if (f.Kind == Kind.Button && ((Button)f.Element).Interactable && IsUnder(f.Object, e.Object)) { panelAt = i; break; }
+                if (CanFocus(f) && IsUnder(f.Object, e.Object)) { panelAt = i; break; }
             }
         }
         var panel = panelAt < 0 ? null : _entries[panelAt].Object;
         for (int i = Math.Max(0, panelAt); i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.Kind != Kind.Button) continue;
-            var b = (Button)e.Element;
-            if (!b.Interactable) continue;
-            if (_focusable.Contains(b)) continue;
-            _focusable.Add(b);
+            if (!CanFocus(e)) continue;
+            if (_focusable.Contains(e.Element)) continue;
+            _focusable.Add(e.Element);
         }
     }
+
+    private static bool CanFocus(in Entry e) => e.Kind switch
+    {
+        Kind.Button => ((Button)e.Element).Interactable,
+        Kind.Slider => ((Slider)e.Element).Interactable,
+        Kind.Toggle => ((Toggle)e.Element).Interactable,
+        _ => false,
+    };
 
     private static bool IsUnder(SceneObject o, SceneObject ancestor)
     {
@@ -315,6 +361,6 @@ public sealed class UiInputSystem : ISceneSystem
         _entries.Clear();
         _focusable.Clear();
         _pressed = null;
-        Focused = null;
+        _focus = null;
     }
 }

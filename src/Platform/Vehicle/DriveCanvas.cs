@@ -8,9 +8,9 @@ namespace Kerbline.Platform.Vehicle;
 /// The on-screen driving controls: gas and brake pedals, a handbrake button, D and R selectors (and
 /// shift buttons with a manual gearbox), and a steering wheel or left/right arrows by
 /// <see cref="VehicleSettings.ControllerType"/>. While its object is active it feeds the
-/// <see cref="Target"/> car's inputs every frame from the pointer and touches, the keyboard and a
-/// gamepad (see <see cref="DriveBindings"/>); while hidden it writes nothing, so inputs written by
-/// others hold. Touches are hit-tested here against the widgets' rectangles.
+/// <see cref="Target"/> car's inputs every frame, before that frame's physics steps, from the pointer
+/// and touches, the keyboard and a gamepad (see <see cref="DriveBindings"/>); while hidden it writes
+/// nothing, so inputs written by others hold. Touches are hit-tested here against the widgets' rectangles.
 /// </summary>
 public sealed partial class DriveCanvas : Behaviour
 {
@@ -67,7 +67,7 @@ public sealed partial class DriveCanvas : Behaviour
         _keySteer = 0;
     }
 
-    protected override void OnFrame()
+    protected override void OnEarlyFrame()
     {
         var input = Input;
         var settings = VehicleSettings.Of(Engine);

@@ -18,6 +18,13 @@ public sealed record VehicleBehaviourPreset
     /// <summary>Factor on the steering lock.</summary>
     public float SteerLock { get; init; } = 1f;
 
+    /// <summary>
+    /// Steering held within the grip: 0 leaves the lock as tuned; above 0 the front wheels never point
+    /// further from the line their axle travels along than this share of the tyres' peak slip angle
+    /// (grip / cornering stiffness), so at the limit the car runs wide instead of sliding its front tyres.
+    /// </summary>
+    public float SteerWithinGrip { get; init; }
+
     /// <summary>Yaw damping against spins, 0 (none) .. 1 (strong); a stability aid.</summary>
     public float StabilityAssist { get; init; }
 
@@ -31,7 +38,7 @@ public sealed record VehicleBehaviourPreset
     public static readonly VehicleBehaviourPreset Sport = new() { RearGrip = 0.95f, StabilityAssist = 0.2f, TractionControl = true };
     public static readonly VehicleBehaviourPreset Drift = new() { FrontGrip = 1.05f, RearGrip = 0.8f, HandbrakeRearGrip = 0.55f, SteerLock = 1.25f, RearTorqueShare = 0.85f };
     public static readonly VehicleBehaviourPreset Arcade = new() { FrontGrip = 1.1f, RearGrip = 1.1f, StabilityAssist = 0.4f, TractionControl = true };
-    public static readonly VehicleBehaviourPreset Road = new() { FrontGrip = 1f, RearGrip = 1.08f, StabilityAssist = 0.5f, TractionControl = true };
+    public static readonly VehicleBehaviourPreset Road = new() { FrontGrip = 1f, RearGrip = 1.15f, SteerWithinGrip = 0.8f, StabilityAssist = 0.8f, TractionControl = true };
 
     public static VehicleBehaviourPreset ForNumber(int number) => number switch
     {

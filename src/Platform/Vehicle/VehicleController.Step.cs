@@ -27,6 +27,7 @@ public sealed partial class VehicleController
     }
 
     private readonly Wheel[] _wheels = new Wheel[4];
+    private readonly float[] _wheelSteer = new float[2]; // each front wheel's angle, radians, positive to the right
     private float _steerAngle; // radians, positive to the right
     private float _shiftTimer;
     private int _shiftTarget;
@@ -127,8 +128,10 @@ public sealed partial class VehicleController
         float speedKmh = MathF.Abs(ForwardSpeed) * 3.6f;
         float lockDeg = MathUtil.Lerp(t.MaxSteerAngle, t.HighSpeedSteerAngle, MathUtil.Clamp01(speedKmh / MathF.Max(1, t.HighSpeedSteerKmh)));
         float targetSteer = Math.Clamp(Finite(_input.Steer), -1, 1) * lockDeg * preset.SteerLock * MathUtil.Deg2Rad;
+        if (preset.SteerWithinGrip > 0) targetSteer = SteerWithinGrip(targetSteer, t, preset, body, up, fwd);
         float maxTurn = t.SteerRate * MathUtil.Deg2Rad * dt;
         _steerAngle += Math.Clamp(targetSteer - _steerAngle, -maxTurn, maxTurn);
+        SteerFrontWheels(t);
 
         // Pedals, direction and gearbox.
         float gas = MathUtil.Clamp01(Finite(_input.Throttle));
@@ -164,7 +167,7 @@ public sealed partial class VehicleController
             bool locked = !front && _input.Handbrake;
             if (locked) brakeT += t.HandbrakeTorque;
 
-            float yaw = front ? -_steerAngle : 0;
+            float yaw = front ? -_wheelSteer[i] : 0;
             var wheelFwd = Vector3.Transform(new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)), rot);
             if (!w.Grounded)
             {
@@ -209,9 +212,13 @@ public sealed partial class VehicleController
                 fx *= s;
                 fy *= s;
                 // Beyond the grip the road no longer follows the wheel: spin it against the sliding force.
+                // Traction control cuts the drive of a wheel that already turns faster than the road.
+                if (preset.TractionControl && drive * (w.Omega * r - vx) > 0 && MathF.Abs(w.Omega * r - vx) > 0.05f * slipRef) drive = 0;
                 omega = w.Omega + dt * (drive - fx * r) / inertia;
                 float h2 = dt * brakeT / inertia;
                 omega = MathF.Abs(omega) <= h2 ? 0 : omega - MathF.Sign(omega) * h2;
+                // The road force cannot swing the wheel past the road's own speed within one step.
+                if ((w.Omega * r - vx) * (omega * r - vx) < 0) omega = vx / r;
                 held = omega == 0;
             }
 
@@ -242,21 +249,71 @@ public sealed partial class VehicleController
             body.AddForce(-up * df);
         }
 
-        // Stability aid: damp yaw that runs away from what the steering asks.
+        // Stability aid: damp yaw that runs beyond what the steering asks, or beyond what the grip can hold at this speed.
         if (preset.StabilityAssist > 0 && grounded >= 3)
         {
             float yawRate = Vector3.Dot(body.AngularVelocity, up);
             float wanted = -ForwardSpeed * MathF.Tan(_steerAngle) / MathF.Max(0.5f, t.Wheelbase);
-            float iy = body.InertiaTensor?.Y ?? mass;
-            body.AddTorque(-up * (preset.StabilityAssist * 3f * iy * (yawRate - wanted)));
+            float most = t.Grip * Gravity / MathF.Max(1f, MathF.Abs(ForwardSpeed));
+            wanted = Math.Clamp(wanted, -most, most);
+            // Only the excess is damped: a car that turns less than asked is left to run wide.
+            float excess = yawRate * wanted < 0 ? yawRate : MathF.Abs(yawRate) > MathF.Abs(wanted) ? yawRate - wanted : 0;
+            if (excess != 0)
+            {
+                float iy = body.InertiaTensor?.Y ?? mass;
+                body.AddTorque(-up * (preset.StabilityAssist * 3f * iy * excess));
+            }
         }
 
-        ref var rr = ref _wheels[3];
-        float driftAlpha = rr.Grounded ? MathF.Atan2(MathF.Abs(Vector3.Dot(body.GetPointVelocity(rr.ContactPoint), Vector3.Cross(rr.Normal, fwd))),
-            MathF.Max(MathF.Abs(ForwardSpeed), 2.5f)) : 0;
-        RearSlipAngle = rr.Grounded ? rr.SlipAngle : 0;
-        IsDrifting = driftAlpha > 0.1f;
+        RearSlipAngle = _wheels[3].Grounded ? _wheels[3].SlipAngle : 0;
         UpdateVisuals(dt);
+    }
+
+    /// <summary>After the solver: the drift state from the step's resulting motion, over the car's ground plane.</summary>
+    private void UpdateSideslip(Vector3 v)
+    {
+        var rot = Transform.Rotation;
+        var up = Vector3.Transform(Axes.Up, rot);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var right = Vector3.Cross(fwd, up);
+        float along = Vector3.Dot(v, fwd), across = Vector3.Dot(v, right);
+        float ground = MathF.Sqrt(along * along + across * across);
+        Sideslip = ground < 0.5f ? 0 : MathF.Atan2(across, MathF.Abs(along));
+        IsDrifting = ground * 3.6f >= DriftMinKmh && MathF.Abs(Sideslip) > DriftSideslip;
+    }
+
+    /// <summary>
+    /// Keeps the front wheels within a share of the tyres' peak slip angle of the line the front axle
+    /// travels along (forwards or backwards), so at the limit the car runs wide instead of scrubbing.
+    /// At a crawl the limit opens up: the wheels roll where they point.
+    /// </summary>
+    private float SteerWithinGrip(float asked, VehicleTuning t, VehicleBehaviourPreset preset, RigidBody body, Vector3 up, Vector3 fwd)
+    {
+        var right = Vector3.Cross(fwd, up);
+        var axle = Transform.TransformPoint(new Vector3(0, t.CenterOfMassHeight, t.FrontAxleZ));
+        var v = body.GetPointVelocity(axle);
+        float along = Vector3.Dot(v, fwd), across = Vector3.Dot(v, right);
+        float speed = MathF.Sqrt(along * along + across * across);
+        float open = MathUtil.Clamp01(speed - 1f);
+        if (open <= 0 || MathF.Abs(along) < 0.1f) return asked;
+        float line = MathF.Atan(across / along);
+        float peak = t.Grip * preset.FrontGrip / MathF.Max(0.1f, t.CorneringStiffness);
+        float width = preset.SteerWithinGrip * peak + (1 - open) * MathF.PI;
+        return Math.Clamp(asked, line - width, line + width);
+    }
+
+    /// <summary>Turns the inner front wheel more than the outer one, both aiming at the rear axle's turning centre, so slow turns do not scrub.</summary>
+    private void SteerFrontWheels(VehicleTuning t)
+    {
+        float tan = MathF.Tan(_steerAngle);
+        if (MathF.Abs(tan) < 1e-4f) { _wheelSteer[0] = _wheelSteer[1] = _steerAngle; return; }
+        float wb = MathF.Max(0.5f, t.Wheelbase);
+        float radius = wb / tan; // signed: positive for a turn to the right
+        for (int i = 0; i < 2; i++)
+        {
+            float toRight = (i == 0 ? -0.5f : 0.5f) * t.TrackWidth;
+            _wheelSteer[i] = MathF.Atan(wb / (radius - toRight));
+        }
     }
 
     private static float SpinFree(float omega, float drive, float brakeT, float inertia, float dt)
@@ -323,7 +380,9 @@ public sealed partial class VehicleController
         if (_shiftTimer > 0) return 0;
         if (gas < 0.02f)
         {
-            engineBrake = t.EngineBraking * EngineTorque * MathF.Abs(ratio) * MathUtil.Clamp01(wheelRpm / t.RedlineRpm);
+            // Friction and pumping grow with engine speed; near idle the clutch slips and the drag fades out.
+            float fade = MathUtil.Clamp01((wheelRpm - t.IdleRpm * 0.6f) / (t.IdleRpm * 0.6f));
+            engineBrake = t.EngineBraking * EngineTorque * MathF.Abs(ratio) * (0.4f + 0.6f * MathUtil.Clamp01(wheelRpm / t.RedlineRpm)) * fade;
             return 0;
         }
         // A soft limiter: the torque fades over the last 250 rpm instead of switching on and off.
@@ -372,7 +431,7 @@ public sealed partial class VehicleController
             var anchor = t.WheelAnchor(i);
             float drop = MathF.Min(w.Distance, t.SuspensionTravel + t.WheelRadius) - t.WheelRadius;
             o.Transform.LocalPosition = anchor - new Vector3(0, MathF.Max(0, drop), 0);
-            var steer = Quaternion.CreateFromAxisAngle(Axes.Up, i < 2 ? -_steerAngle : 0);
+            var steer = Quaternion.CreateFromAxisAngle(Axes.Up, i < 2 ? -_wheelSteer[i] : 0);
             o.Transform.LocalRotation = steer * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * MathUtil.Deg2Rad);
         }
     }

@@ -61,12 +61,25 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     /// <summary>Signed speed along the car's forward axis, m/s (negative when rolling backwards).</summary>
     public float ForwardSpeed { get; private set; }
 
+    /// <summary>Heading-to-travel angle (sideslip at the centre of mass) above which a car counts as drifting, radians (about 17 degrees).</summary>
+    public const float DriftSideslip = 0.3f;
+
+    /// <summary>Speed below which a car never counts as drifting, km/h (a slow full-lock turn is not a drift).</summary>
+    public const float DriftMinKmh = 20f;
+
     /// <summary>
-    /// True while the rear-right tyre's contact slides sideways by more than 0.1 rad (the angle between
-    /// its sideways and forward speed, the forward speed counted as at least 2.5 m/s so a creeping car
-    /// never counts); recomputed every physics step.
+    /// True while the car travels at <see cref="DriftMinKmh"/> or more and its sideslip at the centre of
+    /// mass (<see cref="Sideslip"/>) exceeds <see cref="DriftSideslip"/>, either way round, forwards or
+    /// backwards; recomputed every physics step.
     /// </summary>
     public bool IsDrifting { get; private set; }
+
+    /// <summary>
+    /// Angle between where the car points and where it travels over the ground, radians, after the last
+    /// step: positive while the car slides to its right (tail out to the left), 0 at a crawl. Travelling
+    /// backwards counts against the rearward heading.
+    /// </summary>
+    public float Sideslip { get; private set; }
 
     /// <summary>Sideways slip angle of the rear-right tyre after the last step, radians.</summary>
     public float RearSlipAngle { get; private set; }
@@ -189,6 +202,7 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
         var v = Body.Velocity;
         Speed = v.Length() * 3.6f;
         ForwardSpeed = Vector3.Dot(v, Transform.Forward);
+        UpdateSideslip(v);
     }
 
     void IPhysicsStepHook.BeforeSolve(PhysicsWorld world, float dt)

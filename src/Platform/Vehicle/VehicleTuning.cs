@@ -88,8 +88,8 @@ public sealed record VehicleTuning
     /// <summary>All-wheel drive: share of torque to the rear axle, 0..1.</summary>
     public float RearTorqueShare { get; init; } = 0.6f;
 
-    /// <summary>Engine braking with the gas released, as a fraction of peak torque.</summary>
-    public float EngineBraking { get; init; } = 0.12f;
+    /// <summary>Engine braking with the gas released, as a fraction of peak torque at the red line (40% of it near idle, none below).</summary>
+    public float EngineBraking { get; init; } = 0.2f;
 
     /// <summary>Largest brake torque of the four wheels together, N·m (anti-lock keeps each wheel rolling).</summary>
     public float BrakeTorque { get; init; } = 7000;
@@ -127,7 +127,7 @@ public sealed record VehicleTuning
     public float DragArea { get; init; } = 0.68f;
 
     /// <summary>Rolling resistance force per newton of load.</summary>
-    public float RollingResistance { get; init; } = 0.012f;
+    public float RollingResistance { get; init; } = 0.015f;
 
     /// <summary>Down force per squared forward speed, N/(m/s)² (the controller's <c>DownForce</c> starts at this).</summary>
     public float DownForce { get; init; } = 0.5f;

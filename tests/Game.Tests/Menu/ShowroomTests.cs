@@ -74,7 +74,7 @@ public sealed class ShowroomTests
     }
 
     [Fact]
-    public void Purchase_WithExactlyEnoughCoins_LeavesZero_ShowsReady_AndEveryCoinLabelNextFrame()
+    public void Purchase_WithExactlyEnoughCoins_LeavesZero_ShowsReady_AndEveryCoinLabelInTheClickFrame()
     {
         var host = MenuHost.Open(p => p.SetInt(PrefKeys.Coins, 2000));
         host.Press(MenuHost.Main + "/PlayButton");
@@ -90,9 +90,7 @@ public sealed class ShowroomTests
         Assert.True(host.Shown(Select));
         Assert.False(host.Shown(Buy));
         Assert.False(host.Shown(Lock));
-        Assert.Equal("2000", host.Text(MenuHost.Main + "/Coins/Value"));
-
-        host.RunFrames(1);
+        // The click lands at the start of a frame; that frame's labels already show the new balance.
         foreach (var panel in new[] { MenuHost.Main, MenuHost.Modes, MenuHost.ParkingList, MenuHost.DriftList, MenuHost.StuntList })
             Assert.Equal("0", host.Text(panel + "/Coins/Value"));
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.Cars)); // buying is not choosing
@@ -166,12 +164,16 @@ public sealed class ShowroomTests
         host.Press(MenuHost.Main + "/PlayButton");
         host.RunFor(5);
         Assert.True(Vector3.Distance(CarPosition(host, 0), p1) > 5);
+        var p2 = host.Obj("Garage/Point2").Transform.Position;
+        float oneFrameLeft = Vector3.Distance(p1, p2) * (1 - 2f / HeadlessHost.FramesPerSecond);
         Assert.True(host.Click(Right));
         Assert.Equal(p1, CarPosition(host, 0));
-        Assert.Equal(p1, CarPosition(host, 1));
+        // Put back at the waiting point by the click, then one frame of sliding in the click's frame.
+        Assert.Equal(oneFrameLeft, Vector3.Distance(CarPosition(host, 1), p2), 3);
         host.RunFor(1);
         Assert.True(host.Click(Left));
-        Assert.Equal(p1, CarPosition(host, 0));
+        Assert.Equal(p1, CarPosition(host, 1));
+        Assert.Equal(oneFrameLeft, Vector3.Distance(CarPosition(host, 0), p2), 3);
         var yaw = host.Obj("Garage/Turntable/Car0").Transform.EulerAngles;
         Assert.Equal(177.407f, yaw.Y, 2);
     }

@@ -25,6 +25,24 @@ public class StartupTests
         Assert.Equal(2, host.ActiveScene.BuildIndex);
     }
 
+    [Theory]
+    [InlineData("--scene", "0")]
+    [InlineData("--scene", "1")]
+    [InlineData("--scene", "2")]
+    [InlineData("--scene", "3")]
+    [InlineData("--scene", "4")]
+    [InlineData("--test-drive")]
+    [InlineData("--gallery")]
+    public void EveryWindowStart_LoadsAndRunsInTheHeadlessGame_WithoutAFault(params string[] args)
+    {
+        int start = KerblineGame.StartScene(LaunchOptions.Parse(args, _ => null));
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions()); // strict: a fault fails here
+        host.LoadScene(start);
+        Assert.Equal(start, host.ActiveScene!.BuildIndex);
+        host.RunFor(3);
+        Assert.Equal(start, host.ActiveScene!.BuildIndex);
+    }
+
     [Fact]
     public void LoadingScene_ShowsBothBannersAndResetsTimeScale()
     {

@@ -1,6 +1,7 @@
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
+using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
 using Kerbline.Scenes.Tunings;
 using Kerbline.Scenes.TestDrive;
@@ -38,13 +39,20 @@ public class TestDriveSceneTests
     }
 
     [Fact]
-    public void Tab_SwitchesBetweenSteeringWheelAndArrows()
+    public void Tab_SwitchesBetweenSteeringWheelAndArrows_AndMovesNoFocus()
     {
         var host = Start();
         var settings = VehicleSettings.Of(host.Engine);
+        var ui = UiInputSystem.Of(host.ActiveScene!);
         var before = settings.ControllerType;
-        host.Input.SetKey(Key.Tab, true);
-        host.RunFrames(1);
-        Assert.NotEqual(before, settings.ControllerType);
+        for (int i = 1; i <= 3; i++)
+        {
+            host.Input.SetKey(Key.Tab, true);
+            host.RunFrames(1);
+            host.Input.SetKey(Key.Tab, false);
+            host.RunFrames(1);
+            Assert.Equal(i % 2 == 1, before != settings.ControllerType);
+            Assert.Null(ui.Focused);
+        }
     }
 }

@@ -85,6 +85,153 @@ internal sealed class CarTrack
         return drifting;
     }
 
+    /// <summary>Angle between the car's heading and its travel over the ground, radians (0 at rest).</summary>
+    public float Sideslip
+    {
+        get
+        {
+            var v = Body.Velocity;
+            float fwd = Vector3.Dot(v, Body.Transform.Forward), side = Vector3.Dot(v, Body.Transform.Right);
+            return MathF.Abs(fwd) + MathF.Abs(side) < 0.01f ? 0 : MathF.Atan2(MathF.Abs(side), MathF.Abs(fwd));
+        }
+    }
+
+    /// <summary>Strongest tyre slide of the four wheels, as the squeal and the skid marks hear it (0..1).</summary>
+    public float TyreSlide
+    {
+        get
+        {
+            float most = 0;
+            for (int i = 0; i < 4; i++) most = MathF.Max(most, TyreSlip.Intensity(Car.GetWheel(i), Car.ForwardSpeed));
+            return most;
+        }
+    }
+
+    /// <summary>
+    /// Brings the car to <paramref name="kmh"/> (backwards in reverse when negative), then holds that speed with
+    /// the pedals for <paramref name="seconds"/> while steering at <paramref name="steer"/>; what the turn showed.
+    /// </summary>
+    public HeldTurn HoldTurn(float kmh, float steer, float seconds = 4)
+    {
+        bool reverse = kmh < 0;
+        float target = MathF.Abs(kmh);
+        if (reverse) Car.SelectReverse();
+        Car.Steer = 0;
+        Car.Throttle = 1;
+        Host.RunUntil(() => Car.Speed >= target, 20);
+        Car.Steer = steer;
+        var turn = new HeldTurn { SlowestKmh = float.MaxValue };
+        float heading = Heading, turned = 0;
+        int steps = (int)(seconds / GameTime.FixedStep), settle = steps / 4;
+        for (int i = 0; i < steps; i++)
+        {
+            float err = target - Car.Speed;
+            Car.Throttle = Math.Clamp(0.25f + err * 0.15f, 0, 1);
+            Car.Brake = err < -3 ? Math.Clamp(-err * 0.05f, 0, 0.5f) : 0;
+            Host.Engine.Frame(GameTime.FixedStep);
+            if (Car.IsDrifting) turn.DriftSteps++;
+            turn.MostSlide = MathF.Max(turn.MostSlide, TyreSlide);
+            turn.MostSideslip = MathF.Max(turn.MostSideslip, Sideslip);
+            float h = Heading;
+            float dh = MathUtil.DeltaAngle(heading, h);
+            heading = h;
+            if (i < settle) continue;
+            turned += dh;
+            turn.SlowestKmh = MathF.Min(turn.SlowestKmh, Car.Speed);
+            turn.FastestKmh = MathF.Max(turn.FastestKmh, Car.Speed);
+            turn.MeanKmh += Car.Speed / (steps - settle);
+        }
+        float yawRate = turned * MathUtil.Deg2Rad / ((steps - settle) * GameTime.FixedStep);
+        turn.YawRate = yawRate;
+        turn.Radius = MathF.Abs(yawRate) > 1e-3f ? turn.MeanKmh / 3.6f / MathF.Abs(yawRate) : float.PositiveInfinity;
+        Car.Steer = 0;
+        Car.Throttle = 0;
+        Car.Brake = 0;
+        return turn;
+    }
+
+    /// <summary>Heading-to-travel angle, radians, signed: positive while the car travels to the right of where it points.</summary>
+    public float SignedSideslip
+    {
+        get
+        {
+            var v = Body.Velocity;
+            float fwd = Vector3.Dot(v, Body.Transform.Forward), side = Vector3.Dot(v, Body.Transform.Right);
+            return MathF.Abs(fwd) + MathF.Abs(side) < 0.01f ? 0 : MathF.Atan2(side, MathF.Abs(fwd));
+        }
+    }
+
+    /// <summary>
+    /// From 60 km/h on a straight: a right turn at full lock with the handbrake pulled for 0.5 s, then the
+    /// drift held by a driver's hands (counter-steer towards the travel, throttle to keep the angle) for
+    /// <paramref name="holdSeconds"/>, then the wheel straightened and the throttle eased to end it.
+    /// </summary>
+    public DriftHold HandbrakeDrift(float holdSeconds = 3, float aimSideslip = 0.45f)
+    {
+        Car.Throttle = 1;
+        Host.RunUntil(() => Car.Speed >= 60, 20);
+        var d = new DriftHold();
+        Car.Steer = 1;
+        Car.Throttle = 0.5f;
+        Car.Handbrake = true;
+        float dt = GameTime.FixedStep;
+        float lockRad = Car.Tuning.MaxSteerAngle * MathUtil.Deg2Rad;
+        for (int i = 0; i < (int)(0.5f / dt); i++) { Step(d); }
+        Car.Handbrake = false;
+        for (int i = 0; i < (int)(holdSeconds / dt); i++)
+        {
+            float beta = SignedSideslip; // negative: the tail is out to the left in this right-hand drift
+            float wanted = beta + 1.2f * (beta + aimSideslip);
+            Car.Steer = Math.Clamp(wanted / lockRad, -1, 1);
+            Car.Throttle = Math.Clamp(0.55f + 2f * (aimSideslip + beta), 0.2f, 1);
+            Step(d);
+            if (Car.IsDrifting) d.HeldSeconds += dt;
+            d.HoldEndKmh = Car.Speed;
+        }
+        Car.Steer = 0;
+        Car.Throttle = 0.2f;
+        d.ExitSeconds = float.NaN;
+        for (int i = 0; i < (int)(3 / dt); i++)
+        {
+            float beta = SignedSideslip;
+            Car.Steer = Math.Clamp(beta / lockRad, -1, 1);
+            Step(d);
+            if (float.IsNaN(d.ExitSeconds) && !Car.IsDrifting) d.ExitSeconds = (i + 1) * dt;
+        }
+        d.FinalSideslip = Sideslip;
+        Car.Steer = 0;
+        Car.Throttle = 0;
+        return d;
+
+        void Step(DriftHold r)
+        {
+            Host.Engine.Frame(GameTime.FixedStep);
+            r.MostSideslip = MathF.Max(r.MostSideslip, Sideslip);
+        }
+    }
+
+    /// <summary>Heading around world up, degrees (0 along +Z, growing to the left).</summary>
+    public float Heading
+    {
+        get
+        {
+            var f = Body.Transform.Forward;
+            return MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+        }
+    }
+
+    /// <summary>Km/h lost in 5 s from 50 km/h with the throttle released, in gear, on the flat.</summary>
+    public float CoastDownLoss()
+    {
+        Car.Throttle = 1;
+        Host.RunUntil(() => Car.Speed >= 52, 20);
+        Car.Throttle = 0;
+        Host.RunUntil(() => Car.Speed <= 50, 5);
+        float start = Car.Speed;
+        Host.RunFor(5);
+        return start - Car.Speed;
+    }
+
     /// <summary>Angle between the car's up axis and world up, degrees.</summary>
     public float Tilt => MathF.Acos(Math.Clamp(Vector3.Dot(Body.Transform.Up, Axes.Up), -1, 1)) * MathUtil.Rad2Deg;
 }

@@ -1,11 +1,14 @@
+using Kerbline.Platform.Core;
+
 namespace Kerbline.Platform.Tests.Core;
 
 public class DelayedCallTests
 {
-    private static (Kerbline.Platform.Hosts.HeadlessHost, Recorder) World()
+    private static (Kerbline.Platform.Hosts.HeadlessHost, Recorder) World(bool strict = true)
     {
         Recorder? r = null;
-        var host = TestWorld.Single(s => r = s.CreateObject("A").AddComponent(new Recorder()));
+        Action<Scene> build = s => r = s.CreateObject("A").AddComponent(new Recorder());
+        var host = strict ? TestWorld.Single(build) : TestWorld.Lenient(build);
         host.RunFrames(1);
         return (host, r!);
     }
@@ -67,12 +70,26 @@ public class DelayedCallTests
     [Fact]
     public void FaultingCall_IsLoggedAndOthersStillRun()
     {
-        var (host, r) = World();
+        var (host, r) = World(strict: false);
         r.Later(nameof(Recorder.Boom), 0.1);
         r.Later(nameof(Recorder.Ping), 0.1);
         host.RunFor(0.5);
         Assert.Equal(1, r.Pings);
         Assert.Contains(host.DevLog.Lines, l => l.Contains("boom"));
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-1.0)]
+    public void RequestedDuringAFrame_RunsInTheNextFrame_NotTheSameOne(double delay)
+    {
+        var (host, r) = World();
+        r.OnFrameDo = self => { self.Later(nameof(Recorder.Ping), delay); self.OnFrameDo = null; };
+        long frame = host.Time.FrameCount + 1;
+        host.RunFrames(1); // asked for in this frame's hooks, before its delayed calls run
+        Assert.Equal(0, r.Pings);
+        host.RunFrames(1);
+        Assert.Equal(new[] { $"r.ping@{frame + 1}" }, r.Journal.Where(j => j.Contains("ping")));
     }
 
     [Fact]

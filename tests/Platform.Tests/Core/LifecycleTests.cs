@@ -117,7 +117,7 @@ public class LifecycleTests
     public void FaultInHook_IsLoggedWithPlace_AndFrameGoesOn()
     {
         Recorder? bad = null, good = null;
-        var host = TestWorld.Single(s =>
+        var host = TestWorld.Lenient(s =>
         {
             bad = s.CreateObject("Bad").AddComponent(new Recorder { Id = "bad" });
             good = s.CreateObject("Good").AddComponent(new Recorder { Id = "good" });

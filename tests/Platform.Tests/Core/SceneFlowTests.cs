@@ -29,9 +29,11 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void LoadScene_ByIndexAndUnknownNames()
+    public void LoadScene_ByIndex_AndUnknownOnes_AreErrorsOnStandardErrorThatLeaveTheSceneRunning()
     {
-        var host = TestWorld.Host(("Zero", _ => { }), ("One", _ => { })).Start();
+        var host = TestScenes.Host(strict: false, ("Zero", _ => { }), ("One", _ => { })).Start();
+        var stderr = new StringWriter();
+        host.DevLog.ErrorOut = stderr;
         host.Engine.LoadScene(1);
         host.RunFrames(1);
         Assert.Equal("One", host.ActiveScene!.Name);
@@ -39,13 +41,15 @@ public class SceneFlowTests
         host.Engine.LoadScene(42);
         host.RunFrames(1);
         Assert.Equal("One", host.ActiveScene.Name);
-        Assert.Contains(host.DevLog.Lines, l => l.Contains("Nowhere"));
+        var expected = new[] { "error: Scene 'Nowhere' is not in the build", "error: Scene index 42 is not in the build" };
+        Assert.Equal(expected, host.DevLog.Lines.Where(l => l.StartsWith("error:")));
+        Assert.Equal(expected, stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
     public void FaultWhileBuilding_LeavesAPartialSceneRunning()
     {
-        var host = TestWorld.Host(("Broken", s =>
+        var host = TestScenes.Host(strict: false, ("Broken", s =>
         {
             s.CreateObject("Before");
             throw new InvalidOperationException("bad content");

@@ -14,10 +14,11 @@ public class SequenceTests
         }
     }
 
-    private static (Kerbline.Platform.Hosts.HeadlessHost Host, Recorder R) World()
+    private static (Kerbline.Platform.Hosts.HeadlessHost Host, Recorder R) World(bool strict = true)
     {
         Recorder? r = null;
-        var host = TestWorld.Single(s => r = s.CreateObject("A").AddComponent(new Recorder()));
+        Action<Scene> build = s => r = s.CreateObject("A").AddComponent(new Recorder());
+        var host = strict ? TestWorld.Single(build) : TestWorld.Lenient(build);
         host.RunFrames(1); // frame 1: started
         return (host, r!);
     }
@@ -140,7 +141,7 @@ public class SequenceTests
     [Fact]
     public void FaultInsideSequence_EndsItAndIsLogged()
     {
-        var (host, r) = World();
+        var (host, r) = World(strict: false);
         static IEnumerator<Wait> Faulty()
         {
             yield return Wait.Frame;

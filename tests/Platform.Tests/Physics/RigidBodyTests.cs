@@ -43,6 +43,73 @@ public class RigidBodyTests
         Assert.Equal(50, floating!.Transform.Position.Y, 3);
     }
 
+    /// <summary>Runs a callback inside every physics step, as a game behaviour's step hook does.</summary>
+    private sealed class StepHook : Behaviour
+    {
+        public Action? Run;
+        protected override void OnStep() => Run?.Invoke();
+    }
+
+    [Theory]
+    [InlineData("force")]
+    [InlineData("force at the centre")]
+    [InlineData("torque")]
+    public void PushFromAStepHook_ActsInThatSameStep(string push)
+    {
+        const float mass = 4;
+        var f = new Vector3(40, 0, -20);
+        RigidBody? rb = null;
+        StepHook? hook = null;
+        var host = PhysicsHost.Start(s =>
+        {
+            var o = PhysicsHost.Box(s, "Puck", new Vector3(0, 10, 0), Vector3.One, body: true);
+            rb = o.GetComponent<RigidBody>()!;
+            rb.UseGravity = false;
+            rb.AngularDrag = 0;
+            rb.Mass = mass;
+            rb.InertiaTensor = new Vector3(2, 2, 2);
+            hook = o.AddComponent<StepHook>();
+        });
+        host.RunFor(0.2);
+        Assert.Equal(Vector3.Zero, rb!.Velocity);
+        hook!.Run = () =>
+        {
+            if (push == "force") rb.AddForce(f);
+            else if (push == "force at the centre") rb.AddForceAtPosition(f, rb.WorldCenterOfMass);
+            else rb.AddTorque(f);
+            hook.Run = null;
+        };
+        host.Engine.Frame(GameTime.FixedStep);
+        float dt = GameTime.FixedStep;
+        var expected = push == "torque" ? f * dt / 2 : f * dt / mass;
+        var got = push == "torque" ? rb.AngularVelocity : rb.Velocity;
+        Assert.True(Vector3.Distance(expected, got) < 1e-4f, $"{push}: expected {expected} after the step, got {got}");
+        host.Engine.Frame(GameTime.FixedStep);
+        var after = push == "torque" ? rb.AngularVelocity : rb.Velocity;
+        Assert.True(Vector3.Distance(expected, after) < 1e-4f, $"{push}: the push must act once, got {after} a step later");
+    }
+
+    [Fact]
+    public void GravitySwitchedOff_WithVelocityZeroed_StaysWhereItIs()
+    {
+        RigidBody? rb = null;
+        StepHook? hook = null;
+        var host = PhysicsHost.Start(s =>
+        {
+            var o = PhysicsHost.Box(s, "Drone", new Vector3(0, 50, 0), Vector3.One, body: true);
+            rb = o.GetComponent<RigidBody>()!;
+            hook = o.AddComponent<StepHook>();
+        });
+        host.RunFor(0.5);
+        Assert.True(rb!.Velocity.Y < -4, "falls first");
+        hook!.Run = () => { rb.UseGravity = false; rb.Velocity = Vector3.Zero; hook.Run = null; };
+        host.Engine.Frame(GameTime.FixedStep);
+        var held = rb.Transform.Position;
+        host.RunFor(1);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.True(Vector3.Distance(held, rb.Transform.Position) < 1e-4f, $"drifted from {held} to {rb.Transform.Position}");
+    }
+
     [Fact]
     public void Kinematic_StopsWhereItIs_AndFollowsItsTransform()
     {

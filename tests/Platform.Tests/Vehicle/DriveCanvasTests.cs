@@ -79,6 +79,35 @@ public class DriveCanvasTests
         Assert.Equal(new[] { "gas down", "gas up" }, log);
     }
 
+    /// <summary>The car's inputs as each physics step finds them, with the frame number.</summary>
+    private sealed class StepWatch : Behaviour
+    {
+        public VehicleController Car = null!;
+        public readonly List<(long Frame, float Throttle, float Brake, bool Handbrake)> Steps = new();
+        protected override void OnStep() => Steps.Add((Time.FrameCount, Car.Throttle, Car.Brake, Car.Handbrake));
+    }
+
+    [Theory]
+    [InlineData(Key.W, 1f, 0f, false)]
+    [InlineData(Key.S, 0f, 1f, false)]
+    [InlineData(Key.Space, 0f, 0f, true)]
+    public void KeyPressedInAFrame_ReachesTheCarInTheStepsOfThatFrame(Key key, float throttle, float brake, bool handbrake)
+    {
+        var r = Make();
+        var watch = r.Car.Object.AddComponent(new StepWatch { Car = r.Car });
+        r.Host.Time.TimeScale = 1.2f; // 0.02 s a frame: one step in each
+        r.Host.RunFrames(1);
+        r.Host.Input.SetKey(key, true);
+        r.Host.RunFrames(1);
+        var pressed = Assert.Single(watch.Steps, s => s.Frame == r.Host.Time.FrameCount);
+        Assert.Equal((throttle, brake, handbrake), (pressed.Throttle, pressed.Brake, pressed.Handbrake));
+
+        r.Host.Input.SetKey(key, false);
+        r.Host.RunFrames(1);
+        var released = Assert.Single(watch.Steps, s => s.Frame == r.Host.Time.FrameCount);
+        Assert.Equal((0f, 0f, false), (released.Throttle, released.Brake, released.Handbrake));
+    }
+
     [Theory]
     [InlineData(Key.W, 1f, 0f, false)]
     [InlineData(Key.Up, 1f, 0f, false)]

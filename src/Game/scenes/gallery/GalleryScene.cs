@@ -16,13 +16,6 @@ public static class GalleryScene
     public const int BuildIndex = 11;
     public const string Name = "Gallery";
 
-    /// <summary>The game's build list with the gallery added at <see cref="BuildIndex"/>.</summary>
-    public static SceneCatalog AddTo(SceneCatalog catalog)
-    {
-        var scenes = new List<SceneDefinition>(catalog.Scenes) { new(Name, BuildIndex, Build) };
-        return new SceneCatalog(scenes);
-    }
-
     public static void Build(Scene scene)
     {
         var view = ParseView(Environment.GetEnvironmentVariable("KERBLINE_GALLERY"));

@@ -7,7 +7,7 @@ namespace Kerbline.Scenes.Gallery;
 
 /// <summary>
 /// Circles the current exhibit: Left/Right (or A/D) step between exhibits, dragging orbits, the wheel
-/// (or W/S) zooms, Up/Down tilt. Eases towards the wanted view so steps glide.
+/// (or W/S) zooms, Up/Down tilt; Esc leaves for the main menu. Eases towards the wanted view so steps glide.
 /// </summary>
 public sealed class OrbitCamera : Behaviour
 {
@@ -39,8 +39,9 @@ public sealed class OrbitCamera : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (_exhibits.Count == 0) return;
         var input = Input;
+        if (Kerbline.Menu.MenuInput.BackPressed(input)) { Engine.LoadScene(Kerbline.Shell.SceneNames.MainMenu); return; }
+        if (_exhibits.Count == 0) return;
         int step = 0;
         if (input.WasPressed(Key.Right) || input.WasPressed(Key.D)) step = 1;
         if (input.WasPressed(Key.Left) || input.WasPressed(Key.A)) step = -1;

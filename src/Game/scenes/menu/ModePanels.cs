@@ -66,6 +66,15 @@ public static class ModePanels
             look.Lock = MenuWidgets.Padlock(scene, b.Object, "Lock", new Vector2(1, 0), new Vector2(-14, 14), 0.8f);
             buttons[i] = b.Object;
         }
+        // Drawn over the grid. A locked button says what opens it; nothing is saved.
+        var notice = NotificationBanner.Create(scene, panel, 900, 100, 170);
+        notice.Object.Name = "LockedNotice";
+        for (int i = 1; i < buttons.Length; i++)
+        {
+            string why = "Win level " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to unlock level " +
+                         (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            buttons[i].GetComponent<Button>()!.OnLockedPress.Add(() => notice.Show(why, 2f));
+        }
         panel.SetActive(false);
         return panel;
     }

@@ -56,7 +56,10 @@ public static class ShowroomPanel
         var slider = sliderObj.AddComponent<Slider>();
         slider.MinValue = 3f;
         slider.MaxValue = 10f;
-        slider.Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(320, 44));
+        slider.Place(new Vector2(0.5f, 0.7f), new Vector2(-45, 0), new Vector2(260, 44));
+        var value = UiBuild.Label(scene, zoom, "Value", "", new Vector2(0.5f, 0.7f), new Vector2(135, 0), new Vector2(96, 50), 30);
+        slider.LabelSuffix = " m";
+        slider.ValueLabel = value;
         camera.CameraDistanceSlider = slider;
 
         shop.Turbo = turbo;

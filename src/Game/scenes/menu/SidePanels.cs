@@ -16,18 +16,29 @@ public static class SidePanels
         MenuWidgets.Title(scene, panel, "Settings");
         var card = UiBuild.Box(scene, panel, "Card", MenuWidgets.Card, new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(1100, 600), 30);
 
-        menu.Sound = VolumeRow(scene, card, "Sound", 0.15f, menu.SoundSlider);
-        menu.Music = VolumeRow(scene, card, "Music", 0.38f, menu.MusicSlider);
+        menu.Sound = VolumeRow(scene, card, "Sound", 0.12f, menu.SoundSlider);
+        menu.Music = VolumeRow(scene, card, "Music", 0.30f, menu.MusicSlider);
 
-        UiBuild.Label(scene, card, "ControlsCaption", "Controls", new Vector2(0, 0.62f), new Vector2(60, 0), new Vector2(300, 60), 40, align: TextAlign.Left)
+        UiBuild.Label(scene, card, "ControlsCaption", "Controls", new Vector2(0, SchemeRow), new Vector2(60, 0), new Vector2(300, 60), 40, align: TextAlign.Left)
             .Pivot = new Vector2(0, 0.5f);
         menu.ArrowControl = Scheme(scene, card, "ArrowsButton", "Arrows", "ArrowControl", new Vector2(-190, 0), menu.ArrowControls);
         menu.SteeringControl = Scheme(scene, card, "SteeringButton", "Steering wheel", "SteeringControl", new Vector2(190, 0), menu.SteeringControls);
+
+        UiBuild.Label(scene, card, "ShowControlsCaption", "On-screen controls always shown", new Vector2(0, 0.68f), new Vector2(60, 0), new Vector2(760, 60), 36, align: TextAlign.Left)
+            .Pivot = new Vector2(0, 0.5f);
+        var toggleObj = scene.CreateObject("ShowControls", card);
+        var toggle = toggleObj.AddComponent<Toggle>();
+        toggle.Place(new Vector2(0.5f, 0.68f), new Vector2(400, 0), new Vector2(110, 60));
+        MenuWidgets.Centred(toggle);
+        toggle.OnChange.Add(menu.ShowControlsChanged);
+        menu.ShowControls = toggle;
 
         var save = UiBuild.Button(scene, card, "SaveButton", "Save", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(340, 96), menu.SaveSettingBtn, MenuWidgets.Green, 44);
         panel.SetActive(false);
         return save;
     }
+
+    private const float SchemeRow = 0.5f;
 
     private static Slider VolumeRow(Scene scene, SceneObject card, string name, float y, Action onChange)
     {
@@ -38,15 +49,20 @@ public static class SidePanels
         s.MinValue = 0;
         s.MaxValue = 1;
         s.Value = 1;
-        s.Place(new Vector2(0.5f, y), new Vector2(120, 0), new Vector2(640, 50));
+        s.Place(new Vector2(0.5f, y), new Vector2(120, 0), new Vector2(560, 50));
         MenuWidgets.Centred(s);
+        var value = UiBuild.Label(scene, card, name + "Value", "", new Vector2(0.5f, y), new Vector2(475, 0), new Vector2(130, 60), 36);
+        value.Pivot = new Vector2(0.5f, 0.5f);
+        s.LabelScale = 100;
+        s.LabelSuffix = "%";
+        s.ValueLabel = value;
         s.OnChange.Add(onChange);
         return s;
     }
 
     private static SceneObject Scheme(Scene scene, SceneObject card, string name, string caption, string indicatorName, Vector2 offset, Action onClick)
     {
-        var b = MenuWidgets.Centred(UiBuild.Button(scene, card, name, caption, new Vector2(0.5f, 0.62f), offset + new Vector2(120, 0), new Vector2(340, 100), onClick, new Rgba(70, 80, 104), 36));
+        var b = MenuWidgets.Centred(UiBuild.Button(scene, card, name, caption, new Vector2(0.5f, SchemeRow), offset + new Vector2(120, 0), new Vector2(340, 100), onClick, new Rgba(70, 80, 104), 36));
         var ring = scene.CreateObject(indicatorName, b.Object);
         var p = ring.AddComponent<Panel>();
         p.Color = UiBuild.Accent.WithAlpha(40);

@@ -7,10 +7,12 @@ using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
 using Kerbline.Scenes.Art;
 using Kerbline.Scenes.Tunings;
+using Kerbline.Menu;
+using Kerbline.Shell;
 
 namespace Kerbline.Scenes.TestDrive;
 
-/// <summary>The test lot's switches (car, control scheme, reset) and its read-out of speed, gear and drifting.</summary>
+/// <summary>The test lot's switches (car, control scheme, reset, Esc for the main menu) and its read-out of speed, gear and drifting.</summary>
 public sealed class TestDriveController : Behaviour
 {
     private readonly Panel[] _carButtons = new Panel[6];
@@ -26,6 +28,7 @@ public sealed class TestDriveController : Behaviour
 
     public void BuildHud(Scene s)
     {
+        UiInputSystem.Of(s).TabNavigates = false; // Tab switches the control scheme here
         var root = s.CreateObject("HudCanvas", Object);
         for (int i = 0; i < 6; i++)
         {
@@ -111,6 +114,7 @@ public sealed class TestDriveController : Behaviour
     protected override void OnFrame()
     {
         var input = Input;
+        if (MenuInput.BackPressed(input)) { Engine.LoadScene(SceneNames.MainMenu); return; }
         for (int i = 0; i < 6; i++)
             if (input.WasPressed(Key.Digit1 + i)) SelectCar(i);
         if (input.WasPressed(Key.Tab)) ToggleScheme();

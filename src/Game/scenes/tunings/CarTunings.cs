@@ -48,7 +48,7 @@ public static class CarTunings
         TorqueCurve = new[] { 0.5f, 0.6f, 0.9f, 1f, 0.95f, 0.85f, 0f },
         GearRatios = new[] { 3.0f, 2.1f, 1.65f, 1.4f, 1.27f, 1.18f }, FinalDrive = 3.6f,
         Drive = DrivenWheels.AllWheels, RearTorqueShare = 0.6f, DragArea = 0.62f, Grip = 1.15f,
-        SpringFrequency = 1.8f, BrakeTorque = 9000, DownForce = 0.9f,
+        SpringFrequency = 1.8f, BrakeTorque = 9000, DownForce = 0.9f, EngineBraking = 0.26f,
     };
 
     /// <summary>Car 3: a small, light hot hatch, front-wheel drive.</summary>
@@ -90,7 +90,7 @@ public static class CarTunings
         TorqueCurve = new[] { 0.6f, 0.75f, 0.95f, 1f, 0.9f, 0.75f, 0f },
         GearRatios = new[] { 4.4f, 2.7f, 1.75f, 1.3f, 1f, 0.82f }, FinalDrive = 3.7f,
         Drive = DrivenWheels.AllWheels, RearTorqueShare = 0.5f, DragArea = 1.2f, Grip = 0.95f,
-        BrakeTorque = 11000, HandbrakeTorque = 4500, MaxSteerAngle = 36,
+        BrakeTorque = 11000, HandbrakeTorque = 4500, MaxSteerAngle = 36, EngineBraking = 0.3f,
     };
 
     /// <summary>All six by car number.</summary>

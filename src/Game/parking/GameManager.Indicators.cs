@@ -1,0 +1,173 @@
+using Kerbline.Platform.Animation;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Shell;
+
+namespace Kerbline.Parking;
+
+// Indicator switches, brake lights, D/R highlights and the control scheme.
+public sealed partial class GameManager
+{
+    /// <summary>Delay between an indicator press and its display update, seconds.</summary>
+    public const double IndicatorDisplaySeconds = 0.1;
+
+    public void LeftIndicator()
+    {
+        var rules = RuleFollow.instance;
+        if (rules != null)
+        {
+            rules.leftIndicator = true;
+            rules.rightIndicator = false;
+        }
+        Log("Left on");
+    }
+
+    public void RightIndicator()
+    {
+        var rules = RuleFollow.instance;
+        if (rules != null)
+        {
+            rules.leftIndicator = false;
+            rules.rightIndicator = true;
+        }
+        Log("Right on");
+    }
+
+    public void IndicatorsLeft() => CallLater(nameof(left), IndicatorDisplaySeconds);
+
+    public void IndicatorsRight() => CallLater(nameof(right), IndicatorDisplaySeconds);
+
+    public void IndicatorsLeftFalse()
+    {
+        ClearIndicatorFlags();
+        CallLater(nameof(LeftFalse), IndicatorDisplaySeconds);
+    }
+
+    public void IndicatorsRightFalse()
+    {
+        ClearIndicatorFlags();
+        CallLater(nameof(rightFalse), IndicatorDisplaySeconds);
+    }
+
+    private static void ClearIndicatorFlags()
+    {
+        var rules = RuleFollow.instance;
+        if (rules == null) return;
+        rules.leftIndicator = false;
+        rules.rightIndicator = false;
+    }
+
+    private static bool LeftFlag => RuleFollow.instance?.leftIndicator ?? false;
+    private static bool RightFlag => RuleFollow.instance?.rightIndicator ?? false;
+
+    public void left()
+    {
+        if (LeftFlag && !RightFlag)
+        {
+            At(LeftIndiButons, 0)?.SetActive(false);
+            At(LeftIndiButons, 1)?.SetActive(true);
+            LeftIndiHighlight?.SetActive(true);
+            RightIndiHighLight?.SetActive(false);
+            SetBlinker(left: true, on: true);
+        }
+        At(RightIndiButons, 0)?.SetActive(true);
+        At(RightIndiButons, 1)?.SetActive(false);
+        SetBlinker(left: false, on: false);
+    }
+
+    public void right()
+    {
+        if (RightFlag && !LeftFlag)
+        {
+            At(RightIndiButons, 0)?.SetActive(false);
+            At(RightIndiButons, 1)?.SetActive(true);
+            LeftIndiHighlight?.SetActive(false);
+            RightIndiHighLight?.SetActive(true);
+            SetBlinker(left: false, on: true);
+        }
+        At(LeftIndiButons, 0)?.SetActive(true);
+        At(LeftIndiButons, 1)?.SetActive(false);
+        SetBlinker(left: true, on: false);
+    }
+
+    public void LeftFalse()
+    {
+        if (LeftFlag || RightFlag) return;
+        At(LeftIndiButons, 0)?.SetActive(true);
+        At(LeftIndiButons, 1)?.SetActive(false);
+        LeftIndiHighlight?.SetActive(false);
+        RightIndiHighLight?.SetActive(false);
+        SetBlinker(left: true, on: false);
+    }
+
+    public void rightFalse()
+    {
+        if (LeftFlag || RightFlag) return;
+        At(RightIndiButons, 0)?.SetActive(true);
+        At(RightIndiButons, 1)?.SetActive(false);
+        LeftIndiHighlight?.SetActive(false);
+        RightIndiHighLight?.SetActive(false);
+        SetBlinker(left: false, on: false);
+    }
+
+    /// <summary>Sets the driven car's blinker of one side by the blinker table; a car without a row is left alone.</summary>
+    public void SetBlinker(bool left, bool on)
+    {
+        if (!BlinkerTable.TryGet(CarNumber, left, out int entry, out var parameter)) return;
+        At(left ? IndicatorLeft : IndicatorRight, entry)?.GetComponent<Animator>()?.SetBool(parameter, on);
+    }
+
+    public void BrakeLightssOn()
+    {
+        for (int i = 0; i < BrakeLights.Length; i++) BrakeLights[i]?.SetActive(true);
+    }
+
+    public void BrakeLightssOff()
+    {
+        for (int i = 0; i < BrakeLights.Length; i++) BrakeLights[i]?.SetActive(false);
+    }
+
+    public void DHighLight()
+    {
+        DHightlight?.SetActive(true);
+        RHighlight?.SetActive(false);
+    }
+
+    public void RHightLight()
+    {
+        DHightlight?.SetActive(false);
+        RHighlight?.SetActive(true);
+    }
+
+    public void ArrowsControl()
+    {
+        Prefs.SetInt(PrefKeys.ArrowControl, 1);
+        VehicleSettings.Of(Engine).ControllerType = ControllerType.TouchButtons;
+        Arrowcontrol?.SetActive(false);
+        SteerControl?.SetActive(true);
+    }
+
+    public void SteeringControl()
+    {
+        Prefs.SetInt(PrefKeys.ArrowControl, 0);
+        VehicleSettings.Of(Engine).ControllerType = ControllerType.SteeringWheel;
+        Arrowcontrol?.SetActive(true);
+        SteerControl?.SetActive(false);
+    }
+
+    private void ApplyControlScheme()
+    {
+        var settings = VehicleSettings.Of(Engine);
+        if (Prefs.GetInt(PrefKeys.ArrowControl) == 1)
+        {
+            settings.ControllerType = ControllerType.TouchButtons;
+            Arrowcontrol?.SetActive(false);
+            SteerControl?.SetActive(true);
+        }
+        if (Prefs.GetInt(PrefKeys.ArrowControl) == 0)
+        {
+            settings.ControllerType = ControllerType.SteeringWheel;
+            Arrowcontrol?.SetActive(true);
+            SteerControl?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using Kerbline.Platform.Core;
+using Kerbline.Shell;
+
+namespace Kerbline.Parking;
+
+// The buttons of the pause, win and fail panels and the two-step start of driving.
+public sealed partial class GameManager
+{
+    /// <summary>Drag that holds the paused car still, 1/s.</summary>
+    public const float PausedDrag = 200;
+
+    /// <summary>The car's usual drag, 1/s.</summary>
+    public const float DrivingDrag = 0.01f;
+
+    public const double CoverSeconds = 3;
+    public const double AfterAdSeconds = 0.5;
+    public const double ReloadSeconds = 5;
+    public const double HomeLoadingSeconds = 2;
+
+    public void PasuedBtn()
+    {
+        var body = CarBody;
+        if (body != null) body.Drag = PausedDrag;
+        Listener.Volume = 0;
+        Ad_Panel?.SetActive(true);
+        StartSequence(delaypause(), nameof(delaypause));
+        Ads.ShowBottomLeftBanner();
+    }
+
+    public void ResumeBtn()
+    {
+        var body = CarBody;
+        if (body != null) body.Drag = DrivingDrag;
+        PasuedPanel?.SetActive(false);
+        Listener.Volume = Prefs.GetFloat(PrefKeys.SoundVolume, PrefKeys.VolumeDefault);
+        Ads.HideBottomLeftBanner();
+    }
+
+    public void RetryLevel()
+    {
+        WinPanel?.SetActive(false);
+        PasuedPanel?.SetActive(false);
+        LoadingPanel?.SetActive(true);
+        StartSequence(NextScene(), nameof(NextScene));
+    }
+
+    public void NextLevel()
+    {
+        Prefs.SetInt(PrefKeys.ParkingRuleLevels, LevelNumber + 1);
+        WinPanel?.SetActive(false);
+        StartSequence(NextScene(), nameof(NextScene));
+        LoadingPanel?.SetActive(true);
+    }
+
+    public void HomeFn()
+    {
+        StartSequence(delay_homw(), nameof(delay_homw));
+        Ads.ShowBottomLeftBanner();
+        Ad_Panel?.SetActive(true);
+    }
+
+    public void DoubleReward()
+    {
+        DoubleRewardbutton?.SetActive(false);
+        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) * 2);
+        TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+    }
+
+    public void EngineStartFn()
+    {
+        SeatBelt?.SetActive(true);
+        EnngineStartBtn?.SetActive(false);
+    }
+
+    public void SeatBelts()
+    {
+        DriveCanvas?.SetActive(true);
+        SeatBelt?.SetActive(false);
+    }
+
+    private IEnumerator<Wait> delaypause()
+    {
+        yield return Wait.ForSeconds(CoverSeconds);
+        Ads.HideBottomLeftBanner();
+        Ads.HideTopBanner();
+        Ads.ShowInterstitial();
+        yield return Wait.ForSeconds(AfterAdSeconds);
+        Ad_Panel?.SetActive(false);
+        PasuedPanel?.SetActive(true);
+        Ads.ShowTopBanner();
+        Ads.ShowBottomLeftBanner();
+    }
+
+    private IEnumerator<Wait> NextScene()
+    {
+        Time.TimeScale = 1;
+        yield return Wait.ForSeconds(ReloadSeconds);
+        Engine.LoadScene(SceneNames.ParkingIndex);
+    }
+
+    private IEnumerator<Wait> delay_homw()
+    {
+        yield return Wait.ForSeconds(CoverSeconds);
+        Ads.HideBottomLeftBanner();
+        Ads.HideTopBanner();
+        Ads.ShowInterstitial();
+        yield return Wait.ForSeconds(AfterAdSeconds);
+        Ad_Panel?.SetActive(false);
+        LoadingPanel?.SetActive(true);
+        Ads.ShowBottomLeftBanner();
+        Ads.ShowTopBanner();
+        yield return Wait.ForSeconds(HomeLoadingSeconds);
+        Time.TimeScale = 1;
+        Engine.LoadScene(SceneNames.MainMenuIndex);
+    }
+}

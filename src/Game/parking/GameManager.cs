@@ -1,0 +1,177 @@
+using Kerbline.Platform.Audio;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Physics;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Shell;
+
+namespace Kerbline.Parking;
+
+/// <summary>
+/// Controller of the parking scene: sets up the saved level and car when the scene starts, keeps the
+/// driving controls in the saved scheme, and carries out the buttons of the pause, win and fail panels
+/// and the two-step start of driving. The player rules and traffic rules reach the scene through
+/// <see cref="instance"/>. Fields are scene content; code never assigns them.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    /// <summary>Devices with at least this much memory get the far view, full quality and the population.</summary>
+    public const int LargeDeviceMb = 4096;
+    public const float FarClipLarge = 150;
+    public const float FarClipSmall = 120;
+    public const int QualityLarge = 2;
+    public const int QualitySmall = 0;
+
+    /// <summary>Vehicle behaviour preset of the parking levels (a stable road set-up).</summary>
+    public const int ParkingPreset = 4;
+
+    /// <summary>Set when the scene starts; not cleared when it ends.</summary>
+    public static GameManager? instance;
+
+    public SceneObject[] ParkingRuleFollowLevels = Array.Empty<SceneObject>();
+    public SceneObject[] ParkingLevelsCarsPosition = Array.Empty<SceneObject>();
+    public SceneObject[] Cars = Array.Empty<SceneObject>();
+    public SceneObject? NextBtn;
+    public SceneObject? PasuedPanel;
+    public SceneObject? DriveHandBrake;
+    public SceneObject? DriveCanvas;
+    public SceneObject? FailPanel;
+    public SceneObject? WinPanel;
+    public SceneObject? WinNotification;
+    public SceneObject? LoadingPanel;
+    public SceneObject? EnngineStartBtn;
+    public SceneObject? SeatBelt;
+    /// <summary>The follow camera; kept for the scene's wiring, no operation here uses it.</summary>
+    public SceneObject? DriveCamera;
+    public SceneObject? DriveCameraMain;
+    public SceneObject? Track1;
+    public SceneObject? Track2;
+    public SceneObject[] BarrierCollideNoti = Array.Empty<SceneObject>();
+    public SceneObject[] RuleFollowNotification = Array.Empty<SceneObject>();
+    public BoxCollider[] CarsForReversePark = Array.Empty<BoxCollider>();
+    public SceneObject? TrafficCar;
+    public SceneObject[] TrafficCarWheels = Array.Empty<SceneObject>();
+    public SceneObject? Barrier;
+    public SceneObject[] ZebraCrossingPeoples = Array.Empty<SceneObject>();
+    public SceneObject[] TrafficLightStopGo = Array.Empty<SceneObject>();
+    public SceneObject[] ZebraGO = Array.Empty<SceneObject>();
+    public SceneObject[] Population = Array.Empty<SceneObject>();
+    public AudioSource? ManShouting;
+    public SceneObject[] WinParticles = Array.Empty<SceneObject>();
+    /// <summary>Indicator sound object; no operation here uses it.</summary>
+    public SceneObject? IndiSound;
+    public AudioSource? LevelWin;
+    public AudioSource? BG;
+    /// <summary>Indicator sound source; no operation here uses it.</summary>
+    public AudioSource? Indicator;
+    public AudioSource? BgMainMenu;
+    public SceneObject[] BrakeLights = Array.Empty<SceneObject>();
+    public SceneObject[] IndicatorLeft = Array.Empty<SceneObject>();
+    public SceneObject[] IndicatorRight = Array.Empty<SceneObject>();
+    public SceneObject[] LeftIndiButons = Array.Empty<SceneObject>();
+    public SceneObject[] RightIndiButons = Array.Empty<SceneObject>();
+    public SceneObject? Arrowcontrol;
+    public SceneObject? SteerControl;
+    public TextLabel? TotalScore;
+    public TextLabel? LevelScore;
+    public TextLabel? TotalScoreFail;
+    public TextLabel? RulesFollowedReward;
+    public TextLabel? AvoidCollisionReward;
+    public SceneObject? LeftIndiHighlight;
+    public SceneObject? RightIndiHighLight;
+    public SceneObject? DHightlight;
+    public SceneObject? RHighlight;
+    public SceneObject? DoubleRewardbutton;
+    public SceneObject? Ad_Panel;
+
+    /// <summary>The level being played: the saved one, or 0 when the saved one is not in this scene.</summary>
+    public int LevelNumber { get; private set; }
+
+    /// <summary>The car being driven: the saved one, or 0 when the saved one is not in this scene.</summary>
+    public int CarNumber { get; private set; }
+
+    /// <summary>The driven car's object, or null before set-up.</summary>
+    public SceneObject? CurrentCar => (uint)CarNumber < (uint)Cars.Length ? Cars[CarNumber] : null;
+
+    /// <summary>The driven car's rigid body.</summary>
+    public RigidBody? CarBody => CurrentCar?.GetComponent<RigidBody>();
+
+    /// <summary>The driven car's driving component.</summary>
+    public VehicleController? CarController => CurrentCar?.GetComponent<VehicleController>();
+
+    private AudioMixer Listener => AudioMixer.For(Engine);
+
+    protected override void OnStart()
+    {
+        TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+        instance = this;
+
+        var settings = VehicleSettings.Of(Engine);
+        settings.BehaviourPreset = ParkingPreset;
+        settings.AutomaticGear = false;
+        settings.RunEngineAtStart = false;
+        settings.AutoReverse = false;
+        settings.ControllerType = ControllerType.SteeringWheel;
+
+        Listener.Volume = Prefs.GetFloat(PrefKeys.SoundVolume, PrefKeys.VolumeDefault);
+        if (BG != null) BG.Volume = Prefs.GetFloat(PrefKeys.MusicVolume, PrefKeys.VolumeDefault);
+        TotalScoreFail?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+
+        LevelNumber = Resolve(PrefKeys.ParkingRuleLevels, ParkingRuleFollowLevels.Length, "level");
+        CarNumber = Resolve(PrefKeys.Cars, Cars.Length, "car");
+        At(ParkingRuleFollowLevels, LevelNumber)?.SetActive(true);
+        CurrentCar?.SetActive(true);
+
+        SetUpLevel(LevelNumber);
+        SetUpDevice(LevelNumber);
+
+        Ads.HideBottomLeftBanner();
+        Ads.ShowTopBanner();
+    }
+
+    // An older or edited save may hold a number this scene has no entry for; play the first one instead of failing.
+    private int Resolve(string key, int count, string what)
+    {
+        int n = Prefs.GetInt(key);
+        if ((uint)n < (uint)count || count == 0) return n;
+        Log("Saved " + what + " " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not in this scene; playing " + what + " 0");
+        return 0;
+    }
+
+    private void SetUpLevel(int level)
+    {
+        if (level < 0 || level > 9) return;
+        var marker = At(ParkingLevelsCarsPosition, level);
+        var car = CurrentCar;
+        if (marker != null && car != null)
+        {
+            var body = car.GetComponent<RigidBody>();
+            if (body != null) body.Teleport(marker.Transform.Position, marker.Transform.Rotation);
+            else car.Transform.SetPositionAndRotation(marker.Transform.Position, marker.Transform.Rotation);
+            if (level >= 5) car.Transform.LocalScale = marker.Transform.LocalScale;
+        }
+        (level <= 4 ? Track1 : Track2)?.SetActive(true);
+        if (level is 3 or 4 or 5 or 8 or 9)
+            for (int i = 0; i < CarsForReversePark.Length; i++)
+                if (CarsForReversePark[i] != null) CarsForReversePark[i].CollisionEnabled = true;
+        if (level == 9) NextBtn?.SetActive(false);
+    }
+
+    private void SetUpDevice(int level)
+    {
+        bool large = Engine.Device.SystemMemoryMb >= LargeDeviceMb;
+        var camera = DriveCameraMain?.GetComponentInChildren<Camera>();
+        if (camera != null) camera.FarClip = large ? FarClipLarge : FarClipSmall;
+        Engine.Graphics.QualityLevel = large ? QualityLarge : QualitySmall;
+        if (large) At(Population, level <= 4 ? 0 : 1)?.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        DriveHandBrake?.SetActive(false);
+        ApplyControlScheme();
+    }
+
+    internal static SceneObject? At(SceneObject[] list, int index) => (uint)index < (uint)list.Length ? list[index] : null;
+}

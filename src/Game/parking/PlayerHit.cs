@@ -1,0 +1,198 @@
+using Kerbline.Platform.Animation;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Effects;
+using Kerbline.Platform.Physics;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+
+namespace Kerbline.Parking;
+
+/// <summary>
+/// The player car's end-of-level rules in the parking scene: barrier and speed-breaker hits on a
+/// three-icon health display (the third barrier hit fails), pedestrian hits (fail at once), and the
+/// finish slider that wins the level after two seconds in the final bay. Sits on every car; only
+/// the active car's copy runs.
+/// </summary>
+public sealed partial class PlayerHit : Behaviour
+{
+    /// <summary>Speed from which a barrier or speed breaker counts, km/h (inclusive).</summary>
+    public const float HitSpeedKmh = 15;
+
+    /// <summary>Hits already counted when a barrier hit fails the level.</summary>
+    public const int FailingCount = 2;
+
+    /// <summary>Finish slider change per second, up inside the final bay and down outside.</summary>
+    public const float SliderRate = 0.5f;
+
+    /// <summary>Mass a hit pedestrian is given, kg: it is knocked away like a light object.</summary>
+    public const float PedestrianMass = 0.00001f;
+
+    public const double BarrierFailSeconds = 2;
+    public const double PedestrianFailSeconds = 3;
+    public const double HitNoticeSeconds = 2.5;
+    public const double FailNoticeSeconds = 2;
+
+    public VehicleController? Cars;
+    public RigidBody? rb;
+    public SceneObject[] PlayerHealth = Array.Empty<SceneObject>();
+    public Slider? FinishSlider;
+    public int HealthCounter;
+    public bool isSliderOn;
+    public bool WinPanelcheck = true;
+    /// <summary>Set when the car's rules start; no other behaviour reads it.</summary>
+    public static PlayerHit? instance;
+    public SceneObject? Advertsiment_Panel;
+
+    // The speed the car came into this physics step with: a contact is reported after the solver
+    // has already slowed the car against what it hit.
+    private float _speedIntoStep;
+
+    private static GameManager? Manager => GameManager.instance;
+
+    protected override void OnStart()
+    {
+        instance = this;
+        Cars = GetComponent<VehicleController>();
+        rb = GetComponent<RigidBody>();
+        HealthCounter = 0;
+    }
+
+    protected override void OnStep() => _speedIntoStep = Cars?.Speed ?? 0;
+
+    /// <summary>The speed the hit rules compare, km/h.</summary>
+    public float ImpactSpeed => _speedIntoStep;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Other;
+        if (other.CompareTag("Barrier"))
+        {
+            if (ImpactSpeed >= HitSpeedKmh && HealthIcon(HealthCounter)?.ActiveInHierarchy == true) BarrierHit(fromVolume: false);
+        }
+        else if (other.CompareTag("ZebraCrossing"))
+        {
+            PedestrianHit(other);
+        }
+        else if (other.CompareTag("SpeedBreaker") && ImpactSpeed >= HitSpeedKmh)
+        {
+            Vibrate();
+            Manager?.DriveCanvas?.SetActive(false);
+            CallLater(nameof(NotificationsFalse), FailNoticeSeconds);
+            HealthCounter++;
+            Log("Fail");
+        }
+    }
+
+    protected override void OnTriggerEnter(SceneObject other)
+    {
+        if (other.CompareTag("barrier"))
+        {
+            BarrierHit(fromVolume: true);
+        }
+        else if (other.CompareTag("SpeedBreaker") && ImpactSpeed >= HitSpeedKmh)
+        {
+            Vibrate();
+            HealthCounter++;
+            ShowHitNotification(1);
+        }
+    }
+
+    protected override void OnTriggerStay(SceneObject other)
+    {
+        if (!other.CompareTag("FinalPoint")) return;
+        isSliderOn = true;
+        if (Manager?.LevelNumber is 3 or 8 or 9) FreezeCar();
+    }
+
+    protected override void OnTriggerExit(SceneObject other)
+    {
+        if (other.CompareTag("FinalPoint")) isSliderOn = false;
+    }
+
+    protected override void OnFrame()
+    {
+        var slider = FinishSlider;
+        if (slider == null) return;
+        float d = Time.DeltaTime * SliderRate;
+        slider.Value = Math.Clamp(slider.Value + (isSliderOn ? d : -d), 0f, 1f);
+        if (slider.Value >= 1f && WinPanelcheck)
+        {
+            StartSequence(WinPanel(), nameof(WinPanel));
+            slider.Object.SetActive(false);
+            WinPanelcheck = false;
+        }
+        if (WinPanelcheck) slider.Object.SetActive(slider.Value > 0);
+    }
+
+    private void BarrierHit(bool fromVolume)
+    {
+        int h = HealthCounter;
+        HealthIcon(h)?.SetActive(false);
+        if (h < FailingCount)
+        {
+            HealthCounter = h + 1;
+            Vibrate();
+            Log("Touch");
+            ShowHitNotification(HealthCounter);
+            return;
+        }
+        CallLater(nameof(LevelFail), BarrierFailSeconds);
+        Vibrate();
+        Notice(3)?.SetActive(true);
+        Manager?.DriveCanvas?.SetActive(false);
+        CallLater(nameof(NotificationsFalse), FailNoticeSeconds);
+        Log("Fail");
+        FreezeCar();
+        if (fromVolume)
+        {
+            Notice(1)?.SetActive(false);
+            Notice(0)?.SetActive(false);
+            Notice(2)?.SetActive(false);
+        }
+    }
+
+    private void PedestrianHit(SceneObject pedestrian)
+    {
+        var body = pedestrian.GetComponent<RigidBody>() ?? pedestrian.AddComponent<RigidBody>();
+        body.Mass = PedestrianMass;
+        var mover = pedestrian.GetComponent<WaypointMover>();
+        if (mover != null) mover.Enabled = false;
+        var animator = pedestrian.GetComponent<Animator>();
+        if (animator != null) animator.Enabled = false;
+        CallLater(nameof(LevelFail), PedestrianFailSeconds);
+        Vibrate();
+        Notice(3)?.SetActive(true);
+        Manager?.DriveCanvas?.SetActive(false);
+        Manager?.ManShouting?.Play();
+        CallLater(nameof(NotificationsFalse), FailNoticeSeconds);
+        Log("Fail");
+        FreezeCar();
+    }
+
+    private void ShowHitNotification(int k)
+    {
+        Notice(0)?.SetActive(true);
+        for (int i = 1; i <= 3; i++) Notice(i)?.SetActive(i == k);
+        CallLater(nameof(NotificationsFalse), HitNoticeSeconds);
+    }
+
+    public void NotificationsFalse()
+    {
+        for (int i = 0; i <= 3; i++) Notice(i)?.SetActive(false);
+    }
+
+    // Speed breakers raise the counter without using up an icon, so it can pass the last one; the
+    // last icon then stands for every hit beyond it.
+    private SceneObject? HealthIcon(int counter) =>
+        PlayerHealth.Length == 0 ? null : PlayerHealth[Math.Clamp(counter, 0, PlayerHealth.Length - 1)];
+
+    private static SceneObject? Notice(int k) => Manager is { } m ? GameManager.At(m.BarrierCollideNoti, k) : null;
+
+    private void FreezeCar()
+    {
+        var body = Manager?.CarBody ?? rb;
+        if (body != null) body.IsKinematic = true;
+    }
+
+    private void Vibrate() => Vibration.For(Engine).Vibrate();
+}

@@ -1,0 +1,265 @@
+using Kerbline.Platform.Animation;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Effects;
+using Kerbline.Platform.Physics;
+
+namespace Kerbline.Parking;
+
+/// <summary>
+/// The traffic-rule checks of the parking levels, driven by the marker volumes the car passes:
+/// signalling before turns, the traffic light, stop lines, the zebra crossings and the level's
+/// guidance notifications, each with instant coins-added or coins-deducted feedback (the balance
+/// itself changes only at the win). Runs the traffic-light cycle on levels 1, 6 and 9. Sits on every
+/// car; only the active car's copy runs.
+/// </summary>
+public sealed partial class RuleFollow : Behaviour
+{
+    /// <summary>Stop-line speed, km/h: above it fails, below it passes, exactly at it nothing happens.</summary>
+    public const float StopLineKmh = 20;
+
+    public const double FeedbackSeconds = 2;
+    public const double RuleNoticeSeconds = 2.5;
+
+    /// <summary>Set when the rules start.</summary>
+    public static RuleFollow? instance;
+
+    public SceneObject[] TrafficLights = Array.Empty<SceneObject>();
+    public SceneObject[] TrafficPos = Array.Empty<SceneObject>();
+    public SceneObject? TrafficLight;
+    public bool leftIndicator;
+    public bool rightIndicator;
+    public bool TriggerNotiFalse;
+    public bool TriggerNotiFalse2;
+    public bool TriggerNotiFalse3;
+    public bool TriggerStayFalse;
+    public bool TriggerStayFalse2;
+    public bool TriggerStayFalseLeft;
+    public bool TriggerStayFalseLeft2;
+    public bool TrafficCar;
+    public bool TrafficTrigger;
+    public bool TriggerRule3;
+    public bool StopTrigger;
+    public SceneObject[] Coins = Array.Empty<SceneObject>();
+    public bool GreenSignal;
+
+    // The speed the car came into this physics step with (see PlayerHit).
+    private float _speedIntoStep;
+
+    private static GameManager? Manager => GameManager.instance;
+
+    /// <summary>The level these rules play.</summary>
+    public int Level => Manager?.LevelNumber ?? Prefs.GetInt(Shell.PrefKeys.ParkingRuleLevels);
+
+    /// <summary>The speed the stop-line check compares, km/h.</summary>
+    public float Speed => _speedIntoStep;
+
+    protected override void OnStart()
+    {
+        instance = this;
+        GreenSignal = true;
+        TriggerNotiFalse = TriggerNotiFalse2 = TriggerNotiFalse3 = true;
+        TriggerStayFalse = TriggerStayFalse2 = TriggerStayFalseLeft = TriggerStayFalseLeft2 = true;
+        TrafficCar = TrafficTrigger = TriggerRule3 = StopTrigger = true;
+
+        int marker = Level switch { 1 => 0, 6 => 1, 9 => 2, _ => -1 };
+        if (marker < 0) return;
+        var pos = GameManager.At(TrafficPos, marker);
+        if (TrafficLight != null && pos != null)
+        {
+            TrafficLight.Transform.Position = pos.Transform.Position;
+            TrafficLight.Transform.Rotation = pos.Transform.Rotation;
+        }
+        StartSequence(TraffiCLightss(), nameof(TraffiCLightss));
+    }
+
+    protected override void OnStep() => _speedIntoStep = Manager?.CarController?.Speed ?? 0;
+
+    protected override void OnTriggerEnter(SceneObject other)
+    {
+        var tag = other.Tag;
+        switch (tag)
+        {
+            case "Notification":
+                if (TriggerNotiFalse && NotificationRows.First(Level, out int k, out double t))
+                {
+                    ShowNotification(k, t);
+                    TriggerNotiFalse = false;
+                }
+                break;
+            case "NotificationSecond":
+                if (TriggerNotiFalse2 && NotificationRows.Second(Level, out int k2))
+                {
+                    ShowNotification(k2, RuleNoticeSeconds);
+                    TriggerNotiFalse2 = false;
+                }
+                break;
+            case "BarrierReturnPos":
+                var barrier = Manager?.Barrier?.GetComponent<Animator>();
+                if (barrier != null) barrier.Enabled = true;
+                break;
+            case "ZebraTrigger":
+                StartPedestrians();
+                break;
+            case "ZebraPass":
+                if (TriggerNotiFalse3)
+                {
+                    At(Coins, 0)?.SetActive(true);
+                    CallLater(nameof(coinsfalse), FeedbackSeconds);
+                    TriggerNotiFalse3 = false;
+                }
+                break;
+            case "ReversePark":
+                ShowNotification(5, RuleNoticeSeconds);
+                break;
+            case "Stop":
+                if (TriggerRule3)
+                {
+                    ShowNotification(6, RuleNoticeSeconds);
+                    TriggerRule3 = false;
+                }
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(SceneObject other)
+    {
+        switch (other.Tag)
+        {
+            case "RightIndicator":
+                if (TriggerStayFalse) { TriggerStayFalse = false; TurnCheck(left: false); }
+                break;
+            case "LeftIndicator":
+                if (TriggerStayFalseLeft) { TriggerStayFalseLeft = false; TurnCheck(left: true); }
+                break;
+            case "RightIndicator2":
+                if (TriggerStayFalse2) { TriggerStayFalse2 = false; TurnCheck(left: false); }
+                break;
+            case "LeftIndicator2":
+                if (TriggerStayFalseLeft2) { TriggerStayFalseLeft2 = false; TurnCheck(left: true); }
+                break;
+            case "TrafficLight":
+                if (TrafficTrigger)
+                {
+                    TrafficTrigger = false;
+                    if (GreenSignal) { CoinsAdded(); GreenSignal = false; }
+                    else CoinsDeducted();
+                }
+                break;
+            case "StopWithSpeed":
+                if (StopTrigger) StopLineCheck();
+                break;
+        }
+    }
+
+    private void TurnCheck(bool left)
+    {
+        if (!(left ? leftIndicator : rightIndicator))
+        {
+            CoinsDeducted();
+            return;
+        }
+        var gm = Manager;
+        gm?.SetBlinker(left, on: false);
+        if (gm != null)
+        {
+            var buttons = left ? gm.LeftIndiButons : gm.RightIndiButons;
+            At(buttons, 0)?.SetActive(true);
+            At(buttons, 1)?.SetActive(false);
+        }
+        CoinsAdded();
+    }
+
+    private void StopLineCheck()
+    {
+        float speed = Speed;
+        if (speed > StopLineKmh)
+        {
+            CoinsDeducted();
+            StopTrigger = false;
+        }
+        else if (speed < StopLineKmh)
+        {
+            CoinsAdded();
+            GreenSignal = false;
+            StopTrigger = false;
+        }
+    }
+
+    private void StartPedestrians()
+    {
+        var gm = Manager;
+        if (gm == null) return;
+        int level = Level;
+        if (level != 2 && level != 6) return;
+        int first = level == 2 ? 0 : 4;
+        var people = gm.ZebraCrossingPeoples;
+        SetMover(At(people, first + 2), true);
+        SetMover(At(people, first + 3), true);
+        SetAnimator(At(people, first + 2), true);
+        SetAnimator(At(people, first + 3), true);
+        SetAnimator(At(people, first + 1), false);
+        SetAnimator(At(people, first), false);
+        CallLater(nameof(ZebraGo), level == 2 ? 7 : 3);
+    }
+
+    public void ZebraGo()
+    {
+        var gm = Manager;
+        if (gm == null) return;
+        int entry = Level switch { 2 => 1, 6 => 0, _ => -1 };
+        if (entry >= 0) At(gm.ZebraGO, entry)?.GetComponent<Animator>()?.SetTrigger("Go");
+    }
+
+    private void ShowNotification(int k, double seconds)
+    {
+        var gm = Manager;
+        if (gm != null)
+        {
+            At(gm.RuleFollowNotification, 0)?.SetActive(true);
+            At(gm.RuleFollowNotification, k)?.SetActive(true);
+        }
+        CallLater(nameof(NotificationFalse), seconds);
+    }
+
+    public void NotificationFalse()
+    {
+        var gm = Manager;
+        if (gm == null) return;
+        for (int i = 0; i <= 7; i++) At(gm.RuleFollowNotification, i)?.SetActive(false);
+    }
+
+    private void CoinsAdded()
+    {
+        At(Coins, 0)?.SetActive(true);
+        CallLater(nameof(coinsfalse), FeedbackSeconds);
+        Log("CoinsAdds");
+    }
+
+    private void CoinsDeducted()
+    {
+        Log("coins deducted");
+        At(Coins, 1)?.SetActive(true);
+        Vibration.For(Engine).Vibrate();
+        CallLater(nameof(coinsfalse), FeedbackSeconds);
+    }
+
+    public void coinsfalse()
+    {
+        At(Coins, 0)?.SetActive(false);
+        At(Coins, 1)?.SetActive(false);
+    }
+
+    private static void SetMover(SceneObject? o, bool on)
+    {
+        var m = o?.GetComponent<WaypointMover>();
+        if (m != null) m.Enabled = on;
+    }
+
+    private static void SetAnimator(SceneObject? o, bool on)
+    {
+        var a = o?.GetComponent<Animator>();
+        if (a != null) a.Enabled = on;
+    }
+
+    private static SceneObject? At(SceneObject[] list, int i) => GameManager.At(list, i);
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Kerbline.Menu;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Input;
+using Kerbline.Platform.Ui;
+using Kerbline.Shell;
+
+namespace Kerbline.Game.Tests.Menu;
+
+/// <summary>The menu by keyboard and gamepad: sliders, browsing the showroom; and what a locked level says.</summary>
+public class MenuKeysTests
+{
+    private static void Tap(HeadlessHost host, Key? key, GamepadButton? pad = null)
+    {
+        if (key is { } k) host.Input.SetKey(k, true);
+        if (pad is { } p) host.Input.SetButton(p, true);
+        host.RunFrames(1);
+        if (key is { } k2) host.Input.SetKey(k2, false);
+        if (pad is { } p2) host.Input.SetButton(p2, false);
+        host.RunFrames(1);
+    }
+
+    /// <summary>Moves the focus down until the slider has it.</summary>
+    private static void FocusSlider(HeadlessHost host, Slider slider)
+    {
+        var ui = UiInputSystem.Of(host.ActiveScene!);
+        for (int i = 0; i < 20 && ui.FocusedSlider != slider; i++) Tap(host, Key.Down);
+        Assert.Same(slider, ui.FocusedSlider);
+    }
+
+    private static void ClickOn(HeadlessHost host, string path)
+    {
+        var screen = host.Input.ScreenSize;
+        var at = host.Obj(path).GetComponent<UiElement>()!.ComputeRect(Canvas.Size(screen)).Center * Canvas.Scale(screen);
+        host.Input.SetPointer(at, false);
+        host.RunFrames(1);
+        host.Input.SetPointer(at, true);
+        host.RunFrames(1);
+        host.Input.SetPointer(at, false);
+        host.RunFrames(1);
+    }
+
+    [Fact]
+    public void Showroom_LeftRightBrowse_UntilTheSliderHasFocus_ThenTheyMoveItsValue()
+    {
+        var host = MenuHost.Open();
+        host.Press(MenuHost.Main + "/PlayButton");
+        Tap(host, Key.Right);
+        Assert.Equal(1, CarSelection.SeclectedCarIndex);
+        Tap(host, null, GamepadButton.DpadRight);
+        Assert.Equal(2, CarSelection.SeclectedCarIndex);
+        Tap(host, Key.Left);
+        Assert.Equal(1, CarSelection.SeclectedCarIndex);
+        Assert.Null(UiInputSystem.Of(host.ActiveScene!).Focused); // browsing moved no focus
+
+        var slider = host.SliderAt(MenuHost.Showroom + "/Zoom/CameraDistance");
+        FocusSlider(host, slider);
+        float before = slider.Value;
+        Tap(host, Key.Right);
+        Assert.True(slider.Value > before);
+        Assert.Equal(1, CarSelection.SeclectedCarIndex);
+        Assert.Equal(((int)MathF.Round(slider.Value)) + " m", host.Text(MenuHost.Showroom + "/Zoom/Value"));
+
+        // Back on the main menu, Left/Right move the focus again.
+        host.Press(MenuHost.Showroom + "/BackButton");
+        var ui = UiInputSystem.Of(host.ActiveScene!);
+        Tap(host, Key.Right);
+        Assert.NotNull(ui.Focused);
+    }
+
+    [Theory]
+    [InlineData("Sound")]
+    [InlineData("Music")]
+    public void SettingsVolume_ShowsItsValue_AndTakesTheDpad(string row)
+    {
+        var host = MenuHost.Open();
+        host.Press(MenuHost.Main + "/SettingsButton");
+        var slider = host.SliderAt(MenuHost.Settings + "/Card/" + row + "Slider");
+        string shown = MenuHost.Settings + "/Card/" + row + "Value";
+        Assert.Equal("100%", host.Text(shown));
+        FocusSlider(host, slider);
+        Tap(host, null, GamepadButton.DpadLeft);
+        Tap(host, Key.Left);
+        Assert.Equal(0.9f, slider.Value, 3);
+        Assert.Equal("90%", host.Text(shown));
+    }
+
+    [Fact]
+    public void AlwaysShowControls_SwitchedByKeyboard_IsSavedAndGivenToTheCars()
+    {
+        var host = MenuHost.Open();
+        host.Press(MenuHost.Main + "/SettingsButton");
+        var toggle = host.Obj(MenuHost.Settings + "/Card/ShowControls").GetComponent<Toggle>()!;
+        Assert.False(toggle.On);
+        var ui = UiInputSystem.Of(host.ActiveScene!);
+        for (int i = 0; i < 20 && ui.FocusedToggle != toggle; i++) Tap(host, Key.Down);
+        Assert.Same(toggle, ui.FocusedToggle);
+        Tap(host, Key.Enter);
+        Assert.True(toggle.On);
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.ShowTouchControls));
+        Assert.True(Platform.Vehicle.VehicleSettings.Of(host.Engine).AlwaysShowTouchControls);
+
+        var again = MenuHost.Open(p => p.SetInt(PrefKeys.ShowTouchControls, 1));
+        again.RunFrames(1);
+        Assert.True(again.Obj(MenuHost.Settings + "/Card/ShowControls").GetComponent<Toggle>()!.On);
+        Assert.True(Platform.Vehicle.VehicleSettings.Of(again.Engine).AlwaysShowTouchControls);
+    }
+
+    [Fact]
+    public void LockedLevel_Clicked_SaysWhatUnlocksIt_StartsNothing_SavesNothing()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "kerbline-locked-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var host = MenuHost.Open(prefsPath: path);
+            host.ToModeSelection();
+            host.Press(MenuHost.Modes + "/DriftButton");
+            int writes = host.Prefs.DiskWrites;
+            string notice = MenuHost.DriftList + "/LockedNotice";
+            Assert.False(host.Shown(notice));
+
+            ClickOn(host, MenuHost.LevelButton(MenuHost.DriftList, 3));
+            Assert.True(host.Shown(notice));
+            Assert.Equal("Win level 3 to unlock level 4", host.Text(notice + "/Text"));
+            host.RunFor(2.5);
+            Assert.False(host.Shown(notice));
+            Assert.True(host.Shown(MenuHost.DriftList));
+            Assert.Equal(writes, host.Prefs.DiskWrites);
+            Assert.False(host.Prefs.HasInt(PrefKeys.DriftLevels));
+
+            // An open level starts as before, with no notice.
+            ClickOn(host, MenuHost.LevelButton(MenuHost.DriftList, 0));
+            Assert.False(host.Shown(notice));
+            Assert.Equal(0, host.Prefs.GetInt(PrefKeys.DriftLevels, -1));
+        }
+        finally
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+    }
+}

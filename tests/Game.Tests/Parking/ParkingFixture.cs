@@ -1,0 +1,345 @@
+using System.Numerics;
+using Kerbline.Menu;
+using Kerbline.Parking;
+using Kerbline.Platform.Animation;
+using Kerbline.Platform.Audio;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Physics;
+using Kerbline.Platform.Prefs;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.Tunings;
+using Kerbline.Shell;
+
+namespace Kerbline.Game.Tests.Parking;
+
+/// <summary>
+/// A small parking scene for the rules: every field of the controller and the car rules filled with
+/// plain objects, ten level roots and start markers, six cars on a flat ground, and whatever marker
+/// volumes a test adds. Index 0 is a stand-in menu, index 3 this scene.
+/// </summary>
+internal sealed class ParkingFixture
+{
+    public static readonly string[] AllBlinkerParameters = { "LeftIndicator2", "IndicatorLeft", "AudiIndi", "LamboIndi", "4SportCar", "PradoIndi", "JeepIndi" };
+    public static readonly Vector3 VolumeSize = new(4, 2, 4);
+
+    private readonly List<(string Tag, Vector3 Position, bool Trigger)> _volumes = new();
+
+    public HeadlessHost Host { get; private set; } = null!;
+    public GameManager Manager => GameManager.instance!;
+    public PlayerHit Hit => Manager.CurrentCar!.GetComponent<PlayerHit>()!;
+    public RuleFollow Rules => Manager.CurrentCar!.GetComponent<RuleFollow>()!;
+    public SceneObject Car => Manager.CurrentCar!;
+    public RigidBody Body => Manager.CarBody!;
+    public AudioClip Beep { get; } = new("beep", new float[4410], 44100, false);
+
+    private bool _leftAtStart, _rightAtStart;
+
+    /// <summary>The indicator flags as the scene sets them before the rules start.</summary>
+    public ParkingFixture IndicatorsAtStart(bool left, bool right)
+    {
+        _leftAtStart = left;
+        _rightAtStart = right;
+        return this;
+    }
+
+    /// <summary>Adds a marker volume (or a solid block) with the tag at a place on the ground.</summary>
+    public ParkingFixture With(string tag, Vector3 position, bool trigger = true)
+    {
+        _volumes.Add((tag, position, trigger));
+        return this;
+    }
+
+    /// <summary>Opens the scene with level and car saved, after its first frame.</summary>
+    public ParkingFixture Open(int? level = 0, int? car = 0, int memoryMb = 8192, Action<PrefsStore>? saved = null)
+    {
+        var defs = new List<SceneDefinition>
+        {
+            new("Splash", 0, _ => { }),
+            new("Loading", 1, _ => { }),
+            new("MainMenu", SceneNames.MainMenuIndex, s => s.CreateObject("MenuStandIn")),
+            new("Parking", SceneNames.ParkingIndex, Build),
+        };
+        Host = new HeadlessHost(new SceneCatalog(defs), new HeadlessOptions { SystemMemoryMb = memoryMb });
+        if (level is { } l) Host.Prefs.SetInt(PrefKeys.ParkingRuleLevels, l);
+        if (car is { } c) Host.Prefs.SetInt(PrefKeys.Cars, c);
+        saved?.Invoke(Host.Prefs);
+        Host.LoadScene(SceneNames.ParkingIndex);
+        Host.RunFrames(1);
+        return this;
+    }
+
+    public SceneObject Obj(string path) => Host.FindObject(path) ?? throw new Xunit.Sdk.XunitException("no object at " + path);
+
+    public bool Shown(string path) => Obj(path).ActiveInHierarchy;
+
+    public string Text(string path) => Obj(path).GetComponent<TextLabel>()!.Text;
+
+    public void Press(string path)
+    {
+        Assert.True(Host.Click(path), path + " could not be pressed");
+    }
+
+    /// <summary>What the car's speedometer reads from now on, km/h; null lets the physics say.</summary>
+    public float? Speed
+    {
+        set => Car.GetComponent<SpeedPin>()!.Kmh = value;
+    }
+
+    /// <summary>Puts the car at a place on the ground and lets 0.1 s pass.</summary>
+    public void DriveTo(Vector3 position)
+    {
+        Body.Teleport(position, Car.Transform.Rotation);
+        Body.Velocity = Vector3.Zero;
+        Host.RunFor(0.1);
+    }
+
+    /// <summary>Out of every volume, at the far end of the ground.</summary>
+    public static readonly Vector3 Away = new(-60, 0.6f, -60);
+
+    public void Leave() => DriveTo(Away);
+
+    private void Build(Scene s)
+    {
+        _buttonSlot = 0;
+        var ground = s.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+
+        var manager = s.CreateObject("Manager");
+        var gm = manager.AddComponent<GameManager>();
+
+        gm.ParkingRuleFollowLevels = Many(s, "Levels", "Level", 10, active: false);
+        var markers = Many(s, "Markers", "Marker", 10, active: true);
+        for (int i = 0; i < markers.Length; i++)
+        {
+            markers[i].Transform.SetPositionAndRotation(new Vector3(i * 10, 0.6f, 40), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f * i));
+            markers[i].Transform.LocalScale = new Vector3(1 + 0.05f * i);
+        }
+        gm.ParkingLevelsCarsPosition = markers;
+
+        var ui = s.CreateObject("UI");
+        gm.BarrierCollideNoti = Many(s, "HitNotes", "Note", 4, active: false, parent: ui);
+        gm.RuleFollowNotification = Many(s, "RuleNotes", "Note", 8, active: false, parent: ui);
+        var coins = Many(s, "Feedback", "Coins", 2, active: false, parent: ui);
+        var health = Many(s, "Health", "Icon", 3, active: true, parent: ui);
+        var sliderObj = s.CreateObject("FinishSlider", ui);
+        var slider = sliderObj.AddComponent<Slider>();
+        sliderObj.SetActive(false);
+        var cover = Plain(s, "AdvertCover", ui, false);
+
+        var cars = new SceneObject[6];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var car = s.CreateObject("Car" + i);
+            car.SetActive(false);
+            car.Transform.Position = new Vector3(-40 + i * 8, 0.6f, -40);
+            car.AddComponent<SpeedPin>();
+            VehicleController.AddTo(car, CarTunings.For(i));
+            var hit = car.AddComponent<PlayerHit>();
+            hit.PlayerHealth = health;
+            hit.FinishSlider = slider;
+            hit.Advertsiment_Panel = cover;
+            var rules = car.AddComponent<RuleFollow>();
+            rules.Coins = coins;
+            rules.leftIndicator = _leftAtStart;
+            rules.rightIndicator = _rightAtStart;
+            cars[i] = car;
+        }
+        gm.Cars = cars;
+
+        var pause = Plain(s, "PasuedPanel", ui, false);
+        gm.PasuedPanel = pause;
+        Button(s, pause, "Resume", gm.ResumeBtn);
+        Button(s, pause, "Retry", gm.RetryLevel);
+        Button(s, pause, "Home", gm.HomeFn);
+        var drive = Plain(s, "DriveCanvas", ui, false);
+        gm.DriveCanvas = drive;
+        gm.DriveHandBrake = Plain(s, "HandBrake", drive, true);
+        Button(s, drive, "Pause", gm.PasuedBtn);
+        var fail = Plain(s, "FailPanel", ui, false);
+        gm.FailPanel = fail;
+        Button(s, fail, "Retry", gm.RetryLevel);
+        Button(s, fail, "Home", gm.HomeFn);
+        gm.TotalScoreFail = Label(s, fail, "Balance");
+        var win = Plain(s, "WinPanel", ui, false);
+        gm.WinPanel = win;
+        gm.NextBtn = Button(s, win, "Next", gm.NextLevel);
+        Button(s, win, "Retry", gm.RetryLevel);
+        Button(s, win, "Home", gm.HomeFn);
+        gm.DoubleRewardbutton = Button(s, win, "Double", gm.DoubleReward);
+        gm.TotalScore = Label(s, win, "Balance");
+        gm.LevelScore = Label(s, win, "LevelScore");
+        gm.RulesFollowedReward = Label(s, win, "RulesReward");
+        gm.AvoidCollisionReward = Label(s, win, "CleanReward");
+        gm.WinNotification = Plain(s, "WinNotification", ui, false);
+        gm.LoadingPanel = Plain(s, "LoadingPanel", ui, false);
+        gm.Ad_Panel = Plain(s, "Ad_Panel", ui, false);
+        gm.EnngineStartBtn = Button(s, ui, "EngineStart", gm.EngineStartFn);
+        gm.SeatBelt = Button(s, ui, "SeatBelt", gm.SeatBelts);
+        gm.SeatBelt.SetActive(false);
+
+        var leftOn = Button(s, drive, "LeftOn", gm.LeftIndicator);
+        leftOn.GetComponent<Button>()!.OnClick.Add(gm.IndicatorsLeft);
+        var leftOff = Button(s, drive, "LeftOff", gm.IndicatorsLeftFalse);
+        leftOff.SetActive(false);
+        var rightOn = Button(s, drive, "RightOn", gm.RightIndicator);
+        rightOn.GetComponent<Button>()!.OnClick.Add(gm.IndicatorsRight);
+        var rightOff = Button(s, drive, "RightOff", gm.IndicatorsRightFalse);
+        rightOff.SetActive(false);
+        gm.LeftIndiButons = new[] { leftOn, leftOff };
+        gm.RightIndiButons = new[] { rightOn, rightOff };
+        gm.LeftIndiHighlight = Plain(s, "LeftHighlight", drive, false);
+        gm.RightIndiHighLight = Plain(s, "RightHighlight", drive, false);
+        gm.DHightlight = Plain(s, "DHighlight", drive, true);
+        gm.RHighlight = Plain(s, "RHighlight", drive, false);
+        gm.Arrowcontrol = Button(s, drive, "ArrowScheme", gm.ArrowsControl);
+        gm.SteerControl = Button(s, drive, "WheelScheme", gm.SteeringControl);
+        gm.IndicatorLeft = Blinkers(s, "BlinkersLeft");
+        gm.IndicatorRight = Blinkers(s, "BlinkersRight");
+        gm.BrakeLights = Many(s, "BrakeLights", "Lamp", 2, active: false);
+
+        var cam = s.CreateObject("DriveCameraMain");
+        cam.AddComponent<Camera>();
+        gm.DriveCameraMain = cam;
+        gm.DriveCamera = Plain(s, "DriveCamera", null, true);
+        gm.Track1 = Plain(s, "Track1", null, false);
+        gm.Track2 = Plain(s, "Track2", null, false);
+        gm.Population = Many(s, "Population", "Group", 2, active: false);
+        var parked = s.CreateObject("ParkedCars");
+        gm.CarsForReversePark = new BoxCollider[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var p = s.CreateObject("Parked" + i, parked);
+            p.Transform.Position = new Vector3(60 + i * 5, 1, 60);
+            var box = p.AddComponent<BoxCollider>();
+            box.Size = new Vector3(2, 1.5f, 4.5f);
+            box.CollisionEnabled = false;
+            gm.CarsForReversePark[i] = box;
+        }
+
+        var traffic = s.CreateObject("TrafficCar");
+        traffic.Transform.Position = new Vector3(80, 0.5f, 0);
+        var route = traffic.AddComponent<WaypointMover>();
+        route.Points.Add(new Vector3(80, 0.5f, 50));
+        route.Speed = 5;
+        route.Enabled = false;
+        gm.TrafficCar = traffic;
+        gm.TrafficCarWheels = new SceneObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var w = s.CreateObject("Wheel" + i, traffic);
+            var spin = w.AddComponent<Rotationobj>();
+            spin.speed = 360;
+            spin.Enabled = false;
+            gm.TrafficCarWheels[i] = w;
+        }
+        var barrierArm = s.CreateObject("BarrierArm");
+        barrierArm.AddComponent<Animator>().Enabled = false;
+        gm.Barrier = barrierArm;
+
+        gm.ZebraCrossingPeoples = new SceneObject[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var person = s.CreateObject("Walker" + i);
+            person.Tag = "ZebraCrossing";
+            person.Transform.Position = new Vector3(-80 + i * 3, 0.9f, 80);
+            var walk = person.AddComponent<WaypointMover>();
+            walk.Points.Add(person.Transform.Position + new Vector3(0, 0, 20));
+            walk.Enabled = false;
+            var body = person.AddComponent<BoxCollider>();
+            body.Size = new Vector3(0.6f, 1.8f, 0.6f);
+            person.AddComponent<Animator>().Enabled = i % 4 < 2;
+            gm.ZebraCrossingPeoples[i] = person;
+        }
+        gm.TrafficLightStopGo = Many(s, "StopGo", "Prop", 2, active: true);
+        foreach (var p in gm.TrafficLightStopGo) p.AddComponent<Animator>().DeclareTrigger("Go").DeclareTrigger("Stop");
+        gm.ZebraGO = Many(s, "ZebraProps", "Prop", 2, active: true);
+        foreach (var p in gm.ZebraGO) p.AddComponent<Animator>().DeclareTrigger("Go");
+        gm.WinParticles = Many(s, "WinParticles", "Burst", 2, active: false);
+
+        var audio = s.CreateObject("Audio");
+        gm.ManShouting = Sound(s, audio, "Shout");
+        gm.LevelWin = Sound(s, audio, "Jingle");
+        gm.BG = Sound(s, audio, "Music");
+        gm.BgMainMenu = Sound(s, audio, "WinMusic");
+        gm.Indicator = Sound(s, audio, "Tick");
+        gm.IndiSound = gm.Indicator.Object;
+
+        var light = s.CreateObject("TrafficLight");
+        var lamps = Many(s, "Lamps", "Lamp", 3, active: false, parent: light);
+        var spots = Many(s, "LightSpots", "Spot", 3, active: true);
+        for (int i = 0; i < 3; i++)
+            spots[i].Transform.SetPositionAndRotation(new Vector3(20 * i, 0, -20), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f + i));
+        foreach (var car in cars)
+        {
+            var rules = car.GetComponent<RuleFollow>()!;
+            rules.TrafficLights = lamps;
+            rules.TrafficPos = spots;
+            rules.TrafficLight = light;
+        }
+
+        foreach (var (tag, position, trigger) in _volumes)
+        {
+            var v = s.CreateObject("Volume " + tag);
+            v.Tag = tag;
+            v.Transform.Position = position + new Vector3(0, VolumeSize.Y / 2, 0);
+            var box = v.AddComponent<BoxCollider>();
+            box.Size = VolumeSize;
+            box.IsTrigger = trigger;
+        }
+    }
+
+    private static SceneObject[] Blinkers(Scene s, string name)
+    {
+        var list = Many(s, name, "Entry", 6, active: true);
+        foreach (var e in list)
+        {
+            var a = e.AddComponent<Animator>();
+            foreach (var p in AllBlinkerParameters) a.DeclareBool(p);
+        }
+        return list;
+    }
+
+    private AudioSource Sound(Scene s, SceneObject parent, string name)
+    {
+        var src = s.CreateObject(name, parent).AddComponent<AudioSource>();
+        src.Clip = Beep;
+        return src;
+    }
+
+    private static SceneObject[] Many(Scene s, string group, string item, int count, bool active, SceneObject? parent = null)
+    {
+        var root = s.CreateObject(group, parent);
+        var list = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            list[i] = s.CreateObject(item + i, root);
+            list[i].SetActive(active);
+        }
+        return list;
+    }
+
+    private static SceneObject Plain(Scene s, string name, SceneObject? parent, bool active)
+    {
+        var o = s.CreateObject(name, parent);
+        o.SetActive(active);
+        return o;
+    }
+
+    private int _buttonSlot;
+
+    /// <summary>A button in its own cell of a grid over the screen, so a click through the pointer finds it.</summary>
+    private SceneObject Button(Scene s, SceneObject parent, string name, Action onClick)
+    {
+        var o = s.CreateObject(name, parent);
+        int n = _buttonSlot++;
+        o.AddComponent<Panel>().Place(Vector2.Zero, new Vector2(40 + n % 16 * 110, 40 + n / 16 * 70), new Vector2(100, 60), Vector2.Zero);
+        o.AddComponent<Button>().OnClick.Add(onClick);
+        return o;
+    }
+
+    private static TextLabel Label(Scene s, SceneObject parent, string name) => s.CreateObject(name, parent).AddComponent<TextLabel>();
+}
