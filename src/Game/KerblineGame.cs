@@ -3,6 +3,7 @@ using Kerbline.Platform.Core;
 using Kerbline.Platform.Effects;
 using Kerbline.Platform.Hosts;
 using Kerbline.Scenes;
+using Kerbline.Scenes.Courses;
 using Kerbline.Scenes.Gallery;
 using Kerbline.Shell;
 
@@ -70,6 +71,16 @@ public static class KerblineGame
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (options.LevelMode != null)
+        {
+            if (ShippedCourses.Level(options.LevelMode, options.Level) == null)
+            {
+                Console.Error.WriteLine($"kerbline: the {options.LevelMode} mode has no levels yet");
+                return 2;
+            }
+        }
+        if (options.CourseFile != null && options.Headless)
+            return HeadlessCourseRun.Run(new CourseRun(options.CourseFile, options.Car, options.Demo), options.Desktop.PrefsPath, Console.Out);
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
         int start = StartScene(options);
@@ -78,6 +89,11 @@ public static class KerblineGame
         {
             Console.Error.WriteLine($"kerbline: {badScene}");
             return 2;
+        }
+        if (options.CourseFile != null)
+        {
+            catalog = CourseScene.AddTo(catalog, new CourseRun(options.CourseFile, options.Car, options.Demo));
+            start = CourseScene.BuildIndex;
         }
         options.Desktop.Title = AppName;
         options.Desktop.HouseAdLines = HouseAdverts.Lines;
