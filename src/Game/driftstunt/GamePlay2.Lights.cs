@@ -1,0 +1,73 @@
+using Kerbline.Platform.Animation;
+using Kerbline.Platform.Core;
+using Kerbline.Shell;
+
+namespace Kerbline.DriftStunt;
+
+public sealed partial class GamePlay2
+{
+    private static readonly string[] LeftIndicatorParameter = { "LeftIndicator2", "AudiIndi", "LamboIndi", "4SportCar", "PradoIndi", "JeepIndi" };
+    private static readonly string[] RightIndicatorParameter = { "IndicatorLeft", "AudiIndi", "LamboIndi", "4SportCar", "PradoIndi", "JeepIndi" };
+
+    /// <summary>Blink parameter of car <paramref name="car"/>'s left (or right) indicator animator; null for no such car.</summary>
+    public static string? IndicatorParameter(int car, bool left)
+    {
+        var table = left ? LeftIndicatorParameter : RightIndicatorParameter;
+        return (uint)car < (uint)table.Length ? table[car] : null;
+    }
+
+    public void BrakeLightssOn() => SetAll(BrakeLights, true);
+
+    public void BrakeLightssOff() => SetAll(BrakeLights, false);
+
+    public void IndicatorsLeft()
+    {
+        ShowPair(LeftIndiButons, on: true);
+        leftPopup?.SetActive(true);
+        RightPopup?.SetActive(false);
+        SetIndicator(left: true, true);
+        ShowPair(RightIndiButons, on: false);
+        SetIndicator(left: false, false);
+    }
+
+    public void IndicatorsLeftFalse()
+    {
+        ShowPair(LeftIndiButons, on: false);
+        leftPopup?.SetActive(false);
+        RightPopup?.SetActive(false);
+        SetIndicator(left: true, false);
+    }
+
+    public void IndicatorsRight()
+    {
+        ShowPair(RightIndiButons, on: true);
+        leftPopup?.SetActive(false);
+        RightPopup?.SetActive(true);
+        SetIndicator(left: false, true);
+        ShowPair(LeftIndiButons, on: false);
+        SetIndicator(left: true, false);
+    }
+
+    public void IndicatorsRightFalse()
+    {
+        ShowPair(RightIndiButons, on: false);
+        leftPopup?.SetActive(false);
+        RightPopup?.SetActive(false);
+        SetIndicator(left: false, false);
+    }
+
+    /// <summary>Entry 0 (switch on) shows while the indicator is off, entry 1 (switch off) while it is on.</summary>
+    private static void ShowPair(List<SceneObject> buttons, bool on)
+    {
+        At(buttons, 0)?.SetActive(!on);
+        At(buttons, 1)?.SetActive(on);
+    }
+
+    private void SetIndicator(bool left, bool blinking)
+    {
+        int car = Prefs.GetInt(PrefKeys.Cars);
+        var parameter = IndicatorParameter(car, left);
+        if (parameter == null) return;
+        At(left ? IndicatorLeft : IndicatorRight, car)?.GetComponent<Animator>()?.SetBool(parameter, blinking);
+    }
+}

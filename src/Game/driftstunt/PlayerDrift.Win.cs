@@ -1,0 +1,72 @@
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Shell;
+
+namespace Kerbline.DriftStunt;
+
+public sealed partial class PlayerDrift
+{
+    /// <summary>Coins a won drift level pays on top of its drift total.</summary>
+    public const int LevelRewardCoins = 500;
+
+    /// <summary>The finish: controls off, win sound, music muted, countdown hidden, and the timeline's calls.</summary>
+    private void Finish(GamePlay2? game)
+    {
+        game?.DriveCanvas?.SetActive(false);
+        game?.WinSound?.Play();
+        if (game?.Bg != null) game.Bg.Mute = true;
+        game?.TimerCanvas?.SetActive(false);
+        game?.Beep?.SetActive(false);
+        CallLater(nameof(DriveCameraFalse), 1);
+        CallLater(nameof(ParticlesWin), 2);
+        CallLater(nameof(WinPanel), 6);
+    }
+
+    /// <summary>The camera stops following and stays where it is; the engine goes off.</summary>
+    public void DriveCameraFalse()
+    {
+        var game = GamePlay2.instance;
+        var chase = game?.DriveCamera?.GetComponent<ChaseCamera>();
+        if (chase != null) chase.Enabled = false;
+        game?.DrivenController?.KillEngine();
+    }
+
+    /// <summary>Celebration, and the next drift level opens when the highest open one was won.</summary>
+    public void ParticlesWin()
+    {
+        var game = GamePlay2.instance;
+        game?.WinLevelCelebration?.Play();
+        if (game != null) GamePlay2.SetAll(game.WinParticles, true);
+        int unlocked = Prefs.GetInt(PrefKeys.UnlockDrift);
+        if (Prefs.GetInt(PrefKeys.DriftLevels) >= unlocked) Prefs.SetInt(PrefKeys.UnlockDrift, unlocked + 1);
+    }
+
+    /// <summary>Pays the drift total plus the level reward, fills the win panel's texts and starts the advert wait.</summary>
+    public void WinPanel()
+    {
+        var game = GamePlay2.instance;
+        Ads.ShowBottomLeftBanner();
+        Adver_Panel?.SetActive(true);
+        StartSequence(wait(), nameof(wait));
+        game?.BgMainMenu?.Play();
+        long coins = (long)Prefs.GetInt(PrefKeys.Coins) + driftScoreVal + LevelRewardCoins;
+        Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(coins, int.MinValue, int.MaxValue));
+        game?.TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+        game?.DriftScore?.SetNumber(driftScoreVal);
+        game?.LevelReward?.SetNumber(LevelRewardCoins);
+    }
+
+    /// <summary>An interstitial behind the advert cover, then the win panel, 3.5 seconds after the reward.</summary>
+    public IEnumerator<Wait> wait()
+    {
+        yield return Wait.ForSeconds(3);
+        Ads.HideBottomLeftBanner();
+        Ads.HideTopBanner();
+        Ads.ShowInterstitial();
+        yield return Wait.ForSeconds(0.5);
+        Ads.ShowTopBanner();
+        Ads.ShowBottomLeftBanner();
+        Adver_Panel?.SetActive(false);
+        GamePlay2.instance?.WinPanel?.SetActive(true);
+    }
+}

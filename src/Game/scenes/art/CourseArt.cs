@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
+
+namespace Kerbline.Scenes.Art;
+
+/// <summary>
+/// Course pieces with no prop of their own elsewhere: bends (flat or banked), plain slabs, walls, kerbs,
+/// elevated track and stop lines. Like roads they run along local +Z from their origin, surface at y = 0.
+/// </summary>
+public static class CourseArt
+{
+    /// <summary>
+    /// The centre line of a bend of <paramref name="radius"/> through <paramref name="degrees"/>, turning left
+    /// when <paramref name="left"/> (towards +X), sampled every few metres; point i's heading is <c>headings[i]</c> (degrees, positive left).
+    /// </summary>
+    public static Vector3[] BendLine(float radius, float degrees, bool left, out float[] headings, float step = 2f)
+    {
+        float arc = radius * degrees * MathUtil.Deg2Rad;
+        int n = Math.Max(2, (int)MathF.Ceiling(arc / step)) + 1;
+        var pts = new Vector3[n];
+        headings = new float[n];
+        float sign = left ? 1 : -1;
+        for (int i = 0; i < n; i++)
+        {
+            float a = degrees * MathUtil.Deg2Rad * i / (n - 1);
+            pts[i] = new Vector3(sign * radius * (1 - MathF.Cos(a)), 0, radius * MathF.Sin(a));
+            headings[i] = sign * a * MathUtil.Rad2Deg;
+        }
+        return pts;
+    }
+
+    /// <summary>A curved road: asphalt, edge lines, optional kerbs; banked by <paramref name="bankDegrees"/> (the outer edge raised).</summary>
+    public static SceneObject Bend(Scene scene, SceneObject? parent, float radius, float degrees, bool left, float width,
+        bool kerbs, float bankDegrees = 0)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"bend-{radius}-{degrees}-{left}-{width}-{kerbs}-{bankDegrees}");
+        var mesh = ArtCache.Get(key, mb =>
+        {
+            var line = BendLine(radius, degrees, left, out _, 1.5f);
+            float hw = width / 2;
+            // Profile x runs along the sweep's side axis, local +X (the car's left) at the start.
+            float s = left ? -1 : 1; // the outer edge rises: the right one on a left bend
+            float lift = MathF.Tan(bankDegrees * MathUtil.Deg2Rad);
+            float Y(float x) => lift * x * s; // the outer side rises
+            var deck = new Vector2[] { new(-hw, Y(-hw) - 0.3f), new(hw, Y(hw) - 0.3f), new(hw, Y(hw)), new(-hw, Y(-hw)) };
+            mb.Sweep(line, deck, Axes.Up, Palette.Asphalt);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float e = side * (hw - 0.3f);
+                var stripe = new Vector2[] { new(e - 0.06f, Y(e - 0.06f) + 0.005f), new(e + 0.06f, Y(e + 0.06f) + 0.005f), new(e + 0.06f, Y(e + 0.06f) + 0.011f), new(e - 0.06f, Y(e - 0.06f) + 0.011f) };
+                mb.Sweep(line, stripe, Axes.Up, Palette.Paint);
+                if (kerbs)
+                {
+                    float k0 = side * hw, k1 = side * (hw + RoadArt.KerbWidth);
+                    float lo = MathF.Min(k0, k1), hi = MathF.Max(k0, k1);
+                    var kerb = new Vector2[] { new(lo, Y(lo) - 0.05f), new(hi, Y(hi) - 0.05f), new(hi, Y(hi) + RoadArt.KerbHeight), new(lo, Y(lo) + RoadArt.KerbHeight) };
+                    mb.Sweep(line, kerb, Axes.Up, Palette.Concrete);
+                }
+            }
+            return mb.Build("Bend");
+        });
+        return ArtBuild.Part(scene, parent, "Bend", mesh, isStatic: true);
+    }
+
+    /// <summary>A plain slab of <paramref name="size"/>, its top at y = 0, centred on x and running from z = 0.</summary>
+    public static SceneObject Slab(Scene scene, SceneObject? parent, string name, Vector3 size, Rgba color)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"slab-{size.X}-{size.Y}-{size.Z}-{color.R}-{color.G}-{color.B}");
+        var mesh = ArtCache.Get(key, mb =>
+        {
+            mb.Box(new Vector3(0, -size.Y / 2, size.Z / 2), size, color);
+            return mb.Build(name);
+        });
+        return ArtBuild.Part(scene, parent, name, mesh, isStatic: true);
+    }
+
+    /// <summary>A concrete block of <paramref name="size"/> standing on the ground, centred on the origin.</summary>
+    public static SceneObject Block(Scene scene, SceneObject? parent, Vector3 size, Rgba color)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"block-{size.X}-{size.Y}-{size.Z}-{color.R}-{color.G}-{color.B}");
+        var mesh = ArtCache.Get(key, mb =>
+        {
+            mb.BevelBox(new Vector3(0, size.Y / 2, 0), size, MathF.Min(0.04f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.2f), color);
+            return mb.Build("Block");
+        });
+        return ArtBuild.Part(scene, parent, "Block", mesh, isStatic: true);
+    }
+
+    /// <summary>A painted line across (x) or along (z) the ground, centred on the origin.</summary>
+    public static SceneObject Line(Scene scene, SceneObject? parent, float width, float length, Rgba color)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"line-{width}-{length}-{color.R}-{color.G}");
+        var mesh = ArtCache.Get(key, mb =>
+        {
+            PaintArt.GroundRect(mb, -width / 2, -length / 2, width / 2, length / 2, 0, color);
+            return mb.Build("Line");
+        });
+        return ArtBuild.Part(scene, parent, "Line", mesh, isStatic: true);
+    }
+
+    /// <summary>
+    /// Elevated track: a deck of <paramref name="width"/> x <paramref name="length"/> with its top at y = 0, low rails
+    /// along both edges and pillars reaching <paramref name="height"/> down to the ground.
+    /// </summary>
+    public static SceneObject Elevated(Scene scene, SceneObject? parent, float width, float length, float height)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"elevated-{width}-{length}-{height}");
+        var mesh = ArtCache.Get(key, mb =>
+        {
+            mb.Box(new Vector3(0, -0.25f, length / 2), new Vector3(width, 0.5f, length), new Rgba(70, 90, 120));
+            for (int side = -1; side <= 1; side += 2)
+                mb.Box(new Vector3(side * (width / 2 + 0.15f), 0.25f, length / 2), new Vector3(0.3f, 1.0f, length), new Rgba(236, 70, 40));
+            if (height > 0.6f)
+                for (float z = 3; z < length - 1; z += 12)
+                    mb.Box(new Vector3(0, -0.5f - (height - 0.5f) / 2, z), new Vector3(1.2f, height - 0.5f, 1.2f), Palette.Concrete);
+            return mb.Build("Elevated");
+        });
+        return ArtBuild.Part(scene, parent, "Elevated", mesh, isStatic: true);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Kerbline.Scenes.Courses;
+
+/// <summary>A course file read and checked: what to build, in order, and how to drive it.</summary>
+public sealed class Course
+{
+    public required string File { get; init; }
+    public required string Name { get; init; }
+    public required CourseEnvironment Environment { get; init; }
+    public required CoursePose Start { get; init; }
+    public required IReadOnlyList<PieceEntry> Entries { get; init; }
+    public required RouteSettings Route { get; init; }
+}

@@ -1,0 +1,71 @@
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Shell;
+
+namespace Kerbline.Scenes.Courses;
+
+/// <summary>
+/// Drives one course file with no rules: free driving, or the autopilot with <see cref="CourseRun.Demo"/>.
+/// A file that cannot be read or built is logged with its file, entry and field, and the game goes to the menu.
+/// </summary>
+public static class CourseScene
+{
+    public const string Name = "Course";
+    public const int BuildIndex = 12;
+
+    /// <summary>The message of the last course that could not be loaded, for the shell to show.</summary>
+    public static string? LastError { get; private set; }
+
+    public static SceneDefinition Definition(CourseRun run) => new(Name, BuildIndex, s => Build(s, run));
+
+    /// <summary>The game's build list with this course scene added.</summary>
+    public static SceneCatalog AddTo(SceneCatalog catalog, CourseRun run)
+    {
+        var scenes = new List<SceneDefinition>(catalog.Scenes) { Definition(run) };
+        return new SceneCatalog(scenes);
+    }
+
+    public static void Build(Scene s, CourseRun run)
+    {
+        LastError = null;
+        BuiltCourse built;
+        try
+        {
+            built = CourseBuilder.Build(s, CourseReader.Load(run.File));
+        }
+        catch (CourseException e)
+        {
+            LastError = e.Message;
+            s.Engine.Log.Write("Course not loaded: " + e.Message);
+            s.Find("Course")?.Destroy();
+            s.Engine.LoadScene(SceneNames.MainMenuIndex);
+            return;
+        }
+        var car = CourseCar.Create(s, run.Car, built.Start);
+        var chase = ChaseCamera.CreateRig(s, "DriveCamera", car.Drive.Object);
+        chase.Object.Find("Camera")!.GetComponent<Camera>()!.FarClip = 600;
+
+        var canvas = s.CreateObject("DriveCanvas");
+        canvas.AddComponent<DriveCanvas>().Target = car.Drive;
+        UiInputSystem.Of(s).ArrowKeysNavigate = false;
+
+        var session = s.CreateObject("CourseRun").AddComponent<CourseSession>();
+        session.Built = built;
+        session.Car = car;
+        session.Camera = chase;
+        var guard = car.Drive.Object.AddComponent<FallGuard>();
+        guard.Limit = built.Course.Environment.FallLimit;
+        guard.Reset = session.ResetCar;
+        if (run.Demo)
+        {
+            // The autopilot writes the inputs; hidden controls write nothing.
+            canvas.SetActive(false);
+            var pilot = car.Drive.Object.AddComponent<Autopilot>();
+            pilot.Car = car.Drive;
+            pilot.Route = built.Route;
+            session.Pilot = pilot;
+        }
+    }
+}

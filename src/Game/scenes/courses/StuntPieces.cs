@@ -1,0 +1,145 @@
+using System.Numerics;
+using Kerbline.Scenes.Art;
+
+namespace Kerbline.Scenes.Courses;
+
+/// <summary>Ramps, kickers, the loop, elevated track, boost pads, checkpoint gates, the finish arch and guide arrows.</summary>
+public static class StuntPieces
+{
+    public static void Add(List<PieceDef> list)
+    {
+        list.Add(new PieceDef("ramp", "A ramp up to a flat top resting on the ground, then a ramp down (or an edge to jump from)", new[]
+        {
+            PieceParam.Number("width", 6, 2, 30), PieceParam.Number("length", 10, 2, 60), PieceParam.Number("height", 2.5, 0.2, 20),
+            PieceParam.Number("top", 0, 0, 200), PieceParam.Number("down", 0, 0, 60),
+        }, Ramp));
+        list.Add(new PieceDef("kicker", "A short steep ramp to jump from; the chain goes on where cars land", new[]
+        {
+            PieceParam.Number("width", 5, 2, 30), PieceParam.Number("length", 3, 1, 20), PieceParam.Number("height", 0.8, 0.1, 5),
+            PieceParam.Number("gap", 10, 0, 100),
+        }, Kicker));
+        list.Add(new PieceDef("loop", "A full loop; it leaves one track width to the right of where it is entered", new[]
+        {
+            PieceParam.Number("radius", 8, 4, 30), PieceParam.Number("width", 5, 3, 12),
+        }, Loop));
+        list.Add(new PieceDef("elevated", "Straight track at the height the chain has reached, with rails, on pillars over a void", new[]
+        {
+            PieceParam.Number("length", 30, 2, 400), PieceParam.Number("width", 6, 3, 30),
+        }, Elevated));
+        list.Add(new PieceDef("boost", "A boost pad on its own strip of road; its volume is tagged PlayerBoost", new[]
+        {
+            PieceParam.Number("width", 4, 1, 20), PieceParam.Number("length", 6, 1, 30), PieceParam.Number("deck", 7, 1, 40),
+        }, Boost));
+        list.Add(new PieceDef("checkpoint", "A gate of two pylons with a volume between them", new[]
+        {
+            PieceParam.Number("width", 10, 3, 40), PieceParam.Tag("tag", "CHeckpointsPass"),
+        }, Checkpoint));
+        list.Add(new PieceDef("finish", "The finish arch with its volume", new[]
+        {
+            PieceParam.Number("width", 12, 4, 40), PieceParam.Tag("tag", "FinalPoint"),
+        }, Finish));
+        list.Add(new PieceDef("arrow", "A glowing guide arrow on a post, pointing +Z", Array.Empty<PieceParam>(), b => StuntArt.GuideArrow(b.Scene, b.Root)));
+    }
+
+    private static void Ramp(PieceBuild b)
+    {
+        float w = b.Args.Number("width"), len = b.Args.Number("length"), h = b.Args.Number("height");
+        float top = b.Args.Number("top"), down = b.Args.Number("down");
+        b.SolidFromArt(StuntArt.Ramp(b.Scene, b.Root, Vector3.Zero, 0, w, len, h), drivable: true);
+        int n = Math.Max(2, (int)MathF.Ceiling(len / 2));
+        for (int i = 1; i <= n; i++) b.Point(new Vector3(0, h * i / n, len * i / n));
+        if (top > 0)
+        {
+            var block = CourseArt.Block(b.Scene, b.Root, new Vector3(w, h, top), new Kerbline.Platform.Ui.Rgba(70, 90, 120));
+            block.Transform.LocalPosition = new Vector3(0, 0, len + top / 2);
+            b.Solid("Top", new Vector3(0, h / 2, len + top / 2), new Vector3(w, h, top), drivable: true);
+            int m = Math.Max(1, (int)MathF.Ceiling(top / 4));
+            for (int i = 1; i <= m; i++) b.Point(new Vector3(0, h, len + top * i / m));
+        }
+        float far = len + top;
+        if (down > 0)
+        {
+            b.SolidFromArt(StuntArt.Ramp(b.Scene, b.Root, new Vector3(0, 0, far + down), 180, w, down, h), drivable: true);
+            int k = Math.Max(2, (int)MathF.Ceiling(down / 2));
+            for (int i = 1; i <= k; i++) b.Point(new Vector3(0, h * (1 - i / (float)k), far + down * i / k));
+            b.Exit = new CoursePose(new Vector3(0, 0, far + down), 0);
+        }
+        else b.Exit = new CoursePose(new Vector3(0, h, far), 0);
+    }
+
+    private static void Kicker(PieceBuild b)
+    {
+        float w = b.Args.Number("width"), len = b.Args.Number("length"), h = b.Args.Number("height"), gap = b.Args.Number("gap");
+        b.SolidFromArt(StuntArt.Ramp(b.Scene, b.Root, Vector3.Zero, 0, w, len, h), drivable: true);
+        b.Point(new Vector3(0, h / 2, len / 2));
+        b.Point(new Vector3(0, h, len), flags: RouteAnnotation.Jump);
+        if (gap > 0) b.Point(new Vector3(0, 0, len + gap));
+        b.Exit = new CoursePose(new Vector3(0, 0, len + gap), 0);
+    }
+
+    /// <summary>The loop's centre line as its art draws it, shifted so it is entered at the origin.</summary>
+    public static Vector3[] LoopLine(float radius, float width, int steps = 48)
+    {
+        float shift = width + 1.0f, straight = radius * 0.8f;
+        var pts = new Vector3[steps + 3];
+        pts[0] = Vector3.Zero;
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps, a = MathF.Tau * t, s = t * t * (3 - 2 * t);
+            pts[i + 1] = new Vector3(-shift * s, radius * (1 - MathF.Cos(a)), straight + radius * MathF.Sin(a));
+        }
+        pts[^1] = new Vector3(-shift, 0, 2 * straight);
+        return pts;
+    }
+
+    private static void Loop(PieceBuild b)
+    {
+        float r = b.Args.Number("radius"), w = b.Args.Number("width");
+        var art = StuntArt.Loop(b.Scene, b.Root, new Vector3(0, 0, r * 0.8f), 0, r, w);
+        b.SolidFromArt(art, drivable: true);
+        // Fast enough to stay on the deck over the top, with some to spare.
+        float speed = b.Entry.Speed ?? MathF.Sqrt(9.81f * r * 6f) * 3.6f;
+        var line = LoopLine(r, w);
+        for (int i = 1; i < line.Length; i += 2) b.Point(line[i], speed, exact: true);
+        b.Point(line[^1], speed, exact: true);
+        b.Exit = new CoursePose(line[^1], 0);
+    }
+
+    private static void Elevated(PieceBuild b)
+    {
+        float len = b.Args.Number("length"), w = b.Args.Number("width");
+        float height = MathF.Max(0, b.Pose.Position.Y);
+        CourseArt.Elevated(b.Scene, b.Root, w, len, height);
+        b.Solid("Deck", new Vector3(0, -0.25f, len / 2), new Vector3(w, 0.5f, len), drivable: true);
+        for (int side = -1; side <= 1; side += 2)
+            b.Solid("Rail", new Vector3(side * (w / 2 + 0.15f), 0.25f, len / 2), new Vector3(0.3f, 1.0f, len));
+        RoadPieces.Straight(b, len);
+    }
+
+    private static void Boost(PieceBuild b)
+    {
+        float w = b.Args.Number("width"), len = b.Args.Number("length"), deck = b.Args.Number("deck");
+        CourseArt.Slab(b.Scene, b.Root, "Strip", new Vector3(deck, 0.2f, len), Palette.Asphalt);
+        b.Solid("Deck", new Vector3(0, -0.1f, len / 2), new Vector3(deck, 0.2f, len), drivable: true);
+        StuntArt.BoostPad(b.Scene, b.Root, new Vector3(0, 0, len / 2), 0, w, len);
+        b.Trigger("PlayerBoost", new Vector3(0, 0.75f, len / 2), new Vector3(w, 1.5f, len));
+        b.Point(new Vector3(0, 0, 0.5f), flags: RouteAnnotation.Boost);
+        RoadPieces.Straight(b, len);
+    }
+
+    private static void Checkpoint(PieceBuild b)
+    {
+        float w = b.Args.Number("width");
+        StuntArt.CheckpointGate(b.Scene, b.Root, Vector3.Zero, 0, w);
+        for (int side = -1; side <= 1; side += 2) b.Solid("Pylon", new Vector3(side * w / 2, 2.5f, 0), new Vector3(0.5f, 5, 0.5f));
+        b.Trigger(b.Args.Text("tag"), new Vector3(0, 2, 0), new Vector3(w - 1, 4, 2));
+    }
+
+    private static void Finish(PieceBuild b)
+    {
+        float w = b.Args.Number("width");
+        StuntArt.FinishArch(b.Scene, b.Root, Vector3.Zero, 0, w);
+        for (int side = -1; side <= 1; side += 2) b.Solid("Pillar", new Vector3(side * w / 2, 1.5f, 0), new Vector3(0.9f, 3, 0.9f));
+        b.Trigger(b.Args.Text("tag"), new Vector3(0, 2, 0), new Vector3(w - 1.5f, 4, 2));
+    }
+}
