@@ -137,17 +137,12 @@ public sealed partial class VehicleController
         float gas = MathUtil.Clamp01(Finite(_input.Throttle));
         float brake = MathUtil.Clamp01(Finite(_input.Brake));
         UpdateDirection(settings, ref gas, ref brake, dt);
-        float driveTorque = EngineDrive(settings, gas, out float engineBrake, dt);
+        float rearShare = RearShare(t, preset);
+        float driveTorque = EngineDrive(settings, gas, rearShare, out float engineBrake, dt);
 
         // Pass 2: tyre forces.
         float frontGrip = t.Grip * preset.FrontGrip;
         float rearGrip = t.Grip * (_input.Handbrake ? preset.RearGrip * preset.HandbrakeRearGrip : preset.RearGrip);
-        float rearShare = t.Drive switch
-        {
-            DrivenWheels.FrontWheels => 0,
-            DrivenWheels.RearWheels => 1,
-            _ => preset.RearTorqueShare ?? t.RearTorqueShare,
-        };
         float r = t.WheelRadius;
         float inertia = MathF.Max(0.05f, t.WheelInertia);
         var liftPoint = up * (t.CenterOfMassHeight * 0.3f);
@@ -345,7 +340,19 @@ public sealed partial class VehicleController
         if (Gear < 0 && _autoReversed) (gas, brake) = (brake, gas);
     }
 
-    private float EngineDrive(VehicleSettings settings, float gas, out float engineBrake, float dt)
+    /// <summary>Share of the drive on the rear axle: the preset's when it sets one (every car), else the car's own layout.</summary>
+    private static float RearShare(VehicleTuning t, VehicleBehaviourPreset preset)
+    {
+        if (preset.RearTorqueShare is { } forced) return MathUtil.Clamp01(forced);
+        return t.Drive switch
+        {
+            DrivenWheels.FrontWheels => 0,
+            DrivenWheels.RearWheels => 1,
+            _ => MathUtil.Clamp01(t.RearTorqueShare),
+        };
+    }
+
+    private float EngineDrive(VehicleSettings settings, float gas, float rearShare, out float engineBrake, float dt)
     {
         var t = _tuning;
         engineBrake = 0;
@@ -355,7 +362,7 @@ public sealed partial class VehicleController
             if (_shiftTimer <= 0) Gear = _shiftTarget;
         }
         float ratio = (Gear < 0 ? -t.ReverseRatio : t.GearRatios[Math.Clamp(Gear, 1, t.GearRatios.Length) - 1]) * t.FinalDrive;
-        float driven = DrivenWheelSpin();
+        float driven = (_wheels[0].Omega + _wheels[1].Omega) * 0.5f * (1 - rearShare) + (_wheels[2].Omega + _wheels[3].Omega) * 0.5f * rearShare;
         float wheelRpm = MathF.Abs(driven * ratio) * 30f / MathF.PI;
         // The gearbox shifts by road speed, so a spinning wheel does not make it hunt between gears.
         float roadSpin = MathF.Abs(ForwardSpeed) / MathF.Max(0.1f, t.WheelRadius);
@@ -369,7 +376,9 @@ public sealed partial class VehicleController
             {
                 float lower = t.GearRatios[Gear - 2] * t.FinalDrive;
                 float after = roadSpin * lower * 30f / MathF.PI;
-                if (roadRpm < t.ShiftDownRpm && after < t.ShiftUpRpm * 0.85f) BeginShift(Gear - 1);
+                // Wheels spinning faster than the road (a power slide) keep the revs up: no kick-down then.
+                bool spinning = wheelRpm > roadRpm * 1.3f + 300;
+                if (roadRpm < t.ShiftDownRpm && after < t.ShiftUpRpm * 0.85f && !spinning) BeginShift(Gear - 1);
             }
         }
 
@@ -389,16 +398,6 @@ public sealed partial class VehicleController
         float limiter = MathUtil.Clamp01((t.RedlineRpm - wheelRpm) / 250f);
         float torque = gas * EngineTorque * Curve(t, rpm) * limiter;
         return torque * ratio * t.DrivetrainEfficiency;
-    }
-
-    private float DrivenWheelSpin()
-    {
-        return _tuning.Drive switch
-        {
-            DrivenWheels.FrontWheels => (_wheels[0].Omega + _wheels[1].Omega) * 0.5f,
-            DrivenWheels.RearWheels => (_wheels[2].Omega + _wheels[3].Omega) * 0.5f,
-            _ => (_wheels[0].Omega + _wheels[1].Omega + _wheels[2].Omega + _wheels[3].Omega) * 0.25f,
-        };
     }
 
     private static float Curve(VehicleTuning t, float rpm)
