@@ -1,6 +1,7 @@
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Scenes;
+using Kerbline.Scenes.Courses;
 using Kerbline.Scenes.Gallery;
 using Kerbline.Shell;
 
@@ -49,6 +50,16 @@ public static class KerblineGame
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (options.LevelMode != null)
+        {
+            if (ShippedCourses.Level(options.LevelMode, options.Level) == null)
+            {
+                Console.Error.WriteLine($"kerbline: the {options.LevelMode} mode has no levels yet");
+                return 2;
+            }
+        }
+        if (options.CourseFile != null && options.Headless)
+            return HeadlessCourseRun.Run(new CourseRun(options.CourseFile, options.Car, options.Demo), options.Desktop.PrefsPath, Console.Out);
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
         int start = StartScene(options);
@@ -57,6 +68,11 @@ public static class KerblineGame
         {
             Console.Error.WriteLine($"kerbline: {badScene}");
             return 2;
+        }
+        if (options.CourseFile != null)
+        {
+            catalog = CourseScene.AddTo(catalog, new CourseRun(options.CourseFile, options.Car, options.Demo));
+            start = CourseScene.BuildIndex;
         }
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
         try
