@@ -85,6 +85,7 @@ public sealed class DesktopHost : IAppControl
         using var font = GameFont.Load(_options.FontPath, Engine.Log.Write);
         var ui = new UiRenderer(font);
         var adRenderer = new HouseAdRenderer(font, _options.HouseAdLines, _options.HouseAdSkipLine);
+        var saveNotice = Prefs.NotSavingReason is { } notSaving ? new SaveNotice(font, notSaving) : null;
         var world = WorldRendererFactory?.Invoke(Engine);
         var input = new RaylibInput();
         WindowOpened?.Invoke(Engine);
@@ -123,6 +124,7 @@ public sealed class DesktopHost : IAppControl
                 }
             }
             adRenderer.Draw(_ads, window);
+            saveNotice?.Draw(window, now);
             if (!shotTaken && _options.ScreenshotPath != null && now >= _options.ScreenshotAfter)
             {
                 SaveScreenshot(_options.ScreenshotPath);
