@@ -87,6 +87,7 @@ public sealed class DesktopHost : IAppControl
         using var font = GameFont.Load(_options.FontPath, Engine.Log.Write);
         var ui = new UiRenderer(font);
         var adRenderer = new HouseAdRenderer(font);
+        var saveNotice = Prefs.NotSavingReason is { } notSaving ? new SaveNotice(font, notSaving) : null;
         var world = WorldRendererFactory?.Invoke(Engine);
         var input = new RaylibInput();
         WindowOpened?.Invoke(Engine);
@@ -125,6 +126,7 @@ public sealed class DesktopHost : IAppControl
                 }
             }
             adRenderer.Draw(_ads, window);
+            saveNotice?.Draw(window, now);
             if (!shotTaken && _options.ScreenshotPath != null && now >= _options.ScreenshotAfter)
             {
                 SaveScreenshot(_options.ScreenshotPath);

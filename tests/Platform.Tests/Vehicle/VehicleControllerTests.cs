@@ -67,6 +67,39 @@ public class VehicleControllerTests
         Assert.True(steps >= 50, $"drifting {steps} steps");
     }
 
+    private sealed class StepHook : Behaviour
+    {
+        public Action? Run;
+        protected override void OnStep() => Run?.Invoke();
+    }
+
+    [Theory]
+    [InlineData("throttle")]
+    [InlineData("brake")]
+    public void PedalWrittenInAStepHook_ActsInThatSameStep(string pedal)
+    {
+        var d = new DriveTrack(new VehicleTuning());
+        var hook = d.Car.Object.AddComponent<StepHook>();
+        if (pedal == "brake")
+        {
+            d.Car.Throttle = 1;
+            d.Host.RunUntil(() => d.Car.Speed > 36, 10);
+            d.Car.Throttle = 0;
+            d.Host.RunFor(0.5); // coasting settles
+        }
+        d.Host.Engine.Frame(GameTime.FixedStep);
+        float coastChange = d.Car.ForwardSpeed;
+        d.Host.Engine.Frame(GameTime.FixedStep);
+        coastChange = d.Car.ForwardSpeed - coastChange; // what one step changes without the pedal
+        float before = d.Car.ForwardSpeed;
+        hook.Run = () => { if (pedal == "throttle") d.Car.Throttle = 1; else d.Car.Brake = 1; hook.Run = null; };
+        d.Host.Engine.Frame(GameTime.FixedStep);
+        float change = d.Car.ForwardSpeed - before - coastChange;
+        // Either pedal changes the speed by well over 0.5 m/s² within that one 20 ms step.
+        if (pedal == "throttle") Assert.True(change > 0.01f, $"speed changed by {change:F4} m/s in the step");
+        else Assert.True(change < -0.01f, $"speed changed by {change:F4} m/s in the step");
+    }
+
     [Theory]
     [InlineData(40, 20, false, true)]   // tail out either way
     [InlineData(40, -20, false, true)]
