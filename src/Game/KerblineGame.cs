@@ -1,6 +1,9 @@
+using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Effects;
 using Kerbline.Platform.Hosts;
 using Kerbline.Scenes;
+using Kerbline.Scenes.Courses;
 using Kerbline.Scenes.Gallery;
 using Kerbline.Shell;
 
@@ -39,6 +42,25 @@ public static class KerblineGame
         return options.StartScene;
     }
 
+    /// <summary>The game's name, as the window shows it.</summary>
+    public const string AppName = "Kerbline";
+
+    /// <summary>Sound and gamepad rumble for the life of the window; the sound bank is made meanwhile on a worker thread.</summary>
+    private static void RegisterWindowBackends(DesktopHost host)
+    {
+        ThreadPool.QueueUserWorkItem(static _ => _ = SoundBank.Default);
+        host.WindowOpened += static engine =>
+        {
+            AudioMixer.For(engine).UseBackend(RaylibAudioBackend.Open(engine.Log));
+            Vibration.For(engine).Rumble = new RaylibRumble();
+        };
+        host.WindowClosing += static engine =>
+        {
+            AudioMixer.For(engine).UseBackend(new NullAudioBackend());
+            Vibration.For(engine).Rumble = null;
+        };
+    }
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable);
@@ -53,6 +75,16 @@ public static class KerblineGame
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (options.LevelMode != null)
+        {
+            if (ShippedCourses.Level(options.LevelMode, options.Level) == null)
+            {
+                Console.Error.WriteLine($"kerbline: the {options.LevelMode} mode has no levels yet");
+                return 2;
+            }
+        }
+        if (options.CourseFile != null && options.Headless)
+            return HeadlessCourseRun.Run(new CourseRun(options.CourseFile, options.Car, options.Demo), options.Desktop.PrefsPath, Console.Out);
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
         int start = StartScene(options);
@@ -62,7 +94,16 @@ public static class KerblineGame
             Console.Error.WriteLine($"kerbline: {badScene}");
             return 2;
         }
+        if (options.CourseFile != null)
+        {
+            catalog = CourseScene.AddTo(catalog, new CourseRun(options.CourseFile, options.Car, options.Demo));
+            start = CourseScene.BuildIndex;
+        }
+        options.Desktop.Title = AppName;
+        options.Desktop.HouseAdLines = HouseAdverts.Lines;
+        options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
+        RegisterWindowBackends(host);
         try
         {
             return host.Run(start);

@@ -48,8 +48,11 @@ public sealed class CarSelection : Behaviour
     protected override void OnEnable()
     {
         UiInputSystem.Of(Scene).LeftRightNavigate = false; // Left/Right browse the cars here
-        Prefs.SetInt(PrefKeys.CarOwned(0), 1);
-        SelectCar(Prefs.GetInt(PrefKeys.Cars));
+        using (Prefs.Batch())
+        {
+            Prefs.SetInt(PrefKeys.CarOwned(0), 1);
+            SelectCar(SavedNumbers.Car(Prefs, Engine.Log.Write));
+        }
         TotalCash?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
         var shown = Displayed();
         if (shown != null && point1 != null)

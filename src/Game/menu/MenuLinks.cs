@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Prefs;
 
 namespace Kerbline.Menu;
 
@@ -12,6 +13,9 @@ public sealed record MenuLinks(string Privacy, string MoreGames, string RateUs)
 {
     public const string FileName = "links.json";
 
+    /// <summary>Largest links file read, bytes.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     public static readonly MenuLinks Defaults = new(
         "https://kerbline.example/privacy",
         "https://kerbline.example/games",
@@ -23,15 +27,15 @@ public sealed record MenuLinks(string Privacy, string MoreGames, string RateUs)
     /// <summary>Reads the file; never throws. Problems are logged once each and the defaults used.</summary>
     public static MenuLinks Load(string path, Action<string> log)
     {
-        if (!File.Exists(path)) return Defaults;
-        try
+        // Only a small regular file is read: a FIFO or a device there must not stall or sink the start.
+        var read = SmallFile.Read(path, MaxBytes);
+        switch (read.Outcome)
         {
-            return Parse(File.ReadAllText(path), log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"Links file {path} could not be read ({e.Message}); using the built-in addresses");
-            return Defaults;
+            case SmallFile.Outcome.Missing: return Defaults;
+            case SmallFile.Outcome.Read: return Parse(System.Text.Encoding.UTF8.GetString(read.Bytes), log);
+            default:
+                log($"Links file {path} was not read ({read.Reason}); using the built-in addresses");
+                return Defaults;
         }
     }
 

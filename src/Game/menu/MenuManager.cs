@@ -1,5 +1,6 @@
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Prefs;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
 using Kerbline.Shell;
@@ -58,15 +59,18 @@ public sealed class MenuManager : Behaviour
 
     private AudioMixer Listener => AudioMixer.For(Engine);
 
+    // A slider drag changes the volume every frame; its value reaches the disk once, when the drag ends.
+    private PrefsBatch _dragWrites;
+
     protected override void OnStart()
     {
         StartSequence(BGImage(), nameof(BGImage));
 
-        float sound = Prefs.GetFloat(PrefKeys.SoundVolume, PrefKeys.VolumeDefault);
+        float sound = SavedNumbers.Volume(Prefs, PrefKeys.SoundVolume, Engine.Log.Write);
         if (Sound != null) Sound.Value = sound;
         Listener.Volume = sound;
 
-        float music = Prefs.GetFloat(PrefKeys.MusicVolume, PrefKeys.VolumeDefault);
+        float music = SavedNumbers.Volume(Prefs, PrefKeys.MusicVolume, Engine.Log.Write);
         if (Music != null) Music.Value = music;
         if (bg != null) bg.Volume = music;
 
@@ -89,12 +93,14 @@ public sealed class MenuManager : Behaviour
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i]?.GetComponent<Button>();
-            if (b != null) b.Interactable = Prefs.GetInt(counterKey, 0) >= i;
+            if (b != null) b.Interactable = SavedNumbers.UnlockCounter(Prefs, counterKey, Engine.Log.Write) >= i;
         }
     }
 
     protected override void OnFrame()
     {
+        if (_dragWrites.IsOpen && !(Sound?.IsDragging ?? false) && !(Music?.IsDragging ?? false)) _dragWrites.Dispose();
+
         bool arrows = Prefs.GetInt(PrefKeys.Controlers) != 0;
         ArrowControl?.SetActive(arrows);
         SteeringControl?.SetActive(!arrows);
@@ -264,6 +270,7 @@ public sealed class MenuManager : Behaviour
     {
         if (Sound == null) return;
         Listener.Volume = Sound.Value;
+        HoldWritesWhileDragging(Sound);
         Prefs.SetFloat(PrefKeys.SoundVolume, Sound.Value);
     }
 
@@ -271,8 +278,16 @@ public sealed class MenuManager : Behaviour
     {
         if (Music == null) return;
         if (bg != null) bg.Volume = Music.Value;
+        HoldWritesWhileDragging(Music);
         Prefs.SetFloat(PrefKeys.MusicVolume, Music.Value);
     }
+
+    private void HoldWritesWhileDragging(Slider slider)
+    {
+        if (slider.IsDragging && !_dragWrites.IsOpen) _dragWrites = Prefs.Batch();
+    }
+
+    protected override void OnDisable() => _dragWrites.Dispose();
 
     // Exit and web pages.
 

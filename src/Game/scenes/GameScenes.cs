@@ -14,7 +14,7 @@ public static class GameScenes
         new SceneDefinition("Splash", SceneNames.SplashIndex, SplashScene.Build),
         new SceneDefinition(SceneNames.Loading, SceneNames.LoadingIndex, LoadingScene.Build),
         new SceneDefinition(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuScene.Build),
-        new SceneDefinition("Parking", SceneNames.ParkingIndex, GameplayStandInScene.For("Parking")),
+        new SceneDefinition("Parking", SceneNames.ParkingIndex, Parking.ParkingScene.Build),
         new SceneDefinition("DriftStunt", SceneNames.DriftStuntIndex, DriftStuntScene.Build),
         TestDriveScene.Definition,
         new SceneDefinition(GalleryScene.Name, GalleryScene.BuildIndex, GalleryScene.Build),

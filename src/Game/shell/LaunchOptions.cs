@@ -22,6 +22,11 @@ public sealed class LaunchOptions
           --scene N                  start in scene N of the build list instead of the splash
           --test-drive               drive the six car tunings on a test lot
           --gallery                  show every car and prop on a turntable
+          --course FILE              drive a course file on its own, no rules
+          --level MODE:N             start level N (0-9) of parking, drift or stunt
+          --car N                    with --course or --level: car 0-5
+          --demo                     the autopilot drives
+          --headless                 no window: run as fast as possible, print the result
           --verbose                  show the graphics library's start-up messages
           --help                     this text
         """;
@@ -34,6 +39,12 @@ public sealed class LaunchOptions
     public bool TestDrive { get; private set; }
     public bool Gallery { get; private set; }
     public bool Help { get; private set; }
+    public string? CourseFile { get; private set; }
+    public string? LevelMode { get; private set; }
+    public int Level { get; private set; }
+    public int Car { get; private set; }
+    public bool Demo { get; private set; }
+    public bool Headless { get; private set; }
     public string? Error { get; private set; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
@@ -58,6 +69,15 @@ public sealed class LaunchOptions
                 case "--test-drive": o.TestDrive = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--demo": o.Demo = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--course": o.CourseFile = Next(); break;
+                case "--car":
+                    var c = Next();
+                    if (c != null && int.TryParse(c, NumberStyles.Integer, CultureInfo.InvariantCulture, out int car) && car is >= 0 and <= 5) o.Car = car;
+                    else if (c != null) o.Error = $"--car takes a car number 0-5, not '{c}'";
+                    break;
+                case "--level": o.ParseLevel(Next()); break;
                 case "--prefs":
                     if (Next() is not { } p) break;
                     if (string.IsNullOrWhiteSpace(p)) o.Error = "--prefs takes a file path, not a blank";
@@ -92,6 +112,19 @@ public sealed class LaunchOptions
             list.Append(s.BuildIndex.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(s.Name);
         }
         return $"--scene {StartScene.ToString(CultureInfo.InvariantCulture)} is not in the build list; the scenes are: {list}";
+    }
+
+    private void ParseLevel(string? v)
+    {
+        if (v == null) return;
+        int colon = v.IndexOf(':');
+        string mode = colon > 0 ? v[..colon] : "";
+        if (mode is "parking" or "drift" or "stunt" && int.TryParse(v[(colon + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 9)
+        {
+            LevelMode = mode;
+            Level = n;
+        }
+        else Error = $"--level takes MODE:N (MODE parking, drift or stunt; N 0-9), not '{v}'";
     }
 
     private double Seconds(string name, string? v)

@@ -31,12 +31,12 @@ public sealed record VehicleBehaviourPreset
     /// <summary>Traction control: drive torque never exceeds what the tyre can pass to the road.</summary>
     public bool TractionControl { get; init; }
 
-    /// <summary>Share of engine torque sent to the rear on all-wheel-drive cars, 0..1; null keeps the tuning's split.</summary>
+    /// <summary>Share of engine torque sent to the rear, 0..1, on every car whatever its layout; null keeps the car's own.</summary>
     public float? RearTorqueShare { get; init; }
 
     public static readonly VehicleBehaviourPreset AsTuned = new();
     public static readonly VehicleBehaviourPreset Sport = new() { RearGrip = 0.95f, StabilityAssist = 0.2f, TractionControl = true };
-    public static readonly VehicleBehaviourPreset Drift = new() { FrontGrip = 1.05f, RearGrip = 0.8f, HandbrakeRearGrip = 0.55f, SteerLock = 1.25f, RearTorqueShare = 0.85f };
+    public static readonly VehicleBehaviourPreset Drift = new() { FrontGrip = 1.05f, RearGrip = 0.7f, HandbrakeRearGrip = 0.55f, SteerLock = 1.25f, RearTorqueShare = 0.85f };
     public static readonly VehicleBehaviourPreset Arcade = new() { FrontGrip = 1.1f, RearGrip = 1.1f, StabilityAssist = 0.4f, TractionControl = true };
     public static readonly VehicleBehaviourPreset Road = new() { FrontGrip = 1f, RearGrip = 1.15f, SteerWithinGrip = 0.8f, StabilityAssist = 0.8f, TractionControl = true };
 

@@ -137,17 +137,12 @@ public sealed partial class VehicleController
         float gas = MathUtil.Clamp01(Finite(_input.Throttle));
         float brake = MathUtil.Clamp01(Finite(_input.Brake));
         UpdateDirection(settings, ref gas, ref brake, dt);
-        float driveTorque = EngineDrive(settings, gas, out float engineBrake, dt);
+        float rearShare = RearShare(t, preset);
+        float driveTorque = EngineDrive(settings, gas, rearShare, out float engineBrake, dt);
 
         // Pass 2: tyre forces.
         float frontGrip = t.Grip * preset.FrontGrip;
         float rearGrip = t.Grip * (_input.Handbrake ? preset.RearGrip * preset.HandbrakeRearGrip : preset.RearGrip);
-        float rearShare = t.Drive switch
-        {
-            DrivenWheels.FrontWheels => 0,
-            DrivenWheels.RearWheels => 1,
-            _ => preset.RearTorqueShare ?? t.RearTorqueShare,
-        };
         float r = t.WheelRadius;
         float inertia = MathF.Max(0.05f, t.WheelInertia);
         var liftPoint = up * (t.CenterOfMassHeight * 0.3f);
@@ -250,7 +245,8 @@ public sealed partial class VehicleController
         }
 
         // Stability aid: damp yaw that runs beyond what the steering asks, or beyond what the grip can hold at this speed.
-        if (preset.StabilityAssist > 0 && grounded >= 3)
+        // The handbrake is the driver's own call to swing the tail: the aid stands back while it is held.
+        if (preset.StabilityAssist > 0 && grounded >= 3 && !_input.Handbrake)
         {
             float yawRate = Vector3.Dot(body.AngularVelocity, up);
             float wanted = -ForwardSpeed * MathF.Tan(_steerAngle) / MathF.Max(0.5f, t.Wheelbase);
@@ -299,7 +295,9 @@ public sealed partial class VehicleController
         float line = MathF.Atan(across / along);
         float peak = t.Grip * preset.FrontGrip / MathF.Max(0.1f, t.CorneringStiffness);
         float width = preset.SteerWithinGrip * peak + (1 - open) * MathF.PI;
-        return Math.Clamp(asked, line - width, line + width);
+        float limited = Math.Clamp(asked, line - width, line + width);
+        // It only ever takes lock away: never steers further, or the other way, than the driver asks.
+        return asked >= 0 ? Math.Clamp(limited, 0, asked) : Math.Clamp(limited, asked, 0);
     }
 
     /// <summary>Turns the inner front wheel more than the outer one, both aiming at the rear axle's turning centre, so slow turns do not scrub.</summary>
@@ -345,7 +343,19 @@ public sealed partial class VehicleController
         if (Gear < 0 && _autoReversed) (gas, brake) = (brake, gas);
     }
 
-    private float EngineDrive(VehicleSettings settings, float gas, out float engineBrake, float dt)
+    /// <summary>Share of the drive on the rear axle: the preset's when it sets one (every car), else the car's own layout.</summary>
+    private static float RearShare(VehicleTuning t, VehicleBehaviourPreset preset)
+    {
+        if (preset.RearTorqueShare is { } forced) return MathUtil.Clamp01(forced);
+        return t.Drive switch
+        {
+            DrivenWheels.FrontWheels => 0,
+            DrivenWheels.RearWheels => 1,
+            _ => MathUtil.Clamp01(t.RearTorqueShare),
+        };
+    }
+
+    private float EngineDrive(VehicleSettings settings, float gas, float rearShare, out float engineBrake, float dt)
     {
         var t = _tuning;
         engineBrake = 0;
@@ -355,7 +365,7 @@ public sealed partial class VehicleController
             if (_shiftTimer <= 0) Gear = _shiftTarget;
         }
         float ratio = (Gear < 0 ? -t.ReverseRatio : t.GearRatios[Math.Clamp(Gear, 1, t.GearRatios.Length) - 1]) * t.FinalDrive;
-        float driven = DrivenWheelSpin();
+        float driven = (_wheels[0].Omega + _wheels[1].Omega) * 0.5f * (1 - rearShare) + (_wheels[2].Omega + _wheels[3].Omega) * 0.5f * rearShare;
         float wheelRpm = MathF.Abs(driven * ratio) * 30f / MathF.PI;
         // The gearbox shifts by road speed, so a spinning wheel does not make it hunt between gears.
         float roadSpin = MathF.Abs(ForwardSpeed) / MathF.Max(0.1f, t.WheelRadius);
@@ -369,7 +379,9 @@ public sealed partial class VehicleController
             {
                 float lower = t.GearRatios[Gear - 2] * t.FinalDrive;
                 float after = roadSpin * lower * 30f / MathF.PI;
-                if (roadRpm < t.ShiftDownRpm && after < t.ShiftUpRpm * 0.85f) BeginShift(Gear - 1);
+                // Wheels spinning faster than the road (a power slide) keep the revs up: no kick-down then.
+                bool spinning = wheelRpm > roadRpm * 1.3f + 300;
+                if (roadRpm < t.ShiftDownRpm && after < t.ShiftUpRpm * 0.85f && !spinning) BeginShift(Gear - 1);
             }
         }
 
@@ -389,16 +401,6 @@ public sealed partial class VehicleController
         float limiter = MathUtil.Clamp01((t.RedlineRpm - wheelRpm) / 250f);
         float torque = gas * EngineTorque * Curve(t, rpm) * limiter;
         return torque * ratio * t.DrivetrainEfficiency;
-    }
-
-    private float DrivenWheelSpin()
-    {
-        return _tuning.Drive switch
-        {
-            DrivenWheels.FrontWheels => (_wheels[0].Omega + _wheels[1].Omega) * 0.5f,
-            DrivenWheels.RearWheels => (_wheels[2].Omega + _wheels[3].Omega) * 0.5f,
-            _ => (_wheels[0].Omega + _wheels[1].Omega + _wheels[2].Omega + _wheels[3].Omega) * 0.25f,
-        };
     }
 
     private static float Curve(VehicleTuning t, float rpm)

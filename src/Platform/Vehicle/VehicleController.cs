@@ -61,8 +61,8 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     /// <summary>Signed speed along the car's forward axis, m/s (negative when rolling backwards).</summary>
     public float ForwardSpeed { get; private set; }
 
-    /// <summary>Heading-to-travel angle (sideslip at the centre of mass) above which a car counts as drifting, radians (about 17 degrees).</summary>
-    public const float DriftSideslip = 0.3f;
+    /// <summary>Heading-to-travel angle (sideslip at the centre of mass) above which a car counts as drifting, radians (about 15 degrees).</summary>
+    public const float DriftSideslip = 0.26f;
 
     /// <summary>Speed below which a car never counts as drifting, km/h (a slow full-lock turn is not a drift).</summary>
     public const float DriftMinKmh = 20f;

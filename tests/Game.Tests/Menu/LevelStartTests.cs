@@ -124,8 +124,10 @@ public sealed class LevelStartTests
         // What a won parking level leaves behind.
         host.Prefs.SetInt(PrefKeys.Coins, 900);
         host.Prefs.SetInt(PrefKeys.UnlockParking, 1);
-        Assert.True(host.Click("Gameplay/HomeButton"));
-        host.RunFrames(2);
+        Assert.True(host.Click("Canvas/Hud/PauseButton"));
+        host.RunFor(3.6);
+        Assert.True(host.Click("Canvas/PasuedPanel/Dialog/HomeButton"));
+        host.RunFor(5.6);
         Assert.Equal(SceneNames.MainMenuIndex, host.ActiveScene!.BuildIndex);
         Assert.Equal("900", host.Text(MenuHost.Main + "/Coins/Value"));
         Assert.True(host.ButtonAt(MenuHost.LevelButton(MenuHost.ParkingList, 1)).Interactable);

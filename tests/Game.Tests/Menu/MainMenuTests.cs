@@ -33,7 +33,7 @@ public sealed class MainMenuTests
         foreach (var other in Lists)
             for (int i = 0; i < PrefKeys.LevelCount; i++)
             {
-                bool expected = other == list ? counter >= i : i == 0;
+                bool expected = other == list ? Math.Max(counter, 0) >= i : i == 0; // a negative counter reads as 0
                 Assert.Equal(expected, host.ButtonAt(MenuHost.LevelButton(other, i)).Interactable);
             }
     }

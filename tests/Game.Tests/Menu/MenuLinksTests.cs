@@ -50,6 +50,35 @@ public sealed class MenuLinksTests
         }
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("huge")]
+    public async Task Load_WhatIsNotASmallFile_IsNotRead_AndGivesDefaults(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("kerbline-links-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "links.json");
+            switch (kind)
+            {
+                case "fifo": System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
+                case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                case "huge": using (var fs = File.Create(path)) fs.SetLength(1L << 30); break;
+            }
+            var log = new List<string>();
+            var load = Task.Run(() => MenuLinks.Load(path, log.Add));
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+            Assert.Equal(MenuLinks.Defaults, await load);
+            Assert.Contains("was not read", Assert.Single(log));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void ShippedLinksFile_HoldsTheBuiltInAddresses()
     {

@@ -13,7 +13,11 @@ internal sealed class CarTrack
     public VehicleController Car { get; private set; } = null!;
     public RigidBody Body => Car.Body!;
 
-    public CarTrack(VehicleTuning tuning, int preset = 4, Action<Scene>? scenery = null, Vector3? start = null)
+    /// <summary>Skid marks (at full quality) and tyre sound on the car, when asked for.</summary>
+    public SkidMarks? Marks { get; private set; }
+    public VehicleAudio? Audio { get; private set; }
+
+    public CarTrack(VehicleTuning tuning, int preset = 4, Action<Scene>? scenery = null, Vector3? start = null, bool marksAndSound = false)
     {
         var catalog = new SceneCatalog(new[]
         {
@@ -34,6 +38,12 @@ internal sealed class CarTrack
         settings.AutomaticGear = true;
         settings.AutoReverse = true;
         Car.StartEngine();
+        if (marksAndSound)
+        {
+            Host.Engine.Graphics.QualityLevel = SkidMarks.RequiredQuality;
+            Marks = Car.Object.AddComponent<SkidMarks>();
+            Audio = Car.Object.AddComponent<VehicleAudio>();
+        }
         Host.RunFor(1.5);
     }
 
@@ -67,13 +77,13 @@ internal sealed class CarTrack
         return Vector3.Distance(start, Body.Transform.Position);
     }
 
-    /// <summary>Seconds the drifting flag is up after a handbrake turn begun at 60 km/h.</summary>
-    public double HandbrakeTurnDriftSeconds()
+    /// <summary>Seconds the drifting flag is up after a handbrake turn begun at 60 km/h (<paramref name="side"/> 1 right, -1 left).</summary>
+    public double HandbrakeTurnDriftSeconds(float side = 1)
     {
         Car.Throttle = 1;
         Host.RunUntil(() => Car.Speed >= 60, 20);
         Car.Throttle = 0.4f;
-        Car.Steer = 1;
+        Car.Steer = side;
         Car.Handbrake = true;
         double drifting = 0;
         for (int i = 0; i < 150; i++) // 3 s at 50 steps per second
@@ -121,6 +131,7 @@ internal sealed class CarTrack
         Host.RunUntil(() => Car.Speed >= target, 20);
         Car.Steer = steer;
         var turn = new HeldTurn { SlowestKmh = float.MaxValue };
+        long marksBefore = Marks?.SegmentsLaid ?? 0;
         float heading = Heading, turned = 0;
         int steps = (int)(seconds / GameTime.FixedStep), settle = steps / 4;
         for (int i = 0; i < steps; i++)
@@ -132,6 +143,7 @@ internal sealed class CarTrack
             if (Car.IsDrifting) turn.DriftSteps++;
             turn.MostSlide = MathF.Max(turn.MostSlide, TyreSlide);
             turn.MostSideslip = MathF.Max(turn.MostSideslip, Sideslip);
+            turn.LoudestSquealLevel = MathF.Max(turn.LoudestSquealLevel, Audio?.SkidLevel ?? 0);
             float h = Heading;
             float dh = MathUtil.DeltaAngle(heading, h);
             heading = h;
@@ -141,6 +153,7 @@ internal sealed class CarTrack
             turn.FastestKmh = MathF.Max(turn.FastestKmh, Car.Speed);
             turn.MeanKmh += Car.Speed / (steps - settle);
         }
+        turn.MarkSegments = (Marks?.SegmentsLaid ?? 0) - marksBefore;
         float yawRate = turned * MathUtil.Deg2Rad / ((steps - settle) * GameTime.FixedStep);
         turn.YawRate = yawRate;
         turn.Radius = MathF.Abs(yawRate) > 1e-3f ? turn.MeanKmh / 3.6f / MathF.Abs(yawRate) : float.PositiveInfinity;
@@ -162,28 +175,38 @@ internal sealed class CarTrack
     }
 
     /// <summary>
-    /// From 60 km/h on a straight: a right turn at full lock with the handbrake pulled for 0.5 s, then the
-    /// drift held by a driver's hands (counter-steer towards the travel, throttle to keep the angle) for
-    /// <paramref name="holdSeconds"/>, then the wheel straightened and the throttle eased to end it.
+    /// From 60 km/h on a straight: a turn at full lock (<paramref name="side"/> 1 right, -1 left) with the
+    /// handbrake pulled for 0.5 s, then the drift held by a driver's hands (counter-steer towards the
+    /// travel, throttle to keep the angle) for <paramref name="holdSeconds"/>, then the wheel straightened
+    /// and the throttle eased to end it. <paramref name="correction"/> is a slip of the hands halfway through.
     /// </summary>
-    public DriftHold HandbrakeDrift(float holdSeconds = 3, float aimSideslip = 0.45f)
+    public DriftHold HandbrakeDrift(float side = 1, float holdSeconds = 3, float aimSideslip = 0.45f, float correction = 0)
     {
         Car.Throttle = 1;
         Host.RunUntil(() => Car.Speed >= 60, 20);
         var d = new DriftHold();
-        Car.Steer = 1;
+        Car.Steer = side;
         Car.Throttle = 0.5f;
         Car.Handbrake = true;
         float dt = GameTime.FixedStep;
         float lockRad = Car.Tuning.MaxSteerAngle * MathUtil.Deg2Rad;
         for (int i = 0; i < (int)(0.5f / dt); i++) { Step(d); }
         Car.Handbrake = false;
-        for (int i = 0; i < (int)(holdSeconds / dt); i++)
+        float last = SignedSideslip * side;
+        int holdSteps = (int)(holdSeconds / dt);
+        for (int i = 0; i < holdSteps; i++)
         {
-            float beta = SignedSideslip; // negative: the tail is out to the left in this right-hand drift
-            float wanted = beta + 1.2f * (beta + aimSideslip);
-            Car.Steer = Math.Clamp(wanted / lockRad, -1, 1);
-            Car.Throttle = Math.Clamp(0.55f + 2f * (aimSideslip + beta), 0.2f, 1);
+            // Negative once the tail is out (mirrored for a left turn). The hands point the front wheels
+            // along the travel, a little more against a growing angle; the foot feeds the angle.
+            float beta = SignedSideslip * side;
+            float growing = (beta - last) / dt;
+            last = beta;
+            float wanted = beta + 0.8f * (beta + aimSideslip) + 0.3f * growing;
+            Car.Steer = Math.Clamp(side * wanted / lockRad, -1, 1);
+            Car.Throttle = Math.Clamp(0.7f + 3f * (aimSideslip + beta), 0.2f, 1);
+            // A modest slip of the hands halfway through: the wheel a little into the turn for 0.3 s.
+            if (correction != 0 && i >= holdSteps / 2 && i < holdSteps / 2 + (int)(0.3f / dt))
+                Car.Steer = Math.Clamp(Car.Steer + side * correction, -1, 1);
             Step(d);
             if (Car.IsDrifting) d.HeldSeconds += dt;
             d.HoldEndKmh = Car.Speed;
@@ -218,6 +241,14 @@ internal sealed class CarTrack
             var f = Body.Transform.Forward;
             return MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
         }
+    }
+
+    /// <summary>Sideways acceleration of a full-lock turn held at 50 km/h on the road preset, in g: how hard the car can corner.</summary>
+    public float CorneringG()
+    {
+        var turn = HoldTurn(50, 1, seconds: 5);
+        float v = turn.MeanKmh / 3.6f;
+        return v * v / turn.Radius / 9.81f;
     }
 
     /// <summary>Km/h lost in 5 s from 50 km/h with the throttle released, in gear, on the flat.</summary>

@@ -30,10 +30,17 @@ public class CarTuningTests
         Assert.InRange(d, 15, 60);
     }
 
-    [Theory, MemberData(nameof(Cars))]
-    public void HandbrakeTurn_At60_OnDriftPreset_DriftsForASecondOrMore(int car)
+    public static TheoryData<int, float> CarsBothWays()
     {
-        double drifting = new CarTrack(CarTunings.For(car), preset: 2).HandbrakeTurnDriftSeconds();
+        var data = new TheoryData<int, float>();
+        for (int car = 0; car < 6; car++) { data.Add(car, 1); data.Add(car, -1); }
+        return data;
+    }
+
+    [Theory, MemberData(nameof(CarsBothWays))]
+    public void HandbrakeTurn_At60_OnDriftPreset_DriftsForASecondOrMore(int car, float side)
+    {
+        double drifting = new CarTrack(CarTunings.For(car), preset: 2).HandbrakeTurnDriftSeconds(side);
         Assert.True(drifting >= 1.0, $"drifted {drifting:F2} s");
     }
 

@@ -67,6 +67,70 @@ public class VehicleControllerTests
         Assert.True(steps >= 50, $"drifting {steps} steps");
     }
 
+    private sealed class StepHook : Behaviour
+    {
+        public Action? Run;
+        protected override void OnStep() => Run?.Invoke();
+    }
+
+    [Theory]
+    [InlineData("throttle")]
+    [InlineData("brake")]
+    public void PedalWrittenInAStepHook_ActsInThatSameStep(string pedal)
+    {
+        var d = new DriveTrack(new VehicleTuning());
+        var hook = d.Car.Object.AddComponent<StepHook>();
+        if (pedal == "brake")
+        {
+            d.Car.Throttle = 1;
+            d.Host.RunUntil(() => d.Car.Speed > 36, 10);
+            d.Car.Throttle = 0;
+            d.Host.RunFor(0.5); // coasting settles
+        }
+        d.Host.Engine.Frame(GameTime.FixedStep);
+        float coastChange = d.Car.ForwardSpeed;
+        d.Host.Engine.Frame(GameTime.FixedStep);
+        coastChange = d.Car.ForwardSpeed - coastChange; // what one step changes without the pedal
+        float before = d.Car.ForwardSpeed;
+        hook.Run = () => { if (pedal == "throttle") d.Car.Throttle = 1; else d.Car.Brake = 1; hook.Run = null; };
+        d.Host.Engine.Frame(GameTime.FixedStep);
+        float change = d.Car.ForwardSpeed - before - coastChange;
+        // Either pedal changes the speed by well over 0.5 m/s² within that one 20 ms step.
+        if (pedal == "throttle") Assert.True(change > 0.01f, $"speed changed by {change:F4} m/s in the step");
+        else Assert.True(change < -0.01f, $"speed changed by {change:F4} m/s in the step");
+    }
+
+    [Theory]
+    [InlineData(40, 20, false, true)]   // tail out either way
+    [InlineData(40, -20, false, true)]
+    [InlineData(40, 12, false, false)]  // ordinary cornering slip
+    [InlineData(40, -12, false, false)]
+    [InlineData(15, 40, false, false)]  // too slow to count
+    [InlineData(25, 90, false, true)]   // fully sideways
+    [InlineData(40, 20, true, true)]    // travelling backwards, slid 20 degrees off the rearward heading
+    [InlineData(40, 5, true, false)]    // plain reversing
+    public void DriftFlag_FollowsTheSideslipAtTheCentreOfMass(float kmh, float slipDeg, bool backwards, bool drifting)
+    {
+        // In the air without gravity no tyre touches, so the travel set here is the travel judged.
+        SceneObject? carObj = null;
+        var host = Physics.PhysicsHost.Start(s =>
+        {
+            carObj = s.CreateObject("Car");
+            carObj.Transform.Position = new Vector3(0, 50, 0);
+            carObj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.7f);
+            VehicleController.AddTo(carObj, new VehicleTuning());
+        });
+        var car = carObj!.GetComponent<VehicleController>()!;
+        car.Body!.UseGravity = false;
+        float a = slipDeg * MathUtil.Deg2Rad;
+        var heading = backwards ? -carObj.Transform.Forward : carObj.Transform.Forward;
+        var sideways = backwards ? -carObj.Transform.Right : carObj.Transform.Right;
+        car.Body.Velocity = (heading * MathF.Cos(a) + sideways * MathF.Sin(a)) * (kmh / 3.6f);
+        host.Engine.Frame(GameTime.FixedStep);
+        Assert.Equal(drifting, car.IsDrifting);
+        Assert.Equal(MathF.Abs(a), MathF.Abs(car.Sideslip), 2);
+    }
+
     [Fact]
     public void AutoReverse_BrakeHeldAtStandstill_DrivesBackwards()
     {

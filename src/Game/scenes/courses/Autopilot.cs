@@ -206,7 +206,8 @@ public sealed class Autopilot : Behaviour
         stopDist = float.MaxValue;
         stopIndex = -1;
         bool reverse = Route[Index].Has(RouteAnnotation.Reverse);
-        float want = Route[Index].Speed / 3.6f;
+        // The target's own speed holds on the way to it, unless it is a mark to stop on: that is planned below.
+        float want = IsStop(Route[Index]) ? float.MaxValue : Route[Index].Speed / 3.6f;
         float dist = Vector3.Distance(pos, Route[Index].Position);
         var prev = pos;
         for (int i = Index; i < Route.Count; i++)

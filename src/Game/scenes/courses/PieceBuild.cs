@@ -84,11 +84,18 @@ public sealed class PieceBuild
         foreach (var child in art.Children) SolidFromArt(child, drivable);
     }
 
+    /// <summary>Only the chain carries the route; scenery and markers stand beside it.</summary>
+    public bool OnRoute => Entry.OnRoute && Entry.Section == CourseSection.Pieces;
+
     /// <summary>A route point in this frame. <paramref name="speed"/> null takes <see cref="Cruise"/>; <paramref name="exact"/> points ignore the course's keep-right offset.</summary>
-    public void Point(Vector3 local, float? speed = null, RouteAnnotation flags = RouteAnnotation.None, float? headingLocal = null, bool exact = false)
+    public void Point(Vector3 local, float? speed = null, RouteAnnotation flags = RouteAnnotation.None, float? headingLocal = null, bool exact = false,
+        Vector3? upLocal = null)
     {
-        if (!Entry.OnRoute) return;
-        _builder.AddPoint(new RoutePoint(Pose.Apply(local), speed ?? Cruise, flags, headingLocal is { } h ? Pose.Yaw + h : null, Entry.Where), exact);
+        if (!OnRoute) return;
+        _builder.AddPoint(new RoutePoint(Pose.Apply(local), speed ?? Cruise, flags, headingLocal is { } h ? Pose.Yaw + h : null, Entry.Where)
+        {
+            Up = upLocal is { } u ? Pose.Turn(u) : null,
+        }, exact);
     }
 
     /// <summary>
@@ -103,7 +110,7 @@ public sealed class PieceBuild
     /// <summary>A route point given in world space.</summary>
     public void WorldPoint(Vector3 world, float speed, RouteAnnotation flags = RouteAnnotation.None, float? heading = null, bool exact = true)
     {
-        if (!Entry.OnRoute) return;
+        if (!OnRoute) return;
         _builder.AddPoint(new RoutePoint(world, speed, flags, heading, Entry.Where), exact);
     }
 }

@@ -83,7 +83,7 @@ public static class StreetPieces
             b.Solid("Pad", new Vector3(0, -0.102f, -hl - 6 + (len + 6) / 2), new Vector3(w + 0.6f, 0.2f, len + 6), drivable: true);
         }
         if (b.Args.Flag("final")) b.Trigger("FinalPoint", new Vector3(0, 1, 0), new Vector3(w - 0.4f, 2, len - 0.6f));
-        if (!end && !b.Args.Flag("visit")) return;
+        if (!end && !b.Args.Flag("visit") || !b.OnRoute) return;
 
         var (p0, d0) = b.RouteEnd;
         var into = b.Pose.Forward;
@@ -109,10 +109,13 @@ public static class StreetPieces
         {
             // Pull up past the bay, then back in.
             var road = Flat(d0);
-            var pull = mouth - into * 4 + road * 8;
+            var pull = mouth - into * 5 + road * 9;
+            var lineUp = mouth - into * 2.5f;
             foreach (var p in RoutePaths.Connect(p0, d0, pull, road)) b.WorldPoint(p, BaySpeed * 2);
             b.WorldPoint(pull, 0, RouteAnnotation.Stop);
-            foreach (var p in RoutePaths.Connect(pull, -road, mouth, into)) b.WorldPoint(p, BaySpeed, RouteAnnotation.Reverse);
+            // Square to the bay before the mouth, so the last metres are straight.
+            foreach (var p in RoutePaths.Connect(pull, -road, lineUp, into)) b.WorldPoint(p, BaySpeed, RouteAnnotation.Reverse);
+            b.WorldPoint(mouth, BaySpeed, RouteAnnotation.Reverse);
             b.WorldPoint(inner, BaySpeed * 0.6f, RouteAnnotation.Reverse);
             b.WorldPoint(centre, 0, RouteAnnotation.Reverse | stopHere, b.Pose.Yaw + 180);
             if (end) return;
@@ -240,7 +243,7 @@ public static class StreetPieces
     private static void Pedestrian(PieceBuild b)
     {
         var ped = PedestrianArt.Pedestrian(b.Scene, b.Root, Vector3.Zero, 0, b.Args.Integer("variant"));
-        ped.AddComponent<WalkCycle>();
+        PedestrianArt.AddWalk(ped);
         var tag = b.Args.Text("tag");
         if (tag.Length > 0) b.Root.Tag = tag;
         var box = b.Root.AddComponent<BoxCollider>();

@@ -18,19 +18,20 @@ public static class MainMenuPanel
         for (int i = 0; i < 8; i++)
             UiBuild.Box(scene, panel, "Stripe" + i, new Rgba(255, 255, 255, 18), new Vector2(i / 7f, 0.97f), Vector2.Zero, new Vector2(150, 16), 4);
 
-        menu.bgImage = UiBuild.Box(scene, panel, "BGImage", UiBuild.Accent.WithAlpha(46), new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1260, 400), 80);
+        menu.bgImage = UiBuild.Box(scene, panel, "BGImage", UiBuild.Accent.WithAlpha(46), new Vector2(0.5f, 0.362f), Vector2.Zero, new Vector2(1260, 300), 80);
+        menu.bgImage.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 0.5f); // centred on the logo
         LogoArt.Build(scene, panel, new Vector2(0.5f, 0.3f), 0.9f);
 
         menu.MainMenuCoins = MenuWidgets.CoinBadge(scene, panel, "Coins", new Vector2(1, 0), new Vector2(-40, 40));
 
-        MenuWidgets.Centred(UiBuild.Button(scene, panel, "PlayButton", "PLAY", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(480, 140), menu.PlayBtn, MenuWidgets.Green, 64));
-        MenuWidgets.Centred(UiBuild.Button(scene, panel, "SettingsButton", "Settings", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(380, 100), menu.SettingBtn));
-        var exit = MenuWidgets.Centred(UiBuild.Button(scene, panel, "ExitButton", "Exit", new Vector2(0.5f, 0.83f), Vector2.Zero, new Vector2(380, 100), menu.ExitBtn, MenuWidgets.Red));
+        MenuWidgets.Centred(UiBuild.Button(scene, panel, "PlayButton", "PLAY", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(480, 140), menu.PlayBtn, MenuWidgets.Green, 64));
+        MenuWidgets.Centred(UiBuild.Button(scene, panel, "SettingsButton", "Settings", new Vector2(0.5f, 0.735f), Vector2.Zero, new Vector2(380, 100), menu.SettingBtn));
+        var exit = MenuWidgets.Centred(UiBuild.Button(scene, panel, "ExitButton", "Exit", new Vector2(0.5f, 0.845f), Vector2.Zero, new Vector2(380, 100), menu.ExitBtn, MenuWidgets.Red));
 
         var corner = new Vector2(1, 1);
-        UiBuild.Button(scene, panel, "RateUsButton", "Rate us", corner, new Vector2(-40, -40), new Vector2(320, 80), menu.Rateus, new Rgba(70, 80, 104), 32);
-        UiBuild.Button(scene, panel, "MoreGamesButton", "More games", corner, new Vector2(-40, -135), new Vector2(320, 80), menu.Moregames, new Rgba(70, 80, 104), 32);
-        UiBuild.Button(scene, panel, "PrivacyButton", "Privacy policy", corner, new Vector2(-40, -230), new Vector2(320, 80), menu.privacy, new Rgba(70, 80, 104), 32);
+        UiBuild.Button(scene, panel, "RateUsButton", "Rate us", corner, new Vector2(-40, -60), new Vector2(320, 80), menu.Rateus, new Rgba(70, 80, 104), 32);
+        UiBuild.Button(scene, panel, "MoreGamesButton", "More games", corner, new Vector2(-40, -155), new Vector2(320, 80), menu.Moregames, new Rgba(70, 80, 104), 32);
+        UiBuild.Button(scene, panel, "PrivacyButton", "Privacy policy", corner, new Vector2(-40, -250), new Vector2(320, 80), menu.privacy, new Rgba(70, 80, 104), 32);
         return exit;
     }
 }

@@ -19,9 +19,10 @@ public static class ModePanels
         var modeBack = MenuWidgets.Back(scene, modes, menu.BackBtnModeSelection);
         MenuWidgets.Title(scene, modes, "Choose a mode");
         menu.ModesSelectionCoins = MenuWidgets.CoinBadge(scene, modes, "Coins", new Vector2(1, 0), new Vector2(-40, 40));
-        ModeCard(scene, modes, "ParkingButton", "Parking", "Park in the bay and\nkeep to the traffic rules", 0.25f, new Rgba(40, 110, 210), menu.ParkingRuleMode);
-        ModeCard(scene, modes, "DriftButton", "Drift", "Slide for points\nagainst the clock", 0.5f, new Rgba(200, 80, 40), menu.DriftMode);
-        ModeCard(scene, modes, "StuntButton", "Stunt", "Ramps, boost pads\nand checkpoints", 0.75f, new Rgba(130, 60, 190), menu.StuntMode);
+        // Spaced from the centre, so they stay apart on a narrow window.
+        ModeCard(scene, modes, "ParkingButton", "Parking", "Park in the bay and\nkeep to the traffic rules", -460, new Rgba(40, 110, 210), menu.ParkingRuleMode);
+        ModeCard(scene, modes, "DriftButton", "Drift", "Slide for points\nagainst the clock", 0, new Rgba(200, 80, 40), menu.DriftMode);
+        ModeCard(scene, modes, "StuntButton", "Stunt", "Ramps, boost pads\nand checkpoints", 460, new Rgba(130, 60, 190), menu.StuntMode);
         modes.SetActive(false);
 
         var parking = LevelList(scene, canvas, "LevelsSelectionParkingMode", "Parking levels", menu.BackBtnParkingLevels, menu.ParkingRuleFollowLevels,
@@ -38,10 +39,10 @@ public static class ModePanels
 
     private static void ModeCard(Scene scene, SceneObject parent, string name, string caption, string blurb, float x, Rgba color, Action onClick)
     {
-        var b = MenuWidgets.Centred(UiBuild.Button(scene, parent, name, caption, new Vector2(x, 0.55f), Vector2.Zero, new Vector2(440, 420), onClick, color, 64));
+        var b = MenuWidgets.Centred(UiBuild.Button(scene, parent, name, caption, new Vector2(0.5f, 0.55f), new Vector2(x, 0), new Vector2(420, 420), onClick, color, 64));
         var text = b.Object.Find("Text")!.GetComponent<TextLabel>()!;
-        text.Place(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(420, 100));
-        UiBuild.Label(scene, b.Object, "Blurb", blurb, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(420, 120), 30, new Rgba(235, 238, 245));
+        text.Place(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(400, 100));
+        UiBuild.Label(scene, b.Object, "Blurb", blurb, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(400, 120), 30, new Rgba(235, 238, 245));
     }
 
     private static SceneObject LevelList(Scene scene, SceneObject canvas, string name, string title, Action back, Action<int> start,

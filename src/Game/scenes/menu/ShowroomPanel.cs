@@ -50,14 +50,15 @@ public static class ShowroomPanel
         notice.SetActive(false);
         shop.notEnoughCash = notice;
 
-        var zoom = UiBuild.Box(scene, panel, "Zoom", UiBuild.PanelDark, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(380, 130), 24);
-        UiBuild.Label(scene, zoom, "Caption", "Camera distance", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(360, 50), 30);
+        // Bottom right, clear of the browse buttons at every width.
+        var zoom = UiBuild.Box(scene, panel, "Zoom", UiBuild.PanelDark, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(380, 130), 24);
+        UiBuild.Label(scene, zoom, "Caption", "Camera distance", new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(360, 50), 30);
         var sliderObj = scene.CreateObject("CameraDistance", zoom);
         var slider = sliderObj.AddComponent<Slider>();
         slider.MinValue = 3f;
         slider.MaxValue = 10f;
-        slider.Place(new Vector2(0.5f, 0.7f), new Vector2(-45, 0), new Vector2(260, 44));
-        var value = UiBuild.Label(scene, zoom, "Value", "", new Vector2(0.5f, 0.7f), new Vector2(135, 0), new Vector2(96, 50), 30);
+        slider.Place(new Vector2(0.5f, 0.74f), new Vector2(-45, 0), new Vector2(260, 44));
+        var value = UiBuild.Label(scene, zoom, "Value", "", new Vector2(0.5f, 0.74f), new Vector2(135, 0), new Vector2(96, 50), 30);
         slider.LabelSuffix = " m";
         slider.ValueLabel = value;
         camera.CameraDistanceSlider = slider;
@@ -77,7 +78,7 @@ public static class ShowroomPanel
 
     private static void BuildCard(Scene scene, SceneObject panel, CarSelection shop)
     {
-        var card = UiBuild.Box(scene, panel, "PropertiesCard", MenuWidgets.Card, new Vector2(0, 0), new Vector2(40, 170), new Vector2(600, 290), 24);
+        var card = UiBuild.Box(scene, panel, "PropertiesCard", MenuWidgets.Card, new Vector2(0, 0), new Vector2(40, 250), new Vector2(600, 290), 24);
         for (int r = 0; r < ShowroomCars.StatNames.Length; r++)
             UiBuild.Label(scene, card, "Stat" + r, ShowroomCars.StatNames[r], new Vector2(0, 0), new Vector2(24, 45 + r * 50), new Vector2(230, 50), 30, new Rgba(200, 206, 220), TextAlign.Left);
         var imgObj = scene.CreateObject("CarProperties", card);

@@ -1,0 +1,59 @@
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
+
+namespace Kerbline.Parking;
+
+/// <summary>
+/// Keyboard and gamepad for the parking scene's buttons: each key presses the button a player would
+/// click, so it runs the same bindings. Esc pauses while driving and resumes from the pause panel;
+/// the indicator keys press whichever switch of their side is shown; the start key presses engine
+/// start, then the seat belt (unless a button has the keyboard focus, which Enter presses itself).
+/// </summary>
+public sealed class ParkingKeys : Behaviour
+{
+    public ParkingBindings Bindings = ParkingBindings.Default;
+
+    /// <summary>The scene's pause button, pressed by the pause key while driving.</summary>
+    public Button? PauseButton;
+
+    /// <summary>The pause panel's resume button, pressed by the pause key while the panel shows.</summary>
+    public Button? ResumeButton;
+
+    protected override void OnFrame()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        var input = Input;
+        bool paused = Shown(gm.PasuedPanel);
+        bool covered = Shown(gm.Ad_Panel) || Shown(gm.LoadingPanel);
+        bool driving = Shown(gm.DriveCanvas);
+
+        if (Bindings.PausePressed(input))
+        {
+            if (paused) ResumeButton?.Press();
+            else if (driving && !covered) PauseButton?.Press();
+        }
+        if (paused || covered) return;
+
+        if (driving)
+        {
+            if (Bindings.LeftIndicatorPressed(input)) PressShown(gm.LeftIndiButons);
+            if (Bindings.RightIndicatorPressed(input)) PressShown(gm.RightIndiButons);
+        }
+        if (Bindings.StartStepPressed(input) && UiInputSystem.Of(Scene).Focused == null)
+        {
+            if (Shown(gm.EnngineStartBtn)) Press(gm.EnngineStartBtn);
+            else if (Shown(gm.SeatBelt)) Press(gm.SeatBelt);
+        }
+    }
+
+    private static void PressShown(SceneObject[] switches)
+    {
+        for (int i = 0; i < switches.Length; i++)
+            if (Shown(switches[i])) { Press(switches[i]); return; }
+    }
+
+    private static bool Shown(SceneObject? o) => o != null && o.ActiveInHierarchy;
+
+    private static void Press(SceneObject? o) => o?.GetComponent<Button>()?.Press();
+}

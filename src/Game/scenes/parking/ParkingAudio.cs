@@ -1,0 +1,30 @@
+using Kerbline.Parking;
+using Kerbline.Platform.Audio;
+using Kerbline.Platform.Core;
+
+namespace Kerbline.Scenes.Parking;
+
+/// <summary>The scene's sounds: background music, win jingle, the music of the win panel, the shout and the indicator tick.</summary>
+public static class ParkingAudio
+{
+    public static void Build(Scene scene, GameManager gm)
+    {
+        var bank = SoundBank.Default;
+        var root = scene.CreateObject("Audio");
+        gm.BG = Source(scene, root, "Music", bank.DriveMusic, loop: true, playNow: true);
+        gm.LevelWin = Source(scene, root, "WinJingle", bank.WinJingle);
+        gm.BgMainMenu = Source(scene, root, "WinMusic", bank.MenuMusic, loop: true);
+        gm.ManShouting = Source(scene, root, "Shout", bank.Shout);
+        gm.Indicator = Source(scene, root, "IndicatorTick", bank.IndicatorTick);
+        gm.IndiSound = gm.Indicator.Object;
+    }
+
+    private static AudioSource Source(Scene scene, SceneObject parent, string name, AudioClip clip, bool loop = false, bool playNow = false)
+    {
+        var s = scene.CreateObject(name, parent).AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = loop;
+        s.PlayOnEnable = playNow;
+        return s;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Kerbline.Parking;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Physics;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
+using Kerbline.Scenes.Art;
+using Kerbline.Scenes.Courses;
+
+namespace Kerbline.Scenes.Parking;
+
+/// <summary>
+/// The ten level roots with their start markers, the two districts and their population groups.
+/// Every level shares the same ground, since only one root is shown at a time. Until the course
+/// files come, a level is a straight road from its start marker to a final bay.
+/// </summary>
+public static class ParkingLevels
+{
+    public const int LevelCount = 10;
+    public const string FinalPointTag = "FinalPoint";
+
+    /// <summary>Where the car starts, facing +Z.</summary>
+    public static readonly Vector3 Start = new(0, 0.05f, -30);
+
+    /// <summary>Centre of the final bay.</summary>
+    public static readonly Vector3 Bay = new(0, 0, 46);
+
+    public static void Build(Scene s, GameManager gm, ParkingProps props)
+    {
+        PlaceProps(gm, props);
+        gm.Track1 = District(s, "Track1", Palette.Grass, 0);
+        gm.Track2 = District(s, "Track2", Palette.ConcreteDark, 1);
+        gm.Population = new[] { Population(s, gm.Track1, 0), Population(s, gm.Track2, 1) };
+
+        var levels = s.CreateObject("Levels");
+        gm.ParkingRuleFollowLevels = new SceneObject[LevelCount];
+        gm.ParkingLevelsCarsPosition = new SceneObject[LevelCount];
+        for (int i = 0; i < LevelCount; i++)
+        {
+            var root = FromCourse(s, i) ?? StandIn(s, i);
+            root.Name = "Level" + i;
+            root.SetParent(levels);
+            gm.ParkingRuleFollowLevels[i] = root;
+            gm.ParkingLevelsCarsPosition[i] = root.Find("Start")!;
+            root.SetActive(false);
+        }
+
+        var parked = s.CreateObject("CarsForReversePark");
+        gm.CarsForReversePark = new BoxCollider[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var car = s.CreateObject("ParkedCar" + i, parked);
+            car.Transform.Position = Bay + new Vector3(i == 0 ? -3.2f : 3.2f, 0, 0);
+            CarArt.Build(s, car, i == 0 ? 1 : 5);
+            var box = car.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1.9f, 1.4f, 4.5f);
+            box.Center = new Vector3(0, 0.8f, 0);
+            box.CollisionEnabled = false;
+            gm.CarsForReversePark[i] = box;
+        }
+    }
+
+    // A level's course file, built; null (and logged) when the file is missing or broken.
+    private static SceneObject? FromCourse(Scene s, int level)
+    {
+        var file = ShippedCourses.Level("parking", level);
+        if (file == null) return null;
+        BuiltCourse built;
+        try
+        {
+            built = CourseBuilder.Build(s, CourseReader.Load(file));
+        }
+        catch (CourseException e)
+        {
+            s.Engine.Log.Write("Parking level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " not loaded: " + e.Message);
+            s.Find("Course")?.Destroy();
+            return null;
+        }
+        var root = built.Root;
+        var marker = s.CreateObject("Start", root);
+        marker.Transform.SetPositionAndRotation(built.Start.Position, built.Start.Rotation);
+        var route = root.AddComponent<ParkingLevelRoute>();
+        route.Route = built.Route;
+        route.File = file;
+        return root;
+    }
+
+    // A straight road from the start to a final bay, for a level without its course file.
+    private static SceneObject StandIn(Scene s, int level)
+    {
+        var root = s.CreateObject("Level");
+        RoadArt.Road(s, root, new Vector3(0, 0, -40), 0, length: 80);
+        RoadArt.ParkingBay(s, root, level + 1, Bay, 180, highlight: true);
+        Volume(s, root, FinalPointTag, Bay + new Vector3(0, 1, 0), new Vector3(2.6f, 2, 5));
+        var marker = s.CreateObject("Start", root);
+        marker.Transform.Position = Start;
+        return root;
+    }
+
+    // Beside the stand-in road, clear of the lane: the light at a side street, the pedestrians on the pavement.
+    private static void PlaceProps(GameManager gm, ParkingProps props)
+    {
+        var facingCar = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI);
+        foreach (var spot in props.TrafficPos) spot.Transform.SetPositionAndRotation(new Vector3(4.6f, 0, 6), facingCar);
+        props.TrafficLight.Transform.Position = new Vector3(4.6f, 0, 6);
+        for (int i = 0; i < gm.TrafficLightStopGo.Length; i++)
+            gm.TrafficLightStopGo[i].Transform.SetPositionAndRotation(new Vector3(i == 0 ? 4.6f : -4.6f, 0, 14), Quaternion.CreateFromAxisAngle(Axes.Up, i == 0 ? -MathF.PI / 2 : MathF.PI / 2));
+        for (int i = 0; i < gm.ZebraGO.Length; i++)
+            gm.ZebraGO[i].Transform.SetPositionAndRotation(new Vector3(-4.6f, 0, 22 + i * 2), facingCar);
+        gm.TrafficCar!.Transform.SetPositionAndRotation(new Vector3(40, 0, 10), Quaternion.CreateFromAxisAngle(Axes.Up, -MathF.PI / 2));
+        gm.TrafficCar.GetComponent<Kerbline.Platform.Animation.WaypointMover>()!.Points.Add(new Vector3(140, 0, 10));
+        gm.Barrier!.Transform.Position = new Vector3(-4.2f, 0, 60);
+        for (int i = 0; i < gm.ZebraCrossingPeoples.Length; i++)
+        {
+            var p = gm.ZebraCrossingPeoples[i];
+            p.Transform.SetPositionAndRotation(new Vector3(-6.5f - (i % 4) * 0.8f, 0, 24 + (i / 4) * 3), Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2));
+            p.GetComponent<Kerbline.Platform.Animation.WaypointMover>()!.Points.Add(new Vector3(6.5f + (i % 4) * 0.8f, 0, 24 + (i / 4) * 3));
+        }
+    }
+
+    private static SceneObject District(Scene s, string name, Rgba ground, int variant)
+    {
+        var root = s.CreateObject(name);
+        var floor = s.CreateObject("Ground", root);
+        floor.Transform.Position = new Vector3(0, -0.53f, 0); // just under the road decks, so they show
+        var size = new Vector3(400, 1, 400);
+        floor.AddComponent<BoxCollider>().Size = size;
+        var r = floor.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.SolidBox(name + "Ground", size, ground);
+        r.Static = true;
+        for (int i = 0; i < 6; i++)
+        {
+            float z = -40 + i * 18;
+            StreetArt.Building(s, root, new Vector3(-22, 0, z), 90, 12, 10, 3 + (i + variant) % 4, i + variant);
+            if (variant == 0) StreetArt.Tree(s, root, new Vector3(12, 0, z + 6), 0, i);
+            else StreetArt.Building(s, root, new Vector3(24, 0, z), -90, 14, 12, 2, i + 3);
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    private static SceneObject Population(Scene s, SceneObject district, int variant)
+    {
+        var root = s.CreateObject("Population", district);
+        for (int i = 0; i < 3; i++)
+        {
+            var car = s.CreateObject("Parked", root);
+            car.Transform.Position = new Vector3(8, 0, -20 + i * 14);
+            CarArt.Build(s, car, (i + variant * 2) % 6);
+            PedestrianArt.Pedestrian(s, root, new Vector3(-9, 0, -12 + i * 16), 90, i + variant * 3);
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Volume(Scene s, SceneObject parent, string tag, Vector3 centre, Vector3 size)
+    {
+        var v = s.CreateObject(tag, parent);
+        v.Tag = tag;
+        v.Transform.Position = centre;
+        var box = v.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+    }
+}

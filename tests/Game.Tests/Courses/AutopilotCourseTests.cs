@@ -1,0 +1,39 @@
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Scenes.Courses;
+using Xunit.Abstractions;
+
+namespace Kerbline.Game.Tests.Courses;
+
+public class AutopilotCourseTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public AutopilotCourseTests(ITestOutputHelper output) => _out = output;
+
+    [Theory]
+    [InlineData("demo/town.json", 0)]
+    [InlineData("demo/town.json", 4)]
+    public void DemoCourse_Autopilot_ParksInTheEndBay(string file, int car)
+    {
+        var drive = new CourseDrive(file, car);
+        double t0 = drive.Host.Time.Time;
+        bool ended = drive.Run(400);
+        var end = drive.Session.Built.Route.End;
+        var pos = drive.Session.Car.Drive.Transform.Position;
+        var fwd = drive.Session.Car.Drive.Transform.Forward;
+        float miss = Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(end.Position.X, end.Position.Z));
+        var want = new CoursePose(Vector3.Zero, end.Heading ?? 0).Forward;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z)), want), -1, 1)) * MathUtil.Rad2Deg;
+        _out.WriteLine($"{file} car {car}: {drive.Pilot.State} {drive.Pilot.GaveUpReason} in {drive.Host.Time.Time - t0:0.0} s, " +
+            $"{miss:0.00} m and {angle:0.0} deg from the bay centre, closest approach {drive.ClosestApproach:0.00} m ({drive.ClosestTo}), route point {drive.Pilot.Index}/{drive.Session.Built.Route.Count}");
+        var dc = drive.Session.Car.Drive;
+        _out.WriteLine($"end: pos {pos} speed {dc.Speed} gear {dc.Gear} input {dc.Throttle} {dc.Brake} {dc.Handbrake} {dc.Steer} target {drive.Session.Built.Route[drive.Pilot.Index].Position} {drive.Session.Built.Route[drive.Pilot.Index].Flags}");
+        foreach (var l in drive.Host.DevLog.Lines) if (l.StartsWith("Autopilot", StringComparison.Ordinal) || l.StartsWith("Fault", StringComparison.Ordinal)) _out.WriteLine(l);
+        Assert.True(ended, "the autopilot neither parked nor gave up");
+        Assert.Equal(AutopilotState.Finished, drive.Pilot.State);
+        Assert.True(miss <= 0.5f, $"stopped {miss:0.00} m from the bay centre");
+        Assert.True(angle <= 10, $"stopped {angle:0.0} degrees off the bay's heading");
+        Assert.True(drive.ClosestApproach > 0, $"touched {drive.ClosestTo}");
+    }
+}

@@ -1,0 +1,34 @@
+using Kerbline.Scenes.Tunings;
+
+namespace Kerbline.Game.Tests.Tunings;
+
+/// <summary>The drift preset (the drift and stunt scenes'): easy to start, held by throttle and counter-steer, ended cleanly.</summary>
+public class DriftHandlingTests
+{
+    [Theory, MemberData(nameof(CarTuningTests.CarsBothWays), MemberType = typeof(CarTuningTests))]
+    public void HandbrakeEntry_HeldWithThrottleAndCounterSteer_HoldsThenEndsCleanly(int car, float side)
+    {
+        var d = new CarTrack(CarTunings.For(car), preset: 2).HandbrakeDrift(side);
+        Assert.True(d.HeldSeconds >= 2.0f, $"drift not held: {d}");
+        Assert.True(d.MostSideslip < 1.2f, $"spun: {d}");
+        Assert.True(d.HoldEndKmh > 35, $"bogged down: {d}");
+        Assert.True(d.ExitSeconds < 1, $"did not end: {d}");
+        Assert.True(d.FinalSideslip < 0.05f, $"not straight after: {d}");
+    }
+
+    public static TheoryData<int, float> Corrections()
+    {
+        var data = new TheoryData<int, float>();
+        for (int car = 0; car < 6; car++) { data.Add(car, 0.3f); data.Add(car, -0.3f); }
+        return data;
+    }
+
+    [Theory, MemberData(nameof(Corrections))]
+    public void ModestCorrection_InAHeldDrift_NeitherSpinsNorStrands(int car, float correction)
+    {
+        var d = new CarTrack(CarTunings.For(car), preset: 2).HandbrakeDrift(side: car % 2 == 0 ? 1 : -1, correction: correction);
+        Assert.True(d.MostSideslip < 1.2f, $"spun: {d}");
+        Assert.True(d.HeldSeconds >= 1.2f, $"lost the drift: {d}");
+        Assert.True(d.FinalSideslip < 0.05f, $"not straight after: {d}");
+    }
+}
