@@ -196,20 +196,37 @@ public sealed class ParkingSceneTests
     }
 
     [Fact]
-    public void DrivingIntoTheBayAndStoppingThere_WinsTheLevel()
+    public void APlayerWithAGamepad_SignalsTheTurn_DrivesLevel0IntoItsBay_AndWins()
     {
         var host = Open();
         var gm = GameManager.instance!;
-        Tap(host, Key.Enter);
-        Tap(host, Key.Enter);
+        Tap(host, GamepadButton.East);
+        Tap(host, GamepadButton.East);
         var car = gm.CurrentCar!.Transform;
-        host.Input.SetKey(Key.W, true);
-        Assert.True(host.RunUntil(() => car.Position.Z > 34, 30), "car at " + car.Position);
-        host.Input.SetKey(Key.W, false);
-        host.Input.SetKey(Key.S, true);
-        Assert.True(host.RunUntil(() => gm.CarController!.Speed < 0.5f, 10));
-        host.Input.SetKey(Key.S, false);
-        Assert.True(host.RunUntil(() => Shown(gm.WinPanel), 15), "car stopped at " + car.Position);
+        var path = new[] { new Vector2(-1.75f, -40), new Vector2(-1.75f, -31), new Vector2(-6, -27.75f), new Vector2(-40, -27.5f), new Vector2(-46, -26) };
+        int next = 0;
+        bool signalled = false;
+        for (int frame = 0; frame < 60 * 60 && !Shown(gm.WinNotification); frame++)
+        {
+            var p = new Vector2(car.Position.X, car.Position.Z);
+            if (next < path.Length - 1 && Vector2.Distance(p, path[next]) < 3) next++;
+            if (!signalled && p.Y > -45) { Tap(host, GamepadButton.DpadRight); signalled = true; }
+            var to = path[next] - p;
+            var fwd = new Vector2(car.Forward.X, car.Forward.Z);
+            float cross = fwd.X * to.Y - fwd.Y * to.X; // positive: the target is to the right (the car's right is -X)
+            float speed = gm.CarController!.Speed;
+            bool last = next == path.Length - 1;
+            float want = last ? Math.Clamp(Vector2.Distance(p, path[next]) * 2, 0, 12) : 15;
+            host.Input.SetAxis(GamepadAxis.LeftX, Math.Clamp(cross / MathF.Max(1, to.Length()) * 2.5f, -1, 1));
+            host.Input.SetAxis(GamepadAxis.RightTrigger, speed < want - 1 ? 0.7f : 0);
+            host.Input.SetAxis(GamepadAxis.LeftTrigger, speed > want + 2 || (last && Vector2.Distance(p, path[next]) < 1.5f) ? 1 : 0);
+            host.RunFrames(1);
+        }
+        host.Input.SetAxis(GamepadAxis.RightTrigger, 0);
+        Assert.True(Shown(gm.WinNotification), "car at " + car.Position);
+        Assert.True(host.RunUntil(() => Shown(gm.WinPanel), 8));
+        Assert.Equal(0, gm.CurrentCar.GetComponent<PlayerHit>()!.HealthCounter);
+        Assert.Equal(1, host.DevLog.Count("CoinsAdds")); // the signalled right turn
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.UnlockParking));
         Assert.Equal(-200, host.Prefs.GetInt(PrefKeys.Coins));
     }

@@ -5,6 +5,7 @@ using Kerbline.Platform.Physics;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
 using Kerbline.Scenes.Art;
+using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Scenes.Parking;
 
@@ -36,14 +37,11 @@ public static class ParkingLevels
         gm.ParkingLevelsCarsPosition = new SceneObject[LevelCount];
         for (int i = 0; i < LevelCount; i++)
         {
-            var root = s.CreateObject("Level" + i, levels);
-            RoadArt.Road(s, root, new Vector3(0, 0, -40), 0, length: 80);
-            RoadArt.ParkingBay(s, root, i + 1, Bay, 180, highlight: true);
-            Volume(s, root, FinalPointTag, Bay + new Vector3(0, 1, 0), new Vector3(2.6f, 2, 5));
-            var marker = s.CreateObject("Start", root);
-            marker.Transform.Position = Start;
+            var root = FromCourse(s, i) ?? StandIn(s, i);
+            root.Name = "Level" + i;
+            root.SetParent(levels);
             gm.ParkingRuleFollowLevels[i] = root;
-            gm.ParkingLevelsCarsPosition[i] = marker;
+            gm.ParkingLevelsCarsPosition[i] = root.Find("Start")!;
             root.SetActive(false);
         }
 
@@ -60,6 +58,43 @@ public static class ParkingLevels
             box.CollisionEnabled = false;
             gm.CarsForReversePark[i] = box;
         }
+    }
+
+    // A level's course file, built; null (and logged) when the file is missing or broken.
+    private static SceneObject? FromCourse(Scene s, int level)
+    {
+        var file = ShippedCourses.Level("parking", level);
+        if (file == null) return null;
+        BuiltCourse built;
+        try
+        {
+            built = CourseBuilder.Build(s, CourseReader.Load(file));
+        }
+        catch (CourseException e)
+        {
+            s.Engine.Log.Write("Parking level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " not loaded: " + e.Message);
+            s.Find("Course")?.Destroy();
+            return null;
+        }
+        var root = built.Root;
+        var marker = s.CreateObject("Start", root);
+        marker.Transform.SetPositionAndRotation(built.Start.Position, built.Start.Rotation);
+        var route = root.AddComponent<ParkingLevelRoute>();
+        route.Route = built.Route;
+        route.File = file;
+        return root;
+    }
+
+    // A straight road from the start to a final bay, for a level without its course file.
+    private static SceneObject StandIn(Scene s, int level)
+    {
+        var root = s.CreateObject("Level");
+        RoadArt.Road(s, root, new Vector3(0, 0, -40), 0, length: 80);
+        RoadArt.ParkingBay(s, root, level + 1, Bay, 180, highlight: true);
+        Volume(s, root, FinalPointTag, Bay + new Vector3(0, 1, 0), new Vector3(2.6f, 2, 5));
+        var marker = s.CreateObject("Start", root);
+        marker.Transform.Position = Start;
+        return root;
     }
 
     // Beside the stand-in road, clear of the lane: the light at a side street, the pedestrians on the pavement.
@@ -87,7 +122,7 @@ public static class ParkingLevels
     {
         var root = s.CreateObject(name);
         var floor = s.CreateObject("Ground", root);
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.Transform.Position = new Vector3(0, -0.53f, 0); // just under the road decks, so they show
         var size = new Vector3(400, 1, 400);
         floor.AddComponent<BoxCollider>().Size = size;
         var r = floor.AddComponent<MeshRenderer>();

@@ -14,7 +14,12 @@ namespace Kerbline.Scenes.Parking;
 /// </summary>
 public static class ParkingScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, demo: false);
+
+    /// <summary>The scene with the autopilot playing the saved level, for demonstrations and tests.</summary>
+    public static SceneDefinition DemoDefinition => new("Parking", Shell.SceneNames.ParkingIndex, s => Build(s, demo: true));
+
+    public static void Build(Scene scene, bool demo)
     {
         var controller = scene.CreateObject("GameManager");
         var gm = controller.AddComponent<GameManager>();
@@ -36,6 +41,7 @@ public static class ParkingScene
         gm.DriveCamera = rig.Object;
         gm.DriveCameraMain = rig.Object.Find("Camera") ?? rig.Object;
         rig.Object.AddComponent<DrivenCarCamera>().Chase = rig;
+        if (demo) controller.AddComponent<ParkingDriver>();
         var cam = gm.DriveCameraMain.GetComponent<Camera>();
         if (cam != null) cam.Background = new Rgba(150, 190, 225);
     }
