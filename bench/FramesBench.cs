@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Core;
+using Kerbline.Scenes.Courses;
 using Kerbline.Shell;
 
 namespace Kerbline.Bench;
@@ -11,6 +13,34 @@ public static class FramesBench
     {
         Measure(report, "loading", h => h.LoadScene(SceneNames.Loading));
         Measure(report, "menu", h => h.LoadScene(SceneNames.MainMenu));
+        MeasureCourse(report, "town-autopilot", "demo/town.json");
+    }
+
+    /// <summary>A course driven by the autopilot from start to its end: game seconds per wall second and bytes per frame.</summary>
+    private static void MeasureCourse(BenchReport report, string name, string file)
+    {
+        var run = new CourseRun(ShippedCourses.PathOf(file), 0, Demo: true);
+        var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition(CourseScene.Name, 0, s => CourseScene.Build(s, run)) }), new HeadlessOptions());
+        host.Start();
+        var session = host.Find<CourseSession>() ?? throw new InvalidOperationException(CourseScene.LastError);
+        host.RunFrames(120);
+        long allocated = 0, elapsedTicks = 0;
+        int measured = 0;
+        double game0 = host.Time.Time;
+        while (!session.Won && !session.Failed && measured < 60 * 600)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(60);
+            sw.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            elapsedTicks += sw.ElapsedTicks;
+            measured += 60;
+        }
+        double seconds = (double)elapsedTicks / Stopwatch.Frequency;
+        report.Figure($"frames.{name}.speed", (host.Time.Time - game0) / seconds, "game s/wall s");
+        report.Figure($"frames.{name}.alloc", (double)allocated / measured, "bytes/frame");
+        report.Figure($"frames.{name}.won", session.Won ? 1 : 0, "");
     }
 
     private static void Measure(BenchReport report, string name, Action<HeadlessHost> load)

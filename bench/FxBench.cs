@@ -4,6 +4,7 @@ using Kerbline.Platform.Animation;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
+using Kerbline.Scenes;
 using Kerbline.Platform.Tweening;
 
 namespace Kerbline.Bench;

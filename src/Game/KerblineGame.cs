@@ -1,4 +1,6 @@
+using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Effects;
 using Kerbline.Platform.Hosts;
 using Kerbline.Scenes;
 using Kerbline.Scenes.Courses;
@@ -34,6 +36,25 @@ public static class KerblineGame
         if (options.Gallery) return GalleryScene.BuildIndex;
         if (options.TestDrive) return Scenes.TestDrive.TestDriveScene.BuildIndex;
         return options.StartScene;
+    }
+
+    /// <summary>The game's name, as the window shows it.</summary>
+    public const string AppName = "Kerbline";
+
+    /// <summary>Sound and gamepad rumble for the life of the window; the sound bank is made meanwhile on a worker thread.</summary>
+    private static void RegisterWindowBackends(DesktopHost host)
+    {
+        ThreadPool.QueueUserWorkItem(static _ => _ = SoundBank.Default);
+        host.WindowOpened += static engine =>
+        {
+            AudioMixer.For(engine).UseBackend(RaylibAudioBackend.Open(engine.Log));
+            Vibration.For(engine).Rumble = new RaylibRumble();
+        };
+        host.WindowClosing += static engine =>
+        {
+            AudioMixer.For(engine).UseBackend(new NullAudioBackend());
+            Vibration.For(engine).Rumble = null;
+        };
     }
 
     public static int Main(string[] args)
@@ -74,7 +95,11 @@ public static class KerblineGame
             catalog = CourseScene.AddTo(catalog, new CourseRun(options.CourseFile, options.Car, options.Demo));
             start = CourseScene.BuildIndex;
         }
+        options.Desktop.Title = AppName;
+        options.Desktop.HouseAdLines = HouseAdverts.Lines;
+        options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
+        RegisterWindowBackends(host);
         try
         {
             return host.Run(start);

@@ -7,7 +7,8 @@ namespace Kerbline.Platform.Animation;
 /// Swings a walker's legs and arms about their local X axes in step with how fast its object moves
 /// (measured from the object's world position each frame), and bobs the body. When the object stops,
 /// the limbs settle back to their rest pose. Limb rest poses are read when the animation starts.
-/// Holds still while the animator is disabled.
+/// Holds still while the animator is disabled; disabling the behaviour stands the limbs at rest.
+/// With <see cref="InPlaceSpeed"/> it walks on the spot (a figure on a display stand).
 /// </summary>
 public sealed class WalkCycle : AnimationBehaviour
 {
@@ -16,6 +17,7 @@ public sealed class WalkCycle : AnimationBehaviour
     private Vector3 _lastPosition;
     private float _phase;
     private float _blend;
+    private bool _hasRest;
 
     public SceneObject? LeftLeg { get; set; }
     public SceneObject? RightLeg { get; set; }
@@ -37,6 +39,9 @@ public sealed class WalkCycle : AnimationBehaviour
     /// <summary>Height of the body bob, metres.</summary>
     public float BobHeight { get; set; } = 0.035f;
 
+    /// <summary>Walks as if moving at least this fast even while standing, metres per second; 0 walks only when moving.</summary>
+    public float InPlaceSpeed { get; set; }
+
     /// <summary>Speeds below this count as standing, metres per second.</summary>
     public float MinSpeed { get; set; } = 0.05f;
 
@@ -57,6 +62,19 @@ public sealed class WalkCycle : AnimationBehaviour
         _restRightArm = RightArm?.Transform.LocalRotation ?? Quaternion.Identity;
         _restBody = Body?.Transform.LocalPosition ?? Vector3.Zero;
         _lastPosition = Transform.Position;
+        _hasRest = true;
+    }
+
+    protected override void OnDisable()
+    {
+        _blend = 0;
+        LeftLegAngle = 0;
+        if (!_hasRest) return;
+        Pose(LeftLeg, _restLeftLeg, 0);
+        Pose(RightLeg, _restRightLeg, 0);
+        Pose(LeftArm, _restLeftArm, 0);
+        Pose(RightArm, _restRightArm, 0);
+        if (Body != null) Body.Transform.LocalPosition = _restBody;
     }
 
     protected override void OnEnable() => _lastPosition = Transform.Position;
@@ -70,7 +88,7 @@ public sealed class WalkCycle : AnimationBehaviour
         if (!Running || dt <= 0) return;
 
         moved.Y = 0;
-        float distance = moved.Length();
+        float distance = MathF.Max(moved.Length(), InPlaceSpeed * dt);
         Speed = distance / dt;
         bool walking = Speed >= MinSpeed;
         float rate = BlendSeconds > 0 ? dt / BlendSeconds : 1f;

@@ -1,7 +1,7 @@
 namespace Kerbline.Platform.Audio;
 
 /// <summary>Timbres of the synthesised music and jingles.</summary>
-internal enum Instrument
+public enum Instrument
 {
     /// <summary>Soft chord pad: detuned saw harmonics, slow attack.</summary>
     Pad,

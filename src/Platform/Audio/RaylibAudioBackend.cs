@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kerbline.Platform.Core;
-using Kerbline.Platform.Hosts;
 using Raylib_cs;
 
 namespace Kerbline.Platform.Audio;
@@ -58,17 +57,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             log.Write($"warning: sound could not start ({e.Message}); the game runs without sound");
             return new NullAudioBackend();
         }
-    }
-
-    /// <summary>
-    /// Gives a desktop host sound: the device opens with the window and closes before it. The sound bank
-    /// starts synthesising at once on a worker thread, so it is ready (or nearly) when the first scene asks.
-    /// </summary>
-    public static void AttachTo(DesktopHost host)
-    {
-        ThreadPool.QueueUserWorkItem(static _ => _ = SoundBank.Default);
-        host.WindowOpened += engine => AudioMixer.For(engine).UseBackend(Open(engine.Log));
-        host.WindowClosing += engine => AudioMixer.For(engine).UseBackend(new NullAudioBackend());
     }
 
     public void Start(AudioMixer mixer)

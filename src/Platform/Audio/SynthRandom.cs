@@ -1,7 +1,7 @@
 namespace Kerbline.Platform.Audio;
 
 /// <summary>Small seeded noise source, so every run synthesises the very same clips.</summary>
-internal struct SynthRandom
+public struct SynthRandom
 {
     private uint _state;
 

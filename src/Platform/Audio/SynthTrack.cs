@@ -4,7 +4,7 @@ namespace Kerbline.Platform.Audio;
 /// A buffer being synthesised. With <see cref="Wrap"/> every write lands modulo the length, so a note's
 /// tail that runs past the end sounds at the start: the buffer then loops without a seam.
 /// </summary>
-internal sealed class SynthTrack
+public sealed class SynthTrack
 {
     public readonly float[] Data;
     public readonly int Rate;
@@ -77,7 +77,7 @@ internal sealed class SynthTrack
     }
 
     /// <summary>sin(2 pi x) from a table: x in cycles, any sign.</summary>
-    internal static double Sin(double cycles)
+    public static double Sin(double cycles)
     {
         double f = cycles - Math.Floor(cycles);
         double x = f * SineSize;

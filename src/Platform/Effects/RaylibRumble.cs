@@ -1,4 +1,3 @@
-using Kerbline.Platform.Hosts;
 using Raylib_cs;
 
 namespace Kerbline.Platform.Effects;
@@ -11,12 +10,5 @@ public sealed class RaylibRumble : IRumble
         if (!Raylib.IsGamepadAvailable(0)) return;
         float s = Math.Clamp(strength, 0f, 1f);
         Raylib.SetGamepadVibration(0, s, s, Math.Max(0f, seconds));
-    }
-
-    /// <summary>Gives a desktop host gamepad rumble for the life of its window.</summary>
-    public static void AttachTo(DesktopHost host)
-    {
-        host.WindowOpened += engine => Vibration.For(engine).Rumble = new RaylibRumble();
-        host.WindowClosing += engine => Vibration.For(engine).Rumble = null;
     }
 }

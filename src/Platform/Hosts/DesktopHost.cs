@@ -27,8 +27,6 @@ public sealed class DesktopHost : IAppControl
         Prefs = path == null ? PrefsStore.InMemory() : PrefsStore.Open(path, log.Write);
         _ads = new HouseAdService(draw: !options.NoAds);
         Engine = new Engine(catalog, Prefs, _ads, this, log, new DeviceInfo { SystemMemoryMb = DeviceInfo.DetectSystemMemoryMb() });
-        Audio.RaylibAudioBackend.AttachTo(this);
-        Effects.RaylibRumble.AttachTo(this);
     }
 
     public Engine Engine { get; }
@@ -37,7 +35,7 @@ public sealed class DesktopHost : IAppControl
     /// <summary>Made once the window exists; draws 3D content. Null draws only the interface.</summary>
     public Func<Engine, IWorldRenderer>? WorldRendererFactory { get; set; }
 
-    /// <summary>Called once after the window opens (audio, window-bound services).</summary>
+    /// <summary>Called once after the window opens: the game registers its sound and rumble backends here.</summary>
     public event Action<Engine>? WindowOpened;
 
     /// <summary>Called once before the window closes.</summary>
@@ -86,7 +84,8 @@ public sealed class DesktopHost : IAppControl
 
         using var font = GameFont.Load(_options.FontPath, Engine.Log.Write);
         var ui = new UiRenderer(font);
-        var adRenderer = new HouseAdRenderer(font);
+        var adRenderer = new HouseAdRenderer(font, _options.HouseAdLines, _options.HouseAdSkipLine);
+        var saveNotice = Prefs.NotSavingReason is { } notSaving ? new SaveNotice(font, notSaving) : null;
         var world = WorldRendererFactory?.Invoke(Engine);
         var input = new RaylibInput();
         WindowOpened?.Invoke(Engine);
@@ -125,6 +124,7 @@ public sealed class DesktopHost : IAppControl
                 }
             }
             adRenderer.Draw(_ads, window);
+            saveNotice?.Draw(window, now);
             if (!shotTaken && _options.ScreenshotPath != null && now >= _options.ScreenshotAfter)
             {
                 SaveScreenshot(_options.ScreenshotPath);

@@ -23,5 +23,12 @@ public sealed class DesktopOptions
     /// <summary>The game's TTF font.</summary>
     public string FontPath { get; set; } = "";
 
-    public string Title { get; set; } = "Kerbline";
+    /// <summary>The window's title: the game's name.</summary>
+    public string Title { get; set; } = "";
+
+    /// <summary>The house adverts' lines, one per creative, shown in turn; none leaves the boxes blank.</summary>
+    public IReadOnlyList<string> HouseAdLines { get; set; } = Array.Empty<string>();
+
+    /// <summary>The line under a full-screen house advert that says a click closes it.</summary>
+    public string HouseAdSkipLine { get; set; } = "";
 }

@@ -5,27 +5,23 @@ using Raylib_cs;
 
 namespace Kerbline.Platform.Rendering;
 
-/// <summary>Draws the house adverts on top of everything: top strip, bottom-left rectangle, interstitial.</summary>
+/// <summary>
+/// Draws the house adverts on top of everything: top strip, bottom-left rectangle, interstitial. The
+/// game gives the lines (one per creative) and the skip line under the interstitial.
+/// </summary>
 public sealed class HouseAdRenderer
 {
-    private static readonly string[] Lines =
-    {
-        "DRIFT MODE  -  chain slides, bank the points",
-        "STUNT MODE  -  ramps, loops and boost pads",
-        "PARKING MODE  -  signal, stop, park it clean",
-        "NEW IN THE GARAGE  -  the Fulmen X supercar",
-    };
-
     private static readonly byte[] AdMark = "AD\0"u8.ToArray();
     private readonly GameFont _font;
     private readonly byte[][] _utf8;
-    private readonly byte[] _skip = System.Text.Encoding.UTF8.GetBytes("Advert closes in a moment - click to skip\0");
+    private readonly byte[] _skip;
 
-    public HouseAdRenderer(GameFont font)
+    public HouseAdRenderer(GameFont font, IReadOnlyList<string> lines, string skipLine)
     {
         _font = font;
-        _utf8 = new byte[Lines.Length][];
-        for (int i = 0; i < Lines.Length; i++) _utf8[i] = System.Text.Encoding.UTF8.GetBytes(Lines[i] + "\0");
+        _utf8 = new byte[Math.Max(1, lines.Count)][];
+        for (int i = 0; i < _utf8.Length; i++) _utf8[i] = System.Text.Encoding.UTF8.GetBytes((i < lines.Count ? lines[i] : "") + "\0");
+        _skip = System.Text.Encoding.UTF8.GetBytes(skipLine + "\0");
     }
 
     public void Draw(HouseAdService ads, Vector2 window)

@@ -17,7 +17,6 @@ namespace Kerbline.Platform.Rendering;
 public sealed unsafe class SceneRenderer : IWorldRenderer
 {
     private const int ShadowMapSize = 2048;
-    private const float ShadowArea = 90; // metres across the sun's view
     private const int ShadowSlot = 10;
 
     private readonly Engine _engine;
@@ -122,7 +121,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         var sunDir = SafeNormal(lighting.SunDirection, new Vector3(0, -1, 0));
         bool shadows = _shadowsOk && quality >= 2 && sunDir.Y < -0.05f;
         Matrix4x4 lightVp = default;
-        if (shadows) lightVp = RenderShadows(registry, pos, fwd, sunDir, quality);
+        if (shadows) lightVp = RenderShadows(registry, pos, fwd, up, fov, window.X / window.Y, near, far, sunDir, quality);
 
         var fx = cam.Object.GetComponent<CameraEffects>();
         bool blur = fx != null && fx.BlurEnabled && fx.BlurStrength > 0;
@@ -221,16 +220,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     }
 
     /// <summary>Renders the shadow casters' depth from the sun; returns the sun's view-projection (raylib layout).</summary>
-    private Matrix4x4 RenderShadows(RenderRegistry registry, Vector3 camPos, Vector3 camFwd, Vector3 sunDir, int quality)
+    private Matrix4x4 RenderShadows(RenderRegistry registry, Vector3 camPos, Vector3 camFwd, Vector3 camUp, float fov, float aspect,
+        float near, float far, Vector3 sunDir, int quality)
     {
-        var flat = new Vector3(camFwd.X, 0, camFwd.Z);
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
-        var centre = camPos + flat * (ShadowArea * 0.35f);
-        // Snap to whole shadow-map texels so edges do not crawl as the camera moves.
-        float texel = ShadowArea / ShadowMapSize;
-        centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, MathF.Round(centre.Z / texel) * texel);
-        var lightUp = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Axes.Up;
-        var lightCam = new Camera3D(centre - sunDir * 150, centre, lightUp, ShadowArea, CameraProjection.Orthographic);
+        ShadowFit.Fit(camPos, camFwd, camUp, fov, aspect, near, far, sunDir, ShadowMapSize, out var centre, out float area, out var lightUp);
+        var lightCam = new Camera3D(centre - sunDir * 150, centre, lightUp, area, CameraProjection.Orthographic);
 
         BeginTexture(_shadowTarget);
         Rlgl.ClearScreenBuffers();

@@ -62,7 +62,9 @@ internal static class SceneShaders
                     float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
                     lit += (p.z - bias > d) ? 0.0 : 1.0;
                 }
-            return lit / 9.0;
+            // Fade out towards the map's edge, so the end of the shadowed area shows no line.
+            float edge = min(min(p.x, 1.0 - p.x), min(p.y, 1.0 - p.y));
+            return mix(1.0, lit / 9.0, clamp(edge / 0.08, 0.0, 1.0));
         }
 
         void main()

@@ -9,7 +9,8 @@ namespace Kerbline.Platform.Vehicle;
 /// (a drift, locked wheels, wheelspin) and fades out when they grip again. Sits on the car next to its
 /// <see cref="VehicleController"/> and only reads it, once per frame after the frame's physics steps.
 /// Sources not given are made on creation as the child objects "EngineSound" and "SkidSound" with the
-/// <see cref="SoundBank"/>'s clips. Disabling the behaviour stops both sounds.
+/// clips of <see cref="Sounds"/> (by default the game's <see cref="DefaultSounds"/>); with none, that
+/// sound is left out. Disabling the behaviour stops both sounds.
 /// </summary>
 public sealed class VehicleAudio : Behaviour
 {
@@ -19,13 +20,25 @@ public sealed class VehicleAudio : Behaviour
     /// <summary>The car read; on creation the controller on the same object when unset.</summary>
     public VehicleController? Controller { get; set; }
 
-    /// <summary>Engine loop; made on creation when unset (clip <see cref="SoundBank.EngineLoop"/>).</summary>
+    /// <summary>
+    /// The sounds of every car not given its own, registered once by the game at start-up; called when a
+    /// car's sound is created, so the clips may be made late. Null leaves such cars silent.
+    /// </summary>
+    public static Func<VehicleSounds>? DefaultSounds { get; set; }
+
+    /// <summary>This car's clips; on creation <see cref="DefaultSounds"/> when unset.</summary>
+    public VehicleSounds? Sounds { get; set; }
+
+    /// <summary>Engine loop; made on creation when unset (clip <see cref="VehicleSounds.EngineLoop"/>).</summary>
     public AudioSource? EngineSource { get; set; }
 
-    /// <summary>Tyre squeal loop; made on creation when unset (clip <see cref="SoundBank.TyreSkid"/>).</summary>
+    /// <summary>Tyre squeal loop; made on creation when unset (clip <see cref="VehicleSounds.TyreSkid"/>).</summary>
     public AudioSource? SkidSource { get; set; }
 
-    /// <summary>Engine loop pitch range; the pitch is rpm / <see cref="SoundBank.EngineLoopRpm"/> kept inside it (0.05..4).</summary>
+    /// <summary>Engine speed at which the engine source sounds at pitch 1, rpm; from <see cref="Sounds"/> when set.</summary>
+    public float EngineLoopRpm { get; set; } = 1920;
+
+    /// <summary>Engine loop pitch range; the pitch is rpm / <see cref="EngineLoopRpm"/> kept inside it (0.05..4).</summary>
     public float MinPitch { get; set; } = 0.5f;
     public float MaxPitch { get; set; } = 3.5f;
 
@@ -51,9 +64,11 @@ public sealed class VehicleAudio : Behaviour
     protected override void OnCreate()
     {
         Controller ??= GetComponent<VehicleController>();
-        var bank = SoundBank.Default;
-        EngineSource ??= MakeSource("EngineSound", bank.EngineLoop);
-        SkidSource ??= MakeSource("SkidSound", bank.TyreSkid);
+        var sounds = Sounds ??= DefaultSounds?.Invoke();
+        if (sounds == null) return;
+        EngineLoopRpm = sounds.EngineLoopRpm;
+        EngineSource ??= MakeSource("EngineSound", sounds.EngineLoop);
+        SkidSource ??= MakeSource("SkidSound", sounds.TyreSkid);
     }
 
     private AudioSource MakeSource(string name, AudioClip clip)
@@ -93,7 +108,7 @@ public sealed class VehicleAudio : Behaviour
         if (running)
         {
             float lo = MathF.Min(MinPitch, MaxPitch), hi = MathF.Max(MinPitch, MaxPitch);
-            source.Pitch = Math.Clamp(car.Rpm / SoundBank.EngineLoopRpm, lo, hi);
+            source.Pitch = Math.Clamp(car.Rpm / MathF.Max(1, EngineLoopRpm), lo, hi);
             if (!source.IsPlaying) source.Play();
         }
         else if (_engineVolume <= 0.001f && source.IsPlaying) source.Stop();

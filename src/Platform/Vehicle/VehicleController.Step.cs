@@ -245,7 +245,8 @@ public sealed partial class VehicleController
         }
 
         // Stability aid: damp yaw that runs beyond what the steering asks, or beyond what the grip can hold at this speed.
-        if (preset.StabilityAssist > 0 && grounded >= 3)
+        // The handbrake is the driver's own call to swing the tail: the aid stands back while it is held.
+        if (preset.StabilityAssist > 0 && grounded >= 3 && !_input.Handbrake)
         {
             float yawRate = Vector3.Dot(body.AngularVelocity, up);
             float wanted = -ForwardSpeed * MathF.Tan(_steerAngle) / MathF.Max(0.5f, t.Wheelbase);
@@ -294,7 +295,9 @@ public sealed partial class VehicleController
         float line = MathF.Atan(across / along);
         float peak = t.Grip * preset.FrontGrip / MathF.Max(0.1f, t.CorneringStiffness);
         float width = preset.SteerWithinGrip * peak + (1 - open) * MathF.PI;
-        return Math.Clamp(asked, line - width, line + width);
+        float limited = Math.Clamp(asked, line - width, line + width);
+        // It only ever takes lock away: never steers further, or the other way, than the driver asks.
+        return asked >= 0 ? Math.Clamp(limited, 0, asked) : Math.Clamp(limited, asked, 0);
     }
 
     /// <summary>Turns the inner front wheel more than the outer one, both aiming at the rear axle's turning centre, so slow turns do not scrub.</summary>

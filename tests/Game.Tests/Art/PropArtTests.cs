@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Platform.Animation;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Rendering;
 using Kerbline.Scenes.Art;
@@ -61,14 +62,15 @@ public class PropArtTests
     }
 
     [Fact]
-    public void WalkCycle_SwingsLegsOppositeWaysAndStandsStraightWhenStopped()
+    public void Walk_OnTheSpot_SwingsLegsOppositeWaysAndStandsStraightWhenStopped()
     {
         SceneObject? ped = null;
         WalkCycle? walk = null;
         var (host, _) = ArtScene.Make(s =>
         {
             ped = PedestrianArt.Pedestrian(s, null, Vector3.Zero, 0, 0);
-            walk = ped.AddComponent<WalkCycle>();
+            walk = PedestrianArt.AddWalk(ped);
+            walk.InPlaceSpeed = 1.2f;
         });
         host.RunFor(0.2);
         var left = ped!.Find("LegL")!.Transform.LocalRotation;
@@ -117,5 +119,28 @@ public class PropArtTests
         Assert.Equal(CarDesigns.Count, cars.Count);
         Assert.NotNull(Kerbline.Platform.Rendering.Camera.Current(scene));
         Assert.DoesNotContain(host.DevLog.Lines, l => l.StartsWith("Fault", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Gallery_TrafficLightAndBarrier_RunOnThePropAnimations_GreenLiftsTheArm()
+    {
+        var (host, scene) = ArtScene.Make(GalleryScene.Build);
+        var lights = new List<TrafficLightProp>();
+        var barriers = new List<BarrierLift>();
+        scene.CollectComponents(lights);
+        scene.CollectComponents(barriers);
+        var light = Assert.Single(lights);
+        var barrier = Assert.Single(barriers);
+
+        host.RunFor(1.4); // green: the arm goes up
+        Assert.Equal(TrafficLamp.Green, light.Lamp);
+        Assert.True(light.GreenLamps[0].ActiveSelf && !light.RedLamps[0].ActiveSelf);
+        Assert.Equal(1f, barrier.Openness);
+        host.RunFor(0.5); // amber: coming down
+        Assert.Equal(TrafficLamp.Amber, light.Lamp);
+        Assert.InRange(barrier.Openness, 0.01f, 0.99f);
+        host.RunFor(2); // red: down
+        Assert.Equal(TrafficLamp.Red, light.Lamp);
+        Assert.Equal(0f, barrier.Openness);
     }
 }

@@ -34,4 +34,34 @@ public sealed class PrefsAcrossHostsTests : IDisposable
         Assert.Equal(0, host.Prefs.GetInt("Coins"));
         Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("huge")]
+    [InlineData("folder")]
+    public async Task SavePathThatIsNoSmallFile_StillBootsToTheMenu_AndThePlayerCanPlay(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(_dir, "prefs.json");
+        switch (kind)
+        {
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
+            case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "huge": using (var fs = File.Create(path)) fs.SetLength(1L << 30); break;
+            case "folder": Directory.CreateDirectory(path); break;
+        }
+        var boot = Task.Run(() =>
+        {
+            var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = path }).Start();
+            host.RunFor(11.2);
+            return host;
+        });
+        Assert.Same(boot, await Task.WhenAny(boot, Task.Delay(TimeSpan.FromSeconds(60))));
+        using var host = await boot;
+        Assert.Equal("MainMenu", host.ActiveScene!.Name);
+        Assert.Single(host.DevLog.Lines, l => l.StartsWith("warning: saved progress", StringComparison.Ordinal));
+        host.Prefs.SetInt("Coins", 100);
+        Assert.Equal(100, host.Prefs.GetInt("Coins"));
+    }
 }

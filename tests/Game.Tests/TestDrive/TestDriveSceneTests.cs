@@ -3,6 +3,7 @@ using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes;
 using Kerbline.Scenes.Tunings;
 using Kerbline.Scenes.TestDrive;
 
@@ -36,6 +37,16 @@ public class TestDriveSceneTests
         Assert.Equal(TestDriveScene.Start.Z, car.Transform.Position.Z, 0);
         host.RunFor(1);
         Assert.Equal(CarTunings.LargeSuv.Mass, car.Body!.Mass);
+    }
+
+    [Fact]
+    public void TheCar_SoundsWithTheGamesOwnEngineAndTyres()
+    {
+        var host = Start();
+        var audio = host.FindObject("Car")!.GetComponent<VehicleAudio>()!;
+        Assert.Same(SoundBank.Default.EngineLoop, audio.EngineSource!.Clip);
+        Assert.Same(SoundBank.Default.TyreSkid, audio.SkidSource!.Clip);
+        Assert.Equal(SoundBank.EngineLoopRpm, audio.EngineLoopRpm);
     }
 
     [Fact]

@@ -13,7 +13,11 @@ internal sealed class CarTrack
     public VehicleController Car { get; private set; } = null!;
     public RigidBody Body => Car.Body!;
 
-    public CarTrack(VehicleTuning tuning, int preset = 4, Action<Scene>? scenery = null, Vector3? start = null)
+    /// <summary>Skid marks (at full quality) and tyre sound on the car, when asked for.</summary>
+    public SkidMarks? Marks { get; private set; }
+    public VehicleAudio? Audio { get; private set; }
+
+    public CarTrack(VehicleTuning tuning, int preset = 4, Action<Scene>? scenery = null, Vector3? start = null, bool marksAndSound = false)
     {
         var catalog = new SceneCatalog(new[]
         {
@@ -34,6 +38,12 @@ internal sealed class CarTrack
         settings.AutomaticGear = true;
         settings.AutoReverse = true;
         Car.StartEngine();
+        if (marksAndSound)
+        {
+            Host.Engine.Graphics.QualityLevel = SkidMarks.RequiredQuality;
+            Marks = Car.Object.AddComponent<SkidMarks>();
+            Audio = Car.Object.AddComponent<VehicleAudio>();
+        }
         Host.RunFor(1.5);
     }
 
@@ -121,6 +131,7 @@ internal sealed class CarTrack
         Host.RunUntil(() => Car.Speed >= target, 20);
         Car.Steer = steer;
         var turn = new HeldTurn { SlowestKmh = float.MaxValue };
+        long marksBefore = Marks?.SegmentsLaid ?? 0;
         float heading = Heading, turned = 0;
         int steps = (int)(seconds / GameTime.FixedStep), settle = steps / 4;
         for (int i = 0; i < steps; i++)
@@ -132,6 +143,7 @@ internal sealed class CarTrack
             if (Car.IsDrifting) turn.DriftSteps++;
             turn.MostSlide = MathF.Max(turn.MostSlide, TyreSlide);
             turn.MostSideslip = MathF.Max(turn.MostSideslip, Sideslip);
+            turn.LoudestSquealLevel = MathF.Max(turn.LoudestSquealLevel, Audio?.SkidLevel ?? 0);
             float h = Heading;
             float dh = MathUtil.DeltaAngle(heading, h);
             heading = h;
@@ -141,6 +153,7 @@ internal sealed class CarTrack
             turn.FastestKmh = MathF.Max(turn.FastestKmh, Car.Speed);
             turn.MeanKmh += Car.Speed / (steps - settle);
         }
+        turn.MarkSegments = (Marks?.SegmentsLaid ?? 0) - marksBefore;
         float yawRate = turned * MathUtil.Deg2Rad / ((steps - settle) * GameTime.FixedStep);
         turn.YawRate = yawRate;
         turn.Radius = MathF.Abs(yawRate) > 1e-3f ? turn.MeanKmh / 3.6f / MathF.Abs(yawRate) : float.PositiveInfinity;

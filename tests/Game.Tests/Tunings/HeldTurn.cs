@@ -6,6 +6,10 @@ internal sealed class HeldTurn
     public int DriftSteps;
     public float MostSlide;
     public float MostSideslip;
+
+    /// <summary>Skid-mark segments laid and the loudest tyre squeal (0..1) during the turn, when the track has them.</summary>
+    public long MarkSegments;
+    public float LoudestSquealLevel;
     public float SlowestKmh, FastestKmh, MeanKmh;
 
     /// <summary>Mean yaw rate after the first quarter, rad/s (positive turning left).</summary>
@@ -15,5 +19,5 @@ internal sealed class HeldTurn
     public float Radius;
 
     public override string ToString() =>
-        $"drift {DriftSteps} steps, slide {MostSlide:F2}, sideslip {MostSideslip:F3} rad, {SlowestKmh:F1}-{FastestKmh:F1} km/h, radius {Radius:F1} m, yaw {YawRate:F2} rad/s";
+        $"drift {DriftSteps} steps, slide {MostSlide:F2}, {MarkSegments} marks, squeal {LoudestSquealLevel:F2}, sideslip {MostSideslip:F3} rad, {SlowestKmh:F1}-{FastestKmh:F1} km/h, radius {Radius:F1} m, yaw {YawRate:F2} rad/s";
 }

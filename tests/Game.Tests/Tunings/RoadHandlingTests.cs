@@ -21,7 +21,7 @@ public class RoadHandlingTests
     [Theory, MemberData(nameof(FullLockTurns))]
     public void FullLockTurn_HeldAtTownSpeed_GripsAndRunsWideWithoutDrifting(int car, float kmh, float steer)
     {
-        var turn = new CarTrack(CarTunings.For(car)).HoldTurn(kmh, steer, seconds: 5);
+        var turn = new CarTrack(CarTunings.For(car), marksAndSound: true).HoldTurn(kmh, steer, seconds: 5);
         Assert.True(turn.SlowestKmh > kmh * 0.9f && turn.FastestKmh < kmh * 1.15f, $"speed not held: {turn}");
         Assert.True(turn.DriftSteps == 0, $"drift flag raised: {turn}");
         // Running wide, not swinging the tail: the body stays nearly in line with its travel.
@@ -30,7 +30,7 @@ public class RoadHandlingTests
         // At the limit of grip a car turns no tighter than the lateral grip allows.
         float v = turn.MeanKmh / 3.6f;
         Assert.True(v * v / turn.Radius < CarTunings.For(car).Grip * 1.2f * 9.81f, $"tighter than the grip allows: {turn}");
-        if (kmh <= 30) Assert.True(turn.MostSlide < 0.05f, $"tyres squeal or mark: {turn}");
+        if (kmh <= 30) Assert.True(turn.MostSlide < 0.05f && turn.MarkSegments == 0 && turn.LoudestSquealLevel < 0.01f, $"tyres squeal or mark: {turn}");
     }
 
     public static TheoryData<int, float> SlowArcs()

@@ -196,12 +196,13 @@ public class AudioSourceTests
     [Fact]
     public void PlayingSources_SyncWithoutAllocating()
     {
-        var clips = SoundBank.Default;
+        var loopA = new AudioClip("a", new float[22050], AudioMixer.OutputRate, true);
+        var loopB = new AudioClip("b", new float[44100], AudioMixer.OutputRate, true);
         AudioSource? engine = null, skid = null;
         var host = FxHost.Create(s =>
         {
-            engine = s.CreateObject("Engine").AddComponent(new AudioSource { Clip = clips.EngineLoop, Loop = true, PlayOnEnable = true });
-            skid = s.CreateObject("Skid").AddComponent(new AudioSource { Clip = clips.TyreSkid, Loop = true, PlayOnEnable = true });
+            engine = s.CreateObject("Engine").AddComponent(new AudioSource { Clip = loopA, Loop = true, PlayOnEnable = true });
+            skid = s.CreateObject("Skid").AddComponent(new AudioSource { Clip = loopB, Loop = true, PlayOnEnable = true });
         });
         host.RunFrames(10);
         long before = GC.GetAllocatedBytesForCurrentThread();

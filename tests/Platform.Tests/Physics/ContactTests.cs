@@ -52,6 +52,7 @@ public class ContactTests
         string self = childCollider ? "Body" : "Car";
         Assert.Equal(1, r.VolumeLog.Count("enter:" + self));
         Assert.Equal(1, r.VolumeLog.Count("exit:" + self));
+        Assert.Equal(r.MoverLog.Count("stay:Finish"), r.VolumeLog.Count("stay:" + self)); // every step, on both sides
         Assert.True(r.MoverLog.Events.IndexOf("enter:Finish") < r.MoverLog.Events.IndexOf("stay:Finish"));
         Assert.Equal(5, r.Body.Velocity.X, 3); // a trigger does not push
     }
@@ -62,9 +63,10 @@ public class ContactTests
         var r = Slide();
         r.Host.RunUntil(() => r.MoverLog.Count("enter:Finish") > 0, 2);
         r.Body.IsKinematic = true;
-        int before = r.MoverLog.Count("stay:Finish");
+        int before = r.MoverLog.Count("stay:Finish"), volumeBefore = r.VolumeLog.Count("stay:Car");
         r.Host.RunFor(3); // long enough to fall asleep
         Assert.InRange(r.MoverLog.Count("stay:Finish") - before, 148, 152); // 50 per second
+        Assert.InRange(r.VolumeLog.Count("stay:Car") - volumeBefore, 148, 152); // and the volume hears it too
         Assert.Equal(0, r.MoverLog.Count("exit:Finish"));
     }
 

@@ -217,15 +217,53 @@ public class TweenTests
     }
 
     [Fact]
-    public void Tweens_EndWithTheirScene()
+    public void Tweens_EndWithTheirScene_AndTheirHandlesLeaveTheNextScenesTweensAlone()
     {
         var host = FxHost.WithObject(out var obj);
-        var h = Tween.Move(obj, new Vector3(10, 0, 0), 5f);
+        var old = Tween.Move(obj, new Vector3(10, 0, 0), 5f);
         host.RunFrames(5);
         host.LoadScene(1);
-        Assert.False(h.IsActive);
-        host.RunFrames(5);
-        h.Kill(true); // stale handle: harmless
+        Assert.False(old.IsActive);
+
+        var box = host.ActiveScene!.CreateObject("Box");
+        var fresh = Tween.Move(box, new Vector3(0, 6, 0), 1f, Ease.Linear);
+        old.Kill(complete: true);
+        host.RunFrames(30);
+        Assert.True(fresh.IsActive);
+        Assert.Equal(3f, box.Transform.Position.Y, 3);
+    }
+
+    public static TheoryData<string> StaleUses() => new() { "kill", "kill complete", "on complete" };
+
+    [Theory]
+    [MemberData(nameof(StaleUses))]
+    public void StaleHandle_OfAnEndedTween_DoesNotTouchTheTweenThatReusedIt(string use)
+    {
+        SceneObject? a = null, b = null;
+        var host = FxHost.Create(s =>
+        {
+            a = s.CreateObject("A");
+            b = s.CreateObject("B");
+        });
+        var stale = Tween.Move(a!, new Vector3(1, 0, 0), 0.1f);
+        host.RunFrames(10); // arrived; its pooled tween is free again
+        Assert.False(stale.IsActive);
+
+        int completions = 0, staleCompletions = 0;
+        var live = Tween.Move(b!, new Vector3(0, 0, 8), 1f, Ease.Linear).OnComplete(() => completions++);
+        switch (use)
+        {
+            case "kill": stale.Kill(); break;
+            case "kill complete": stale.Kill(complete: true); break;
+            default: stale.OnComplete(() => staleCompletions++); break;
+        }
+        Assert.False(stale.IsActive);
+        Assert.True(live.IsActive);
+        host.RunFrames(30);
+        Assert.Equal(4f, b!.Transform.Position.Z, 3);
+        Assert.Equal(new Vector3(1, 0, 0), a!.Transform.Position);
+        host.RunFrames(31);
+        Assert.Equal((1, 0), (completions, staleCompletions));
     }
 
     [Fact]

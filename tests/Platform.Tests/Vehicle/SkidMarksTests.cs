@@ -176,7 +176,7 @@ public class SkidMarksTests
     public void DrivingWithSoundAndMarks_AllocatesNothingPerFrame()
     {
         var (d, m) = Car(capacity: 128);
-        var a = d.Car.Object.AddComponent<VehicleAudio>();
+        var a = d.Car.Object.AddComponent(new VehicleAudio { Sounds = TestSounds.Car });
         SlideDrives.Run(d, SlideDrive.HandbrakeTurn, static () => { }); // mesh made, buffer wrapped, sources played
         Assert.True(m.SegmentsLaid > 128);
         SlideDrives.ReachSpeed(d, 60);

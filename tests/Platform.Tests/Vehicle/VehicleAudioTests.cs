@@ -5,15 +5,17 @@ namespace Kerbline.Platform.Tests.Vehicle;
 
 public class VehicleAudioTests
 {
+    private static readonly VehicleSounds Sounds = TestSounds.Car;
+
     private static (DriveTrack Track, VehicleAudio Audio) Car(int preset = 4)
     {
         var d = new DriveTrack(new VehicleTuning(), preset);
-        var audio = d.Car.Object.AddComponent<VehicleAudio>();
+        var audio = d.Car.Object.AddComponent(new VehicleAudio { Sounds = Sounds });
         d.Host.RunFor(0.5); // the idle sound swells in
         return (d, audio);
     }
 
-    private static float ExpectedPitch(VehicleAudio a, float rpm) => Math.Clamp(rpm / SoundBank.EngineLoopRpm, a.MinPitch, a.MaxPitch);
+    private static float ExpectedPitch(VehicleAudio a, float rpm) => Math.Clamp(rpm / Sounds.EngineLoopRpm, a.MinPitch, a.MaxPitch);
 
     [Fact]
     public void EngineLoop_PitchFollowsRpmWhileAccelerating_LouderOnTheGas()
@@ -21,7 +23,7 @@ public class VehicleAudioTests
         var (d, a) = Car();
         var engine = a.EngineSource!;
         Assert.True(engine.IsPlaying);
-        Assert.Same(SoundBank.Default.EngineLoop, engine.Clip);
+        Assert.Same(Sounds.EngineLoop, engine.Clip);
         float idlePitch = engine.Pitch, idleVolume = engine.Volume;
         Assert.Equal(ExpectedPitch(a, d.Car.Rpm), idlePitch, 3);
 
@@ -124,13 +126,13 @@ public class VehicleAudioTests
     public void Sources_MadeAsChildrenUnlessGiven_AndStoppedWhenDisabled()
     {
         var d = new DriveTrack(new VehicleTuning());
-        var given = d.Car.Object.Scene.CreateObject("MyEngine", d.Car.Object).AddComponent(new AudioSource { Clip = SoundBank.Default.EngineLoop });
-        var a = d.Car.Object.AddComponent(new VehicleAudio { EngineSource = given });
+        var given = d.Car.Object.Scene.CreateObject("MyEngine", d.Car.Object).AddComponent(new AudioSource { Clip = Sounds.EngineLoop });
+        var a = d.Car.Object.AddComponent(new VehicleAudio { Sounds = Sounds, EngineSource = given });
         d.Host.RunFor(0.5);
         Assert.Same(given, a.EngineSource);
         Assert.Null(d.Car.Object.Find("EngineSound"));
         Assert.Same(a.SkidSource, d.Car.Object.Find("SkidSound")?.GetComponent<AudioSource>());
-        Assert.Same(SoundBank.Default.TyreSkid, a.SkidSource!.Clip);
+        Assert.Same(Sounds.TyreSkid, a.SkidSource!.Clip);
         Assert.True(given.IsPlaying);
 
         a.Enabled = false;

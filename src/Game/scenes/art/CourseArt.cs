@@ -39,7 +39,14 @@ public static class CourseArt
         string key = string.Create(CultureInfo.InvariantCulture, $"bend-{radius}-{degrees}-{left}-{width}-{kerbs}-{bankDegrees}");
         var mesh = ArtCache.Get(key, mb =>
         {
-            var line = BendLine(radius, degrees, left, out _, 1.5f);
+            var arc = BendLine(radius, degrees, left, out var heads, 1.5f);
+            // A hair of straight at each end squares the first and last rings to the bend's true tangent,
+            // so the deck meets the roads either side without a wedge-shaped gap.
+            var line = new Vector3[arc.Length + 2];
+            Array.Copy(arc, 0, line, 1, arc.Length);
+            line[0] = new Vector3(0, 0, -0.02f);
+            float endYaw = heads[^1] * MathUtil.Deg2Rad;
+            line[^1] = arc[^1] + new Vector3(MathF.Sin(endYaw), 0, MathF.Cos(endYaw)) * 0.02f;
             float hw = width / 2;
             // Profile x runs along the sweep's side axis, local +X (the car's left) at the start.
             float s = left ? -1 : 1; // the outer edge rises: the right one on a left bend

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Platform.Animation;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
@@ -8,10 +9,16 @@ namespace Kerbline.Scenes.Art;
 /// <summary>
 /// A person about 1.75 m tall, facing +Z, feet on the ground at the origin. Limbs are the children
 /// "LegL", "LegR" (hinged at the hips) and "ArmL", "ArmR" (hinged at the shoulders); swing them about
-/// local X for a walk (see <see cref="WalkCycle"/>).
+/// local X for a walk (see <see cref="AddWalk"/>).
 /// </summary>
 public static class PedestrianArt
 {
+    /// <summary>A walk cycle on the person's limbs; it swings them as the person moves (or on the spot, with its in-place speed).</summary>
+    public static WalkCycle AddWalk(SceneObject person) => person.AddComponent(new WalkCycle
+    {
+        LeftLeg = person.Find("LegL"), RightLeg = person.Find("LegR"), LeftArm = person.Find("ArmL"), RightArm = person.Find("ArmR"),
+    });
+
     public const float HipHeight = 0.92f;
     public const float ShoulderHeight = 1.45f;
 

@@ -41,7 +41,8 @@ public sealed class CourseBuilder
         Ground(scene, root, env);
         _points.Add((new RoutePoint(Course.Start.Position, Course.Route.Cruise, RouteAnnotation.None, null, "start"), true));
 
-        var cursor = Course.Start;
+        // The chain starts under the car, on the ground (the start stands a little above it).
+        var cursor = Course.Start with { Position = Course.Start.Position with { Y = 0 } };
         foreach (var e in Course.Entries)
         {
             var anchor = e.At is { } at ? new CoursePose(at, e.Yaw ?? 0)

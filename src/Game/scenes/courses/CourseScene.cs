@@ -43,6 +43,13 @@ public static class CourseScene
             s.Engine.LoadScene(SceneNames.MainMenuIndex);
             return;
         }
+        if (Environment.GetEnvironmentVariable("KERBLINE_COURSE_OVERVIEW") == "1")
+        {
+            // A designer's view: the course from above with its route, no car.
+            RouteOverlay.Draw(s, built.Route);
+            RouteOverlay.TopCamera(s, built.Route);
+            return;
+        }
         var car = CourseCar.Create(s, run.Car, built.Start);
         var chase = ChaseCamera.CreateRig(s, "DriveCamera", car.Drive.Object);
         chase.Object.Find("Camera")!.GetComponent<Camera>()!.FarClip = 600;

@@ -88,10 +88,14 @@ public sealed class PieceBuild
     public bool OnRoute => Entry.OnRoute && Entry.Section == CourseSection.Pieces;
 
     /// <summary>A route point in this frame. <paramref name="speed"/> null takes <see cref="Cruise"/>; <paramref name="exact"/> points ignore the course's keep-right offset.</summary>
-    public void Point(Vector3 local, float? speed = null, RouteAnnotation flags = RouteAnnotation.None, float? headingLocal = null, bool exact = false)
+    public void Point(Vector3 local, float? speed = null, RouteAnnotation flags = RouteAnnotation.None, float? headingLocal = null, bool exact = false,
+        Vector3? upLocal = null)
     {
         if (!OnRoute) return;
-        _builder.AddPoint(new RoutePoint(Pose.Apply(local), speed ?? Cruise, flags, headingLocal is { } h ? Pose.Yaw + h : null, Entry.Where), exact);
+        _builder.AddPoint(new RoutePoint(Pose.Apply(local), speed ?? Cruise, flags, headingLocal is { } h ? Pose.Yaw + h : null, Entry.Where)
+        {
+            Up = upLocal is { } u ? Pose.Turn(u) : null,
+        }, exact);
     }
 
     /// <summary>

@@ -9,5 +9,8 @@ namespace Kerbline.Scenes.Courses;
 /// </summary>
 public readonly record struct RoutePoint(Vector3 Position, float Speed, RouteAnnotation Flags, float? Heading, string Where)
 {
+    /// <summary>Away from the surface the point lies on, where that is not world up (a loop's deck); null for world up.</summary>
+    public Vector3? Up { get; init; }
+
     public bool Has(RouteAnnotation flag) => (Flags & flag) != 0;
 }

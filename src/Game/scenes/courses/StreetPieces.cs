@@ -243,7 +243,7 @@ public static class StreetPieces
     private static void Pedestrian(PieceBuild b)
     {
         var ped = PedestrianArt.Pedestrian(b.Scene, b.Root, Vector3.Zero, 0, b.Args.Integer("variant"));
-        ped.AddComponent<WalkCycle>();
+        PedestrianArt.AddWalk(ped);
         var tag = b.Args.Text("tag");
         if (tag.Length > 0) b.Root.Tag = tag;
         var box = b.Root.AddComponent<BoxCollider>();

@@ -100,7 +100,14 @@ public static class StuntPieces
         // Fast enough to stay on the deck over the top, with some to spare.
         float speed = b.Entry.Speed ?? MathF.Sqrt(9.81f * r * 6f) * 3.6f;
         var line = LoopLine(r, w);
-        for (int i = 1; i < line.Length; i += 2) b.Point(line[i], speed, exact: true);
+        var centre = new Vector3(0, r, r * 0.8f);
+        for (int i = 1; i < line.Length; i += 2)
+        {
+            // On the circle the deck's up points at the loop's axis.
+            var toAxis = new Vector3(0, centre.Y - line[i].Y, centre.Z - line[i].Z);
+            bool onCircle = i > 1 && i < line.Length - 2 && toAxis.Length() > 0.1f;
+            b.Point(line[i], speed, exact: true, upLocal: onCircle ? Vector3.Normalize(toAxis) : null);
+        }
         b.Point(line[^1], speed, exact: true);
         b.Exit = new CoursePose(line[^1], 0);
     }

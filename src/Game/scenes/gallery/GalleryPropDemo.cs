@@ -1,29 +1,29 @@
-using System.Numerics;
+using Kerbline.Platform.Animation;
 using Kerbline.Platform.Core;
 
 namespace Kerbline.Scenes.Gallery;
 
-/// <summary>Works a prop's moving parts in the gallery: cycles traffic-light lamps and raises and lowers a barrier arm.</summary>
+/// <summary>
+/// Works a prop's moving parts in the gallery through the props' own animations: steps an animator's
+/// "Light" (green, amber, red, each 1.5 s) and holds its "Open" while the light is green.
+/// </summary>
 public sealed class GalleryPropDemo : Behaviour
 {
-    public SceneObject? Red { get; set; }
-    public SceneObject? Amber { get; set; }
-    public SceneObject? Green { get; set; }
-    public SceneObject? Arm { get; set; }
+    public const string LightParameter = "Light";
+    public const string OpenParameter = "Open";
+    private static readonly TrafficLamp[] Cycle = { TrafficLamp.Green, TrafficLamp.Amber, TrafficLamp.Red, TrafficLamp.Red };
 
     private float _time;
 
+    /// <summary>The animator the traffic light and the barrier read.</summary>
+    public Animator? Animator { get; set; }
+
     protected override void OnFrame()
     {
+        if (Animator == null) return;
         _time += Time.FrameDelta;
-        int phase = (int)(_time / 1.5f) % 4; // green, amber, red, red+amber
-        Red?.SetActive(phase >= 2);
-        Amber?.SetActive(phase is 1 or 3);
-        Green?.SetActive(phase == 0);
-        if (Arm != null)
-        {
-            float lift = MathF.Max(0, MathF.Sin(_time * 0.8f)) * 80;
-            Arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lift * MathUtil.Deg2Rad);
-        }
+        var lamp = Cycle[(int)(_time / 1.5f) % Cycle.Length];
+        Animator.SetInteger(LightParameter, (int)lamp);
+        Animator.SetBool(OpenParameter, lamp == TrafficLamp.Green);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Platform.Animation;
 using Kerbline.Platform.Core;
 using Kerbline.Scenes.Art;
 
@@ -27,12 +28,19 @@ public static class GalleryProps
         {
             var light = TrafficArt.TrafficLight(s, p, new Vector3(1.5f, 0, 0), 0);
             var barrier = TrafficArt.Barrier(s, p, new Vector3(-1.0f, 0, 1.5f), 0, 3.5f);
-            var demo = light.AddComponent<GalleryPropDemo>();
-            demo.Red = light.Find(TrafficArt.RedLamp);
-            demo.Amber = light.Find(TrafficArt.AmberLamp);
-            demo.Green = light.Find(TrafficArt.GreenLamp);
-            demo.Arm = barrier.Find(TrafficArt.BarrierArm);
-            demo.Enabled = !still;
+            var animator = light.AddComponent<Animator>()
+                .DeclareInt(GalleryPropDemo.LightParameter, (int)TrafficLamp.Red)
+                .DeclareBool(GalleryPropDemo.OpenParameter);
+            var lamps = light.AddComponent(new TrafficLightProp { StateParameter = GalleryPropDemo.LightParameter, InitialLamp = TrafficLamp.Red });
+            lamps.RedLamps.Add(light.Find(TrafficArt.RedLamp)!);
+            lamps.AmberLamps.Add(light.Find(TrafficArt.AmberLamp)!);
+            lamps.GreenLamps.Add(light.Find(TrafficArt.GreenLamp)!);
+            barrier.AddComponent(new BarrierLift
+            {
+                Animator = animator, Arm = barrier.Find(TrafficArt.BarrierArm), OpenParameter = GalleryPropDemo.OpenParameter,
+                LiftedEuler = new Vector3(0, 0, -80), Seconds = 1.2f,
+            });
+            light.AddComponent(new GalleryPropDemo { Animator = animator }).Enabled = !still;
         }));
         list.Add(new GalleryEntry("Cones and lamp post", "Street furniture", 5, 1.5f, false, (s, p, still) =>
         {
@@ -91,7 +99,8 @@ public static class GalleryProps
             for (int i = 0; i < 3; i++)
             {
                 var ped = PedestrianArt.Pedestrian(s, p, new Vector3(-1 + i * 1.0f, 0, 0), 0, i * 5 + 1);
-                var walk = ped.AddComponent<WalkCycle>();
+                var walk = PedestrianArt.AddWalk(ped);
+                walk.InPlaceSpeed = 1.2f; // walking on the spot
                 walk.Enabled = !still;
             }
         }));

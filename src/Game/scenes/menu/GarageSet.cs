@@ -61,7 +61,8 @@ public sealed class GarageSet
         turntable.Transform.LocalPosition = DisplayPoint;
         var disc = new MeshBuilder();
         disc.Cylinder(new Vector3(0, -0.1f, 0), Vector3.Zero, 3f, 48, new Rgba(30, 32, 40));
-        disc.Cylinder(new Vector3(0, -0.11f, 0), new Vector3(0, -0.05f, 0), 3.15f, 48, new Rgba(255, 170, 40));
+        // The rim's top stands 2 cm proud of the floor: level with it, the two would flicker through each other.
+        disc.Cylinder(new Vector3(0, -0.11f, 0), new Vector3(0, -0.03f, 0), 3.15f, 48, new Rgba(255, 170, 40));
         scene.CreateObject("Disc", turntable).AddComponent<MeshRenderer>().Mesh = disc.Build("TurntableDisc");
 
         var point1 = scene.CreateObject("Point1", root);

@@ -1,4 +1,6 @@
-namespace Kerbline.Platform.Audio;
+using Kerbline.Platform.Audio;
+
+namespace Kerbline.Scenes.Sound;
 
 /// <summary>
 /// The two music loops of the <see cref="SoundBank"/>, eight bars each, composed here note by note.

@@ -1,6 +1,7 @@
 using Kerbline.Platform.Audio;
+using Kerbline.Scenes;
 
-namespace Kerbline.Platform.Tests.Audio;
+namespace Kerbline.Game.Tests.Sound;
 
 public class SoundBankTests
 {

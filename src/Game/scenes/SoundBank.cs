@@ -1,4 +1,7 @@
-namespace Kerbline.Platform.Audio;
+using Kerbline.Platform.Audio;
+using Kerbline.Scenes.Sound;
+
+namespace Kerbline.Scenes;
 
 /// <summary>
 /// Every sound of the game, synthesised as PCM when the bank is first used (no audio files): effects,

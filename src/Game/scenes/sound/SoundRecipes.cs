@@ -1,4 +1,6 @@
-namespace Kerbline.Platform.Audio;
+using Kerbline.Platform.Audio;
+
+namespace Kerbline.Scenes.Sound;
 
 /// <summary>How each sound effect of the <see cref="SoundBank"/> is synthesised.</summary>
 internal static class SoundRecipes

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Physics;
+using Kerbline.Scenes.Tunings;
+
+namespace Kerbline.Scenes.Courses;
+
+/// <summary>
+/// Checks a course file before a player meets it: it reads (every piece known, every field in range,
+/// every tag one a rule reacts to), the car's start stands on the ground and inside nothing, every
+/// route point lies on a surface cars drive on, no solid stands where the car must pass, and two
+/// seconds of play with a car at the start log no fault. Each problem is one line naming the file.
+/// </summary>
+public static class CourseLinter
+{
+    /// <summary>Room the route keeps clear: half the widest car and the height of the tallest, metres.</summary>
+    private const float HalfCorridor = 1.0f, CorridorLow = 0.4f, CorridorHigh = 1.6f;
+
+    public static IReadOnlyList<string> LintFile(string path)
+    {
+        try { return Lint(CourseReader.Load(path)); }
+        catch (CourseException e) { return new[] { e.Message }; }
+    }
+
+    public static IReadOnlyList<string> LintText(string json, string file)
+    {
+        try { return Lint(CourseReader.Parse(json, file)); }
+        catch (CourseException e) { return new[] { e.Message }; }
+    }
+
+    public static IReadOnlyList<string> Lint(Course course)
+    {
+        var problems = new List<string>();
+        var faults = new List<string>();
+        BuiltCourse? built = null;
+        string? buildError = null;
+        var host = new HeadlessHost(new SceneCatalog(new[]
+        {
+            new SceneDefinition("Lint", 0, s =>
+            {
+                try { built = CourseBuilder.Build(s, course); }
+                catch (CourseException e) { buildError = e.Message; }
+            }),
+        }), new HeadlessOptions { FailOnFault = false });
+        host.Engine.Faulted += (line, _) => faults.Add(line);
+        host.Start();
+        if (buildError != null || built == null) return new[] { buildError ?? course.File + ": could not be built" };
+        host.RunFrames(1);
+        var world = PhysicsWorld.For(host.ActiveScene!);
+        string file = course.File;
+
+        // The start: ground under the wheels within a short drop, and no solid where the body will be.
+        var start = course.Start;
+        if (!Down(world, start.Position, 1.0f, 2.5f, out var under) || under.Collider.IsTrigger)
+            problems.Add($"{file}: start: the car would start in the air (nothing solid within 1.5 m under {Show(start.Position)})");
+        var size = CarTunings.For(4).BodySize;
+        float clearance = CarTunings.For(4).GroundClearance;
+        foreach (var s in built.Solids)
+        {
+            if (s.Drivable) continue;
+            for (int i = 0; i < 27; i++)
+            {
+                var local = new Vector3((i % 3 - 1) * size.X / 2, clearance + 0.05f + (i / 3 % 3) * (size.Y - 0.1f) / 2, (i / 9 - 1) * size.Z / 2);
+                if (!s.Contains(start.Apply(local))) continue;
+                problems.Add($"{file}: start: the car would start inside {s.Where}");
+                break;
+            }
+        }
+
+        var route = built.Route;
+        for (int i = 0; i < route.Count; i++)
+        {
+            var p = route[i];
+            // Probe a little back along the route, inside the piece the point came from rather than on its edge.
+            var back = i > 0 ? route[i - 1].Position - p.Position : Vector3.Zero;
+            var probe = p.Position + (back.LengthSquared() > 0.01f ? Vector3.Normalize(back) * 0.05f : Vector3.Zero);
+            if (!Down(world, probe, 0.4f, 1.5f, out var hit, p.Up) || !built.Drivable.Contains(hit.Collider))
+            {
+                string what = hit.Collider == null ? "nothing" : hit.Collider.Object.Name;
+                problems.Add($"{file}: route point {i} ({p.Where}) at {Show(p.Position)} is not on a drivable surface (under it: {what})");
+                continue;
+            }
+            if (i == 0 || p.Up != null || route[i - 1].Up != null || hit.Normal.Y < 0.8f) continue; // decks that lean: the corridor leans with them
+            // The corridor from the last point to this one, every half metre.
+            var a = route[i - 1].Position;
+            var along = p.Position - a;
+            along.Y = 0;
+            if (along.LengthSquared() < 1e-6f) continue;
+            var side = Vector3.Normalize(Vector3.Cross(along, Axes.Up));
+            int steps = Math.Max(1, (int)MathF.Ceiling(along.Length() / 0.5f));
+            string? blocker = null;
+            for (int k = 1; k <= steps && blocker == null; k++)
+            {
+                var at = Vector3.Lerp(a, p.Position, k / (float)steps);
+                foreach (var s in built.Solids)
+                    if (!s.Drivable && Blocks(s, at, side)) { blocker = s.Where; break; }
+            }
+            if (blocker != null) problems.Add($"{file}: route point {i} ({p.Where}) at {Show(p.Position)}: {blocker} stands where the car must pass");
+        }
+
+        // Two seconds of play with the heaviest car at the start.
+        var car = CourseCar.Create(host.ActiveScene!, 4, start);
+        car.Drive.Throttle = 0.3f;
+        host.RunFor(2);
+        foreach (var f in faults) problems.Add($"{file}: two seconds of play logged a fault: {f}");
+        return problems;
+    }
+
+    private static bool Blocks(SolidPart s, Vector3 ground, Vector3 side)
+    {
+        for (int lat = -1; lat <= 1; lat++)
+            for (int h = 0; h < 2; h++)
+            {
+                var q = ground + side * (lat * HalfCorridor) + Axes.Up * (h == 0 ? CorridorLow : CorridorHigh);
+                if (s.Contains(q)) return true;
+            }
+        return false;
+    }
+
+    /// <summary>A ray down from <paramref name="above"/> metres over the point, a hair off it (a ray along a mesh edge can slip through).</summary>
+    private static bool Down(PhysicsWorld world, Vector3 at, float above, float reach, out RaycastHit hit, Vector3? up = null)
+    {
+        var u = up ?? Axes.Up;
+        return world.Raycast(at + new Vector3(0.0137f, 0, 0.0071f) + u * above, -u, reach, out hit);
+    }
+
+    private static string Show(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"[{v.X:0.0}, {v.Y:0.0}, {v.Z:0.0}]");
+}

@@ -1,0 +1,54 @@
+using Kerbline.Scenes.Courses;
+
+namespace Kerbline.Game.Tests.Courses;
+
+public class CourseLintTests
+{
+    public static TheoryData<string> Shipped()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in ShippedCourses.All()) data.Add(Path.GetRelativePath(ShippedCourses.Folder, f));
+        return data;
+    }
+
+    [Fact]
+    public void ShippedCourses_IncludeTheLotAndBothDemonstrations()
+    {
+        var names = ShippedCourses.All().Select(f => Path.GetRelativePath(ShippedCourses.Folder, f).Replace('\\', '/')).ToList();
+        Assert.Contains("lot/testlot.json", names);
+        Assert.Contains("demo/town.json", names);
+        Assert.Contains("demo/stunt.json", names);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void ShippedCourse_PassesTheLinter(string file)
+    {
+        var problems = CourseLinter.LintFile(ShippedCourses.PathOf(file));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private const string Road = "{ \"piece\": \"road\", \"length\": 30 }";
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        // one broken file per rule, and what the linter must say
+        { "{ \"start\": ", "not valid JSON" },
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ { \"piece\": \"monorail\" } ] }", "'monorail' is not a known piece" },
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ { \"piece\": \"bend\" } ] }", "field 'turn': is missing" },
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ { \"piece\": \"ramp\", \"height\": 99 } ] }", "field 'height': is 99, out of range" },
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"markers\": [ { \"tag\": \"Treasure\", \"at\": [0, 0, 10] } ] }", "no game rule reacts to" },
+        { "{ \"start\": { \"at\": [0, 6, 0] }, \"pieces\": [ " + Road + " ] }", "start in the air" },
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"scenery\": [ { \"piece\": \"building\", \"at\": [0, 0, 0], \"width\": 8 } ] }", "start inside scenery[0] (building)" },
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"route\": { \"via\": [[20, 0, 30]] } }", "is not on a drivable surface" },
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"scenery\": [ { \"piece\": \"wall\", \"at\": [0, 0, 20], \"size\": [7, 1.2, 0.5] } ] }", "scenery[0] (wall) stands where the car must pass" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void BrokenCourse_IsRejectedWithAClearMessage(string json, string says)
+    {
+        var problems = CourseLinter.LintText(json, "broken.json");
+        Assert.Contains(problems, p => p.StartsWith("broken.json:", StringComparison.Ordinal) && p.Contains(says, StringComparison.Ordinal));
+    }
+}

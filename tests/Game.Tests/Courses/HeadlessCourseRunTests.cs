@@ -1,0 +1,53 @@
+using Kerbline.Scenes.Courses;
+
+namespace Kerbline.Game.Tests.Courses;
+
+public class HeadlessCourseRunTests
+{
+    [Fact]
+    public void DemoOfTheTestLot_PrintsOneWonLine_AndExitsZero()
+    {
+        var output = new StringWriter();
+        int code = HeadlessCourseRun.Run(new CourseRun(ShippedCourses.PathOf("lot/testlot.json"), 2, Demo: true), null, output);
+        Assert.Equal(0, code);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^course testlot\.json car 2: won, game time \d+\.\d s, hits 0, drift score 0, coins 0 -> 0", line.Trim());
+    }
+
+    [Fact]
+    public void BrokenFile_PrintsWhyAndExitsOne()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "kerbline-broken-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, """{ "start": { "at": [0, 0.05, 0] }, "pieces": [ { "piece": "road", "length": -3 } ] }""");
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(1, HeadlessCourseRun.Run(new CourseRun(file, 0, Demo: true), null, output));
+            Assert.Contains("failed (", output.ToString());
+            Assert.Contains("pieces[0] (road) field 'length': is -3, out of range", output.ToString());
+        }
+        finally { File.Delete(file); }
+    }
+}
+
+public class CourseSceneTests
+{
+    [Fact]
+    public void BrokenFile_InTheGame_LogsOneMessageAndGoesOnToTheMenu()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "kerbline-broken-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, """{ "start": { "at": [0, 0.05, 0] }, "pieces": [ { "piece": "rocket" } ] }""");
+        try
+        {
+            var game = KerblineGame.CreateHeadless(new Kerbline.Platform.Hosts.HeadlessOptions());
+            var catalog = CourseScene.AddTo(game.Engine.Catalog, new CourseRun(file));
+            var host = new Kerbline.Platform.Hosts.HeadlessHost(catalog, new Kerbline.Platform.Hosts.HeadlessOptions());
+            host.LoadScene(CourseScene.BuildIndex);
+            host.RunFrames(3);
+            Assert.Equal(Kerbline.Shell.SceneNames.MainMenu, host.ActiveScene!.Name);
+            var line = Assert.Single(host.DevLog.Lines, l => l.StartsWith("Course not loaded", StringComparison.Ordinal));
+            Assert.Contains(Path.GetFileName(file) + ": pieces[0] field 'piece': 'rocket' is not a known piece", line);
+        }
+        finally { File.Delete(file); }
+    }
+}
