@@ -12,7 +12,7 @@ namespace Kerbline.Scenes.Parking;
 /// <summary>
 /// Hands the controller the props a level's course file made: the traffic light's place on levels
 /// 1, 6 and 9, the traffic car of level 1 (the file's waiting car actor), the crossing pedestrians of
-/// levels 2 and 6 (its pedestrian actors, idle pair first), the crossing light beside the zebra, and
+/// levels 2 and 6 (its pedestrian actors, idle pair first), the crossing light beside the zebra, the barrier arm past its marker, and
 /// the parked cars round the reverse bays. Levels are all built on the same ground, so the props of a
 /// level live under its root and show only with it.
 /// </summary>
@@ -76,6 +76,16 @@ public static class ParkingLevelProps
             }
         }
 
+        if (FindTagged(root, "BarrierReturnPos") is { } gate && gm.Barrier != null)
+        {
+            // The dock gate stands 8 m past its marker, its post at the left kerb and its arm across the road.
+            var t = gate.Transform;
+            var at = t.Position + t.Forward * 8 - t.Right * 3.6f;
+            at.Y = 0;
+            gm.Barrier.SetParent(root);
+            gm.Barrier.Transform.SetPositionAndRotation(at, t.Rotation);
+        }
+
         if (level is 3 or 4 or 5 or 8 or 9)
             foreach (var parked in Named(root, "parkedcar"))
             {
@@ -93,6 +103,17 @@ public static class ParkingLevelProps
         {
             if (c.Name == name) return c;
             var f = FindNamed(c, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindTagged(SceneObject root, string tag)
+    {
+        foreach (var c in root.Children)
+        {
+            if (c.CompareTag(tag)) return c;
+            var f = FindTagged(c, tag);
             if (f != null) return f;
         }
         return null;
