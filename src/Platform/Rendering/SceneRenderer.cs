@@ -18,7 +18,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 {
     private const int FullShadowMapSize = 2048;
     private const int ReducedShadowMapSize = 1024;
-    private const int ShadowSlot = 10;
+    private const int ShadowSlot = 10, NearShadowSlot = 11;
 
     private readonly Engine _engine;
     private readonly GpuMeshCache _cache = new();
@@ -36,9 +36,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private Material _litMat, _depthMat;
     private Texture2D _white;
     private int _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locEmissive, _locFog, _locShadowsOn, _locLightVp, _locShadowTexel, _locShadowMap, _locBlurStrength;
+    private int _locLightVpNear, _locShadowMapNear;
     private float _emissiveSet = -1;
-    private uint _shadowFbo, _shadowDepth;
-    private RenderTexture2D _shadowTarget;
+    // Two maps of the sun: [0] out to the shadow distance, [1] finer, near the camera.
+    private readonly uint[] _shadowFbo = new uint[2], _shadowDepth = new uint[2];
+    private readonly RenderTexture2D[] _shadowTarget = new RenderTexture2D[2];
     private RenderTexture2D _post;
     private int _postW, _postH;
 
@@ -62,7 +64,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// <summary>Samples per pixel of the window (1: the window has no multisampling to switch), or -1 when unknown. Needs the window.</summary>
     public static int WindowSamples => GlState.FramebufferSamples();
 
-    /// <summary>Side of the sun's shadow map in texels: 2048, or 1024 with reduced settings; known once the first frame is drawn.</summary>
+    /// <summary>Side of the sun's shadow maps in texels: 2048, or 1024 with reduced settings; known once the first frame is drawn.</summary>
     public int ShadowMapSize { get; private set; } = FullShadowMapSize;
 
     /// <summary>Whether quality 1 and 2 draw with multisampling (off with reduced settings).</summary>
@@ -127,8 +129,12 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
         var sunDir = SafeNormal(lighting.SunDirection, new Vector3(0, -1, 0));
         bool shadows = _shadowsOk && quality >= 2 && sunDir.Y < -0.05f;
-        Matrix4x4 lightVp = default;
-        if (shadows) lightVp = RenderShadows(registry, pos, fwd, up, fov, window.X / window.Y, near, far, sunDir, quality);
+        Matrix4x4 lightVp = default, lightVpNear = default;
+        if (shadows)
+        {
+            lightVp = RenderShadows(0, ShadowFit.Distance, registry, pos, fwd, up, fov, window.X / window.Y, near, far, sunDir, quality);
+            lightVpNear = RenderShadows(1, ShadowFit.NearDistance, registry, pos, fwd, up, fov, window.X / window.Y, near, far, sunDir, quality);
+        }
 
         var fx = cam.Object.GetComponent<CameraEffects>();
         bool blur = fx != null && fx.BlurEnabled && fx.BlurStrength > 0;
@@ -140,7 +146,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         Raylib.ClearBackground(UiRenderer.ToColor(cam.Background));
         DrawSky(lighting, window, HorizonY(pos, fwd, up, fov, window, near, far));
 
-        SetFrameUniforms(lighting, sunDir, pos, shadows, lightVp);
+        SetFrameUniforms(lighting, sunDir, pos, shadows, lightVp, lightVpNear);
         Rlgl.SetClipPlanes(near, far);
         Begin3D(new Camera3D(pos, pos + fwd, up, fov, CameraProjection.Perspective));
         var vp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
@@ -151,6 +157,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(NearShadowSlot);
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
@@ -226,14 +234,14 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         DrawCalls++;
     }
 
-    /// <summary>Renders the shadow casters' depth from the sun; returns the sun's view-projection (raylib layout).</summary>
-    private Matrix4x4 RenderShadows(RenderRegistry registry, Vector3 camPos, Vector3 camFwd, Vector3 camUp, float fov, float aspect,
+    /// <summary>Renders the shadow casters' depth from the sun into one map; returns the sun's view-projection (raylib layout).</summary>
+    private Matrix4x4 RenderShadows(int map, float distance, RenderRegistry registry, Vector3 camPos, Vector3 camFwd, Vector3 camUp, float fov, float aspect,
         float near, float far, Vector3 sunDir, int quality)
     {
-        ShadowFit.Fit(camPos, camFwd, camUp, fov, aspect, near, far, sunDir, ShadowMapSize, out var centre, out float area, out var lightUp);
+        ShadowFit.Fit(camPos, camFwd, camUp, fov, aspect, near, far, sunDir, ShadowMapSize, out var centre, out float area, out var lightUp, distance);
         var lightCam = new Camera3D(centre - sunDir * 150, centre, lightUp, area, CameraProjection.Orthographic);
 
-        BeginTexture(_shadowTarget);
+        BeginTexture(_shadowTarget[map]);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1, 320);
         Begin3D(lightCam);
@@ -261,11 +269,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         End3D();
         EndTexture();
         Rlgl.SetClipPlanes(0.01, 1000);
-        ShadowDrawCalls = DrawCalls - before;
+        ShadowDrawCalls += DrawCalls - before;
         return vp;
     }
 
-    private void SetFrameUniforms(SceneLighting l, Vector3 sunDir, Vector3 viewPos, bool shadows, Matrix4x4 lightVp)
+    private void SetFrameUniforms(SceneLighting l, Vector3 sunDir, Vector3 viewPos, bool shadows, Matrix4x4 lightVp, Matrix4x4 lightVpNear)
     {
         Raylib.SetShaderValue(_lit, _locSunDir, sunDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _locSunColor, ToVec3(l.SunColor), ShaderUniformDataType.Vec3);
@@ -277,9 +285,12 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         if (shadows)
         {
             Raylib.SetShaderValueMatrix(_lit, _locLightVp, lightVp);
+            Raylib.SetShaderValueMatrix(_lit, _locLightVpNear, lightVpNear);
             Raylib.SetShaderValue(_lit, _locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
             Rlgl.ActiveTextureSlot(ShadowSlot);
-            Rlgl.EnableTexture(_shadowDepth);
+            Rlgl.EnableTexture(_shadowDepth[0]);
+            Rlgl.ActiveTextureSlot(NearShadowSlot);
+            Rlgl.EnableTexture(_shadowDepth[1]);
             Rlgl.ActiveTextureSlot(0);
         }
     }
@@ -362,7 +373,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         graphics.SoftwareRenderer = GlState.IsSoftwareRenderer(graphics.RendererName);
         ShadowMapSize = graphics.Reduced ? ReducedShadowMapSize : FullShadowMapSize;
         if (graphics.Reduced)
-            _engine.Log.Write($"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow map");
+            _engine.Log.Write($"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow maps");
         _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
         _depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         _blur = Raylib.LoadShaderFromMemory(null, SceneShaders.BlurFragment);
@@ -384,6 +395,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         _locShadowMap = Raylib.GetShaderLocation(_lit, "shadowMap");
         _locBlurStrength = Raylib.GetShaderLocation(_blur, "strength");
         Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        _locLightVpNear = Raylib.GetShaderLocation(_lit, "lightVPNear");
+        _locShadowMapNear = Raylib.GetShaderLocation(_lit, "shadowMapNear");
+        Raylib.SetShaderValue(_lit, _locShadowMapNear, NearShadowSlot, ShaderUniformDataType.Int);
 
         _litMat = Raylib.LoadMaterialDefault();
         _litMat.Shader = _lit;
@@ -391,20 +405,24 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         _depthMat = Raylib.LoadMaterialDefault();
         _depthMat.Shader = _depth;
 
-        _shadowFbo = Rlgl.LoadFramebuffer();
-        _shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(_shadowFbo);
-        Rlgl.DisableFramebuffer();
-        if (!complete) _engine.Log.Write("warning: the shadow map could not be made; shadows are off");
-        _shadowsOk = complete;
-        _shadowTarget = new RenderTexture2D
+        bool complete = true;
+        for (int m = 0; m < 2; m++)
         {
-            Id = _shadowFbo,
-            Texture = new Texture2D { Id = 0, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-            Depth = new Texture2D { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 },
-        };
+            _shadowFbo[m] = Rlgl.LoadFramebuffer();
+            _shadowDepth[m] = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+            Rlgl.EnableFramebuffer(_shadowFbo[m]);
+            Rlgl.FramebufferAttach(_shadowFbo[m], _shadowDepth[m], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            complete &= Rlgl.FramebufferComplete(_shadowFbo[m]);
+            Rlgl.DisableFramebuffer();
+            _shadowTarget[m] = new RenderTexture2D
+            {
+                Id = _shadowFbo[m],
+                Texture = new Texture2D { Id = 0, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
+                Depth = new Texture2D { Id = _shadowDepth[m], Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 },
+            };
+        }
+        if (!complete) _engine.Log.Write("warning: the shadow maps could not be made; shadows are off");
+        _shadowsOk = complete;
         _loaded = true;
         return true;
     }
@@ -417,8 +435,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         if (!_loaded) return;
         if (_post.Id != 0) Raylib.UnloadRenderTexture(_post);
         _post = default;
-        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
-        _shadowFbo = 0;
+        for (int m = 0; m < 2; m++)
+        {
+            if (_shadowFbo[m] != 0) Rlgl.UnloadFramebuffer(_shadowFbo[m]);
+            _shadowFbo[m] = 0;
+        }
         _litMat.Maps[0].Texture = _white;
         Raylib.UnloadMaterial(_litMat); // also unloads its shader
         Raylib.UnloadMaterial(_depthMat);

@@ -26,8 +26,9 @@ internal static class SceneShaders
         }
         """;
 
-    // One sun and an ambient term; emissive surfaces skip lighting. Shadows: a 3x3 filtered lookup
-    // in the sun's depth map. Fog thins with distance as exp(-density * d).
+    // One sun and an ambient term; emissive surfaces skip lighting. Shadows: a 3x3 filtered lookup in
+    // the sun's near depth map where it reaches, else in the far one, which fades out at its edge.
+    // Fog thins with distance as exp(-density * d).
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -45,26 +46,36 @@ internal static class SceneShaders
         uniform int shadowsOn;
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
+        uniform sampler2D shadowMapNear;
+        uniform mat4 lightVPNear;
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        float sunVisibility(vec3 n)
+        float litShare(sampler2D map, vec3 p, float bias)
         {
-            if (shadowsOn == 0) return 1.0;
-            vec4 ls = lightVP * vec4(fragPosition, 1.0);
-            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0006);
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                 {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    float d = texture(map, p.xy + vec2(x, y) * shadowTexel).r;
                     lit += (p.z - bias > d) ? 0.0 : 1.0;
                 }
+            return lit / 9.0;
+        }
+
+        float sunVisibility(vec3 n)
+        {
+            if (shadowsOn == 0) return 1.0;
+            float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0006);
+            vec4 ln = lightVPNear * vec4(fragPosition, 1.0);
+            vec3 q = ln.xyz / ln.w * 0.5 + 0.5;
+            if (q.x > 0.02 && q.x < 0.98 && q.y > 0.02 && q.y < 0.98 && q.z < 1.0) return litShare(shadowMapNear, q, bias);
+            vec4 ls = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Fade out towards the map's edge, so the end of the shadowed area shows no line.
             float edge = min(min(p.x, 1.0 - p.x), min(p.y, 1.0 - p.y));
-            return mix(1.0, lit / 9.0, clamp(edge / 0.08, 0.0, 1.0));
+            return mix(1.0, litShare(shadowMap, p, bias), clamp(edge / 0.08, 0.0, 1.0));
         }
 
         void main()

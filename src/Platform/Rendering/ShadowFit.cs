@@ -4,7 +4,7 @@ using Kerbline.Platform.Core;
 namespace Kerbline.Platform.Rendering;
 
 /// <summary>
-/// Fits the sun's square shadow map around what the camera sees up to <see cref="Distance"/>: the view
+/// Fits a square shadow map of the sun around what the camera sees up to a distance: the view
 /// frustum's near slice is boxed in the sun's view, so the map's texels are spent where shadows are
 /// seen and those near the camera come out sharp. The side grows in whole <see cref="SizeStep"/>s and
 /// the centre moves in whole texels, so edges do not crawl while the camera moves.
@@ -12,19 +12,22 @@ namespace Kerbline.Platform.Rendering;
 internal static class ShadowFit
 {
     /// <summary>Shadows are drawn up to this far from the camera, metres (they fade out at the map's edge).</summary>
-    public const float Distance = 38f;
+    public const float Distance = 40f;
+
+    /// <summary>The near map covers the view up to this far, metres, with finer texels.</summary>
+    public const float NearDistance = 12f;
 
     /// <summary>The map's side changes in steps of this many metres.</summary>
-    public const float SizeStep = 4f;
+    public const float SizeStep = 2f;
 
     /// <summary>
     /// The light camera for a view: it looks along <paramref name="sunDir"/> at <paramref name="centre"/>
     /// with <paramref name="lightUp"/> as up, over a square of <paramref name="size"/> metres.
     /// </summary>
     public static void Fit(Vector3 camPos, Vector3 fwd, Vector3 up, float fovDeg, float aspect, float near, float far,
-        Vector3 sunDir, int mapSize, out Vector3 centre, out float size, out Vector3 lightUp)
+        Vector3 sunDir, int mapSize, out Vector3 centre, out float size, out Vector3 lightUp, float distance = Distance)
     {
-        float end = MathF.Max(near + 0.1f, MathF.Min(far, Distance));
+        float end = MathF.Max(near + 0.1f, MathF.Min(far, distance));
         var right = Vector3.Cross(fwd, up);
         right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
         var trueUp = Vector3.Cross(right, fwd);

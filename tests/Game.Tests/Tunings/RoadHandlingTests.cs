@@ -62,6 +62,21 @@ public class RoadHandlingTests
     }
 
     [Theory, MemberData(nameof(CarTuningTests.Cars), MemberType = typeof(CarTuningTests))]
+    public void StoppedAfterAManoeuvre_PedalsReleased_StandsWithoutCreeping(int car)
+    {
+        var track = new CarTrack(CarTunings.For(car));
+        track.HoldTurn(10, 1, seconds: 3);
+        track.Car.Brake = 1;
+        Assert.True(track.Host.RunUntil(() => track.Car.Speed < 0.3f, 5), $"still at {track.Car.Speed:F1} km/h");
+        track.Car.Brake = 0;
+        track.Host.RunFor(0.5);
+        var at = track.Body.Transform.Position;
+        track.Host.RunFor(5);
+        float moved = System.Numerics.Vector3.Distance(at, track.Body.Transform.Position);
+        Assert.True(moved < 0.03f, $"crept {moved:F3} m");
+    }
+
+    [Theory, MemberData(nameof(CarTuningTests.Cars), MemberType = typeof(CarTuningTests))]
     public void ThrottleReleasedAt50_InGear_LosesAtLeast20KmhIn5Seconds(int car)
     {
         float lost = new CarTrack(CarTunings.For(car)).CoastDownLoss();

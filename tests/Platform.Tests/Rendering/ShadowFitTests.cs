@@ -10,12 +10,13 @@ public class ShadowFitTests
 
     /// <summary>Camera pitch down and yaw in degrees, sun elevation and azimuth in degrees.</summary>
     [Theory]
-    [InlineData(12, 0, 50, 30)]     // a chase camera
-    [InlineData(12, 135, 50, 30)]
-    [InlineData(35, 70, 70, 200)]   // looking down steeply
-    [InlineData(0, 250, 25, 90)]    // level, low sun
-    [InlineData(80, 10, 89.9, 0)]   // straight down under a sun overhead
-    public void Fit_CoversEverythingSeenUpToTheShadowDistance_AndLittleMore(float pitch, float yaw, float sunElev, float sunAz)
+    [InlineData(12, 0, 50, 30, ShadowFit.Distance)]     // a chase camera
+    [InlineData(12, 0, 50, 30, ShadowFit.NearDistance)]
+    [InlineData(12, 135, 50, 30, ShadowFit.Distance)]
+    [InlineData(35, 70, 70, 200, ShadowFit.NearDistance)]   // looking down steeply
+    [InlineData(0, 250, 25, 90, ShadowFit.Distance)]    // level, low sun
+    [InlineData(80, 10, 89.9, 0, ShadowFit.Distance)]   // straight down under a sun overhead
+    public void Fit_CoversEverythingSeenUpToItsDistance_AndLittleMore(float pitch, float yaw, float sunElev, float sunAz, float distance)
     {
         var rot = Quaternion.CreateFromAxisAngle(Axes.Up, yaw * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathUtil.Deg2Rad);
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
@@ -24,7 +25,7 @@ public class ShadowFitTests
         float e = sunElev * MathUtil.Deg2Rad, a = sunAz * MathUtil.Deg2Rad;
         var sun = -new Vector3(MathF.Cos(e) * MathF.Sin(a), MathF.Sin(e), MathF.Cos(e) * MathF.Cos(a));
         const float fov = 60, aspect = 16f / 9f, near = 0.1f, far = 400;
-        ShadowFit.Fit(cam, fwd, up, fov, aspect, near, far, sun, Map, out var centre, out float size, out var lightUp);
+        ShadowFit.Fit(cam, fwd, up, fov, aspect, near, far, sun, Map, out var centre, out float size, out var lightUp, distance);
 
         var lx = Vector3.Normalize(Vector3.Cross(lightUp, -sun));
         var ly = Vector3.Cross(-sun, lx);
@@ -38,7 +39,7 @@ public class ShadowFitTests
             for (float u = -1; u <= 1.001f; u += 0.25f)
                 for (float v = -1; v <= 1.001f; v += 0.25f)
                 {
-                    float d = near + (ShadowFit.Distance - near) * k / 8;
+                    float d = near + (distance - near) * k / 8;
                     var p = cam + fwd * d + right * (u * d * tan * aspect) + camUp * (v * d * tan);
                     float x = Vector3.Dot(p - centre, lx), y = Vector3.Dot(p - centre, ly);
                     Assert.InRange(x, -size / 2, size / 2);
