@@ -63,7 +63,10 @@ public sealed class SceneObject
         var rot = Transform.Rotation;
         bool wasActive = ActiveInHierarchy;
         if (Parent != null) Parent._children.Remove(this); else Scene.RemoveRoot(this);
+        int watchers = PoseWatchers;
+        if (watchers != 0) Parent?.AddPoseWatchers(-watchers);
         Parent = parent;
+        if (watchers != 0) { parent?.AddPoseWatchers(watchers); Scene.NoteWatchedMove(this); }
         if (parent != null) parent._children.Add(this); else Scene.AddRoot(this);
         if (keepWorldPose) Transform.SetPositionAndRotation(pos, rot);
         bool isActive = ActiveInHierarchy;
@@ -131,6 +134,21 @@ public sealed class SceneObject
     internal void DetachFromParentForDestroy()
     {
         if (Parent != null) Parent._children.Remove(this); else Scene.RemoveRoot(this);
+    }
+
+    /// <summary>
+    /// How many watchers (the physics world's fixed colliders) sit on this object or below it. A pose
+    /// change of an object with watchers is queued on the scene, so the watcher need not poll every pose.
+    /// </summary>
+    internal int PoseWatchers;
+
+    /// <summary>Set while the object waits in the scene's queue of watched moves.</summary>
+    internal bool PoseQueued;
+
+    /// <summary>Adds to the watcher count of this object and of every ancestor.</summary>
+    internal void AddPoseWatchers(int n)
+    {
+        for (var o = this; o != null; o = o.Parent) o.PoseWatchers += n;
     }
 
     internal List<SceneObject> ChildList => _children;
