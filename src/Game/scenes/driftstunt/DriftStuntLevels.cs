@@ -72,6 +72,7 @@ public sealed class DriftStuntLevels
             if (built != null)
             {
                 built.Root.SetParent(root);
+                root.AddComponent<LevelCourse>().Built = built;
                 start = built.Start;
             }
             else PlainLot(s, root);
