@@ -45,10 +45,10 @@ public static class KerblineGame
     /// <summary>The game's name, as the window shows it.</summary>
     public const string AppName = "Kerbline";
 
-    /// <summary>Sound and gamepad rumble for the life of the window; the sound bank is made meanwhile on a worker thread.</summary>
+    /// <summary>Sound and gamepad rumble for the life of the window; the sound bank is made meanwhile on a worker thread, effects first.</summary>
     private static void RegisterWindowBackends(DesktopHost host)
     {
-        ThreadPool.QueueUserWorkItem(static _ => _ = SoundBank.Default);
+        ThreadPool.QueueUserWorkItem(static _ => SoundBank.Default.WarmUp());
         host.WindowOpened += static engine =>
         {
             AudioMixer.For(engine).UseBackend(RaylibAudioBackend.Open(engine.Log));
