@@ -14,6 +14,86 @@ public static class FramesBench
         Measure(report, "loading", h => h.LoadScene(SceneNames.Loading));
         Measure(report, "menu", h => h.LoadScene(SceneNames.MainMenu));
         MeasureCourse(report, "town-autopilot", "demo/town.json");
+        MeasureParking(report, "parking6-autopilot", 6);
+        foreach (int props in new[] { 300, 1200 }) MeasureLevel(report, props);
+    }
+
+    /// <summary>A parking level played by the autopilot through the scene's buttons, from engine start to the win panel.</summary>
+    private static void MeasureParking(BenchReport report, string name, int level)
+    {
+        var defs = new List<SceneDefinition>();
+        foreach (var d in Kerbline.Scenes.GameScenes.Catalog().Scenes)
+            defs.Add(d.BuildIndex == SceneNames.ParkingIndex ? Kerbline.Scenes.Parking.ParkingScene.DemoDefinition : d);
+        var host = new HeadlessHost(new SceneCatalog(defs), new HeadlessOptions());
+        host.Prefs.SetInt(PrefKeys.ParkingRuleLevels, level);
+        host.LoadScene(SceneNames.ParkingIndex);
+        host.RunFrames(180); // engine start, seat belt, first metres
+        var gm = Kerbline.Parking.GameManager.instance!;
+        long allocated = 0, elapsedTicks = 0;
+        int measured = 0;
+        double game0 = host.Time.Time;
+        while (!gm.WinNotification!.ActiveInHierarchy && !gm.FailPanel!.ActiveInHierarchy && measured < 60 * 300)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(60);
+            sw.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            elapsedTicks += sw.ElapsedTicks;
+            measured += 60;
+        }
+        double seconds = (double)elapsedTicks / Stopwatch.Frequency;
+        report.Figure($"frames.{name}.speed", (host.Time.Time - game0) / seconds, "game s/wall s");
+        report.Figure($"frames.{name}.alloc", (double)allocated / measured, "bytes/frame");
+        report.Figure($"frames.{name}.won", gm.WinNotification!.ActiveInHierarchy ? 1 : 0, "");
+    }
+
+    /// <summary>
+    /// The synthetic level with a driving interface, whole frames at 60 per game second, against bare
+    /// Jitter2 stepping the same bodies for the same game time: how near headless play comes to what
+    /// the physics alone allows. Alternating blocks after a warm-up, as in the physics bench.
+    /// </summary>
+    private static void MeasureLevel(BenchReport report, int props)
+    {
+        const int frames = 1800, steps = 1500, blocks = 8; // thirty game seconds a block, each way
+        var game = new LayerLevelRig(props, withInterface: true);
+        var bare = new BareLevelRig(props);
+        for (int round = 0; round < 2; round++)
+        {
+            game.RunFrames(frames * 2);
+            for (int i = 0; i < steps * 2; i++) bare.Step();
+            Thread.Sleep(300);
+        }
+        double gameSeconds = 0, bareSeconds = 0;
+        long allocated = 0;
+        float from = game.Travelled;
+        for (int b = 0; b < blocks; b++)
+        {
+            for (int pass = 0; pass < 2; pass++)
+            {
+                if ((pass == 0) == (b % 2 == 0))
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    game.RunFrames(frames);
+                    gameSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                else
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    for (int i = 0; i < steps; i++) bare.Step();
+                    bareSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                }
+            }
+        }
+        double gameTime = blocks * frames / 60.0;
+        string n = $"frames.level{props}";
+        report.Figure($"{n}.speed", gameTime / gameSeconds, "game s/wall s");
+        report.Figure($"{n}.alloc", (double)allocated / (blocks * frames), "bytes/frame");
+        report.Figure($"{n}.driven", game.Travelled - from, "m");
+        report.Figure($"{n}.bare_physics.speed", blocks * steps * GameTime.FixedStep / bareSeconds, "game s/wall s");
+        report.Figure($"{n}.of_bare", bareSeconds / gameSeconds * (blocks * frames / 60.0) / (blocks * steps * GameTime.FixedStep), "x bare speed");
     }
 
     /// <summary>A course driven by the autopilot from start to its end: game seconds per wall second and bytes per frame.</summary>

@@ -63,10 +63,12 @@ public sealed class SceneObject
         var rot = Transform.Rotation;
         bool wasActive = ActiveInHierarchy;
         if (Parent != null) Parent._children.Remove(this); else Scene.RemoveRoot(this);
-        int watchers = PoseWatchers;
+        int watchers = PoseWatchers, ui = InterfaceBelow;
         if (watchers != 0) Parent?.AddPoseWatchers(-watchers);
+        if (ui != 0) Parent?.AddInterface(-ui);
         Parent = parent;
         if (watchers != 0) { parent?.AddPoseWatchers(watchers); Scene.NoteWatchedMove(this); }
+        if (ui != 0) parent?.AddInterface(ui);
         if (parent != null) parent._children.Add(this); else Scene.AddRoot(this);
         if (keepWorldPose) Transform.SetPositionAndRotation(pos, rot);
         bool isActive = ActiveInHierarchy;
@@ -79,6 +81,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
+        if (component.IsInterface) AddInterface(1);
         Scene.OnComponentAdded(this, component);
         return component;
     }
@@ -133,6 +136,7 @@ public sealed class SceneObject
 
     internal void DetachFromParentForDestroy()
     {
+        if (InterfaceBelow != 0) Parent?.AddInterface(-InterfaceBelow);
         if (Parent != null) Parent._children.Remove(this); else Scene.RemoveRoot(this);
     }
 
@@ -149,6 +153,14 @@ public sealed class SceneObject
     internal void AddPoseWatchers(int n)
     {
         for (var o = this; o != null; o = o.Parent) o.PoseWatchers += n;
+    }
+
+    /// <summary>Interface components on this object and below it: the interface passes skip a subtree without any.</summary>
+    internal int InterfaceBelow { get; private set; }
+
+    private void AddInterface(int n)
+    {
+        for (var o = this; o != null; o = o.Parent) o.InterfaceBelow += n;
     }
 
     internal List<SceneObject> ChildList => _children;
