@@ -14,6 +14,55 @@ public static class FramesBench
         Measure(report, "loading", h => h.LoadScene(SceneNames.Loading));
         Measure(report, "menu", h => h.LoadScene(SceneNames.MainMenu));
         MeasureCourse(report, "town-autopilot", "demo/town.json");
+        foreach (int props in new[] { 300, 1200 }) MeasureLevel(report, props);
+    }
+
+    /// <summary>
+    /// The synthetic level with a driving interface, whole frames at 60 per game second, against bare
+    /// Jitter2 stepping the same bodies for the same game time: how near headless play comes to what
+    /// the physics alone allows. Alternating blocks after a warm-up, as in the physics bench.
+    /// </summary>
+    private static void MeasureLevel(BenchReport report, int props)
+    {
+        const int frames = 1800, steps = 1500, blocks = 8; // thirty game seconds a block, each way
+        var game = new LayerLevelRig(props, withInterface: true);
+        var bare = new BareLevelRig(props);
+        for (int round = 0; round < 2; round++)
+        {
+            game.RunFrames(frames * 2);
+            for (int i = 0; i < steps * 2; i++) bare.Step();
+            Thread.Sleep(300);
+        }
+        double gameSeconds = 0, bareSeconds = 0;
+        long allocated = 0;
+        float from = game.Travelled;
+        for (int b = 0; b < blocks; b++)
+        {
+            for (int pass = 0; pass < 2; pass++)
+            {
+                if ((pass == 0) == (b % 2 == 0))
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    game.RunFrames(frames);
+                    gameSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                else
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    for (int i = 0; i < steps; i++) bare.Step();
+                    bareSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                }
+            }
+        }
+        double gameTime = blocks * frames / 60.0;
+        string n = $"frames.level{props}";
+        report.Figure($"{n}.speed", gameTime / gameSeconds, "game s/wall s");
+        report.Figure($"{n}.alloc", (double)allocated / (blocks * frames), "bytes/frame");
+        report.Figure($"{n}.driven", game.Travelled - from, "m");
+        report.Figure($"{n}.bare_physics.speed", blocks * steps * GameTime.FixedStep / bareSeconds, "game s/wall s");
+        report.Figure($"{n}.of_bare", bareSeconds / gameSeconds * (blocks * frames / 60.0) / (blocks * steps * GameTime.FixedStep), "x bare speed");
     }
 
     /// <summary>A course driven by the autopilot from start to its end: game seconds per wall second and bytes per frame.</summary>

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Core;
 using Kerbline.Scenes.Gallery;
 using Kerbline.Platform.Rendering;
 using Raylib_cs;
@@ -9,9 +9,10 @@ using Raylib_cs;
 namespace Kerbline.Bench;
 
 /// <summary>
-/// Frame time in a real 1280x720 window (run it under Xvfb on a server): the synthetic level through
-/// the scene renderer at quality 0 and 2 (and 2 with the speed blur and lines), and beside it a bare raylib loop drawing the same meshes with
-/// the same transforms and no scene graph, lighting or culling. The ratio is the layer's cost.
+/// Frame time in a real 1280x720 window (run it under Xvfb on a server): the gallery through the scene
+/// renderer at quality 0 and 2 (and 2 with the speed blur and lines), and beside each a bare raylib loop
+/// drawing the same meshes with the same shader, sky, shadow maps and multisampling but no scene graph,
+/// culling or batching, timed in alternating blocks of frames. The ratio is the layer's cost.
 /// "submit" is the time inside the draw call alone (CPU work and command submission), apart from the
 /// buffer swap, where a software rasteriser does the pixel work. Set KERBLINE_RENDER_SHOTS=DIR to also
 /// save a PNG of each run.
@@ -19,7 +20,8 @@ namespace Kerbline.Bench;
 public static class RenderBench
 {
     private const int Warmup = 60;
-    private const int Frames = 600;
+    private const int Block = 100;
+    private const int Blocks = 6;
 
     public static void Run(BenchReport report)
     {
@@ -42,52 +44,57 @@ public static class RenderBench
             if (camera == null) { Console.Error.WriteLine("render: the bench scene has no camera"); return; }
             var fx = camera.Object.GetComponent<CameraEffects>() ?? camera.Object.AddComponent<CameraEffects>();
             var renderer = new SceneRenderer(host.Engine);
+            OneFrame(() => renderer.Draw(host.ActiveScene!, Window())); // loads: shadow map size, renderer name
+            report.Figure("render.software_renderer", host.Engine.Graphics.SoftwareRenderer ? 1 : 0, "");
+            report.Figure("render.shadow_map", renderer.ShadowMapSize, "texels");
+            report.Figure("render.multisampling", renderer.Multisampling ? 1 : 0, "");
+            var bare = new BareLoop(host.ActiveScene!, renderer.ShadowMapSize);
             foreach (var (name, q, effects) in new[] { ("q0", 0, false), ("q2", 2, false), ("q2fx", 2, true) })
             {
                 host.Engine.Graphics.QualityLevel = q;
-                fx.BlurEnabled = effects;
-                fx.SpeedLinesEnabled = effects;
                 long allocated = 0;
-                var submit = new List<double>(Frames + Warmup);
-                var times = Measure(() =>
+                var submit = new List<double>(Block * Blocks + Warmup);
+                Action layerFrame = () =>
                 {
+                    fx.BlurEnabled = fx.SpeedLinesEnabled = effects;
                     host.RunFrames(1);
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
-                    renderer.Draw(host.ActiveScene!, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                    renderer.Draw(host.ActiveScene!, Window());
                     submit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                }, () => { allocated = 0; submit.Clear(); });
+                };
+                var bareSubmit = new List<double>(Block * Blocks + Warmup);
+                Action bareFrame = () =>
+                {
+                    fx.BlurEnabled = fx.SpeedLinesEnabled = false;
+                    host.RunFrames(1);
+                    long t0 = Stopwatch.GetTimestamp();
+                    bare.Draw(host.ActiveScene!, Window(), q, renderer.Multisampling);
+                    bareSubmit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                };
+                var (times, bareTimes) = Alternate(layerFrame, effects ? null : bareFrame, () => { allocated = 0; submit.Clear(); bareSubmit.Clear(); });
                 Report(report, $"render.gallery.{name}", times);
                 report.Figure($"render.gallery.{name}.submit.median", Median(submit), "ms");
                 report.Figure($"render.gallery.{name}.drawcalls", renderer.DrawCalls, "calls/frame");
                 report.Figure($"render.gallery.{name}.shadowcalls", renderer.ShadowDrawCalls, "calls/frame");
                 report.Figure($"render.gallery.{name}.culled", renderer.CulledCount, "objects/frame");
-                report.Figure($"render.gallery.{name}.alloc", (double)allocated / Frames, "bytes/frame");
-                Shot(() => { host.RunFrames(1); renderer.Draw(host.ActiveScene!, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())); },
-                    shots == null ? null : Path.Combine(shots, $"render-{name}.png"));
+                report.Figure($"render.gallery.{name}.alloc", (double)allocated / times.Length, "bytes/frame");
+                if (bareTimes.Length > 0)
+                {
+                    Report(report, $"render.bare.{name}", bareTimes);
+                    report.Figure($"render.bare.{name}.submit.median", Median(bareSubmit), "ms");
+                    report.Figure($"render.bare.{name}.drawcalls", bare.DrawCalls, "calls/frame");
+                    report.Figure($"render.gallery.{name}.vs_bare", times[times.Length / 2] / bareTimes[bareTimes.Length / 2], "x bare (median)");
+                    Shot(bareFrame, shots == null ? null : Path.Combine(shots, $"render-bare-{name}.png"));
+                }
+                Shot(layerFrame, shots == null ? null : Path.Combine(shots, $"render-{name}.png"));
             }
             report.Figure("render.gallery.batches", renderer.BatchCount, "batches");
             report.Figure("render.window.samples", SceneRenderer.WindowSamples, "samples/pixel");
             report.Figure("render.gallery.batched", renderer.BatchedRenderers, "renderers");
-            renderer.Unload();
-
-            fx.BlurEnabled = fx.SpeedLinesEnabled = false;
-            var bare = new BareLoop(host.ActiveScene!);
-            var bareSubmit = new List<double>(Frames + Warmup);
-            Action bareFrame = () =>
-            {
-                host.RunFrames(1);
-                long t0 = Stopwatch.GetTimestamp();
-                bare.Draw(host.ActiveScene!);
-                bareSubmit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            };
-            var bareTimes = Measure(bareFrame, bareSubmit.Clear);
-            Shot(bareFrame, shots == null ? null : Path.Combine(shots, "render-bare.png"));
-            Report(report, "render.bare", bareTimes);
-            report.Figure("render.bare.submit.median", Median(bareSubmit), "ms");
-            report.Figure("render.bare.drawcalls", bare.DrawCalls, "calls/frame");
             bare.Unload();
+            renderer.Unload();
         }
         finally
         {
@@ -95,20 +102,38 @@ public static class RenderBench
         }
     }
 
-    private static double[] Measure(Action frame, Action? warmedUp)
+    private static Vector2 Window() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Both loops warmed up, then timed in alternating blocks so a slow stretch of the machine falls on both.</summary>
+    private static (double[] Layer, double[] Bare) Alternate(Action layer, Action? bare, Action warmedUp)
     {
-        for (int i = 0; i < Warmup; i++) OneFrame(frame);
-        warmedUp?.Invoke();
-        var times = new double[Frames];
+        for (int i = 0; i < Warmup; i++) { OneFrame(layer); if (bare != null) OneFrame(bare); }
+        warmedUp();
+        var a = new List<double>(Block * Blocks);
+        var b = new List<double>(Block * Blocks);
+        for (int k = 0; k < Blocks; k++)
+        {
+            bool layerFirst = k % 2 == 0;
+            if (layerFirst || bare == null) TimeBlock(layer, a);
+            if (bare != null) TimeBlock(bare, b);
+            if (!layerFirst && bare != null) TimeBlock(layer, a);
+        }
+        var sa = a.ToArray();
+        var sb = b.ToArray();
+        Array.Sort(sa);
+        Array.Sort(sb);
+        return (sa, sb);
+    }
+
+    private static void TimeBlock(Action frame, List<double> into)
+    {
         var sw = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
+        for (int i = 0; i < Block; i++)
         {
             sw.Restart();
             OneFrame(frame);
-            times[i] = sw.Elapsed.TotalMilliseconds;
+            into.Add(sw.Elapsed.TotalMilliseconds);
         }
-        Array.Sort(times);
-        return times;
     }
 
     private static void Shot(Action frame, string? shot)

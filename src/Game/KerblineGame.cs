@@ -28,6 +28,10 @@ public static class KerblineGame
         Menu.MyCamera.instance = null;
         Menu.My_Drag.isdrag = false;
         Menu.My_Drag.instance = null;
+        DriftStunt.GamePlay2.instance = null;
+        DriftStunt.Timer.instance = null;
+        DriftStunt.PlayerDrift.instance = null;
+        DriftStunt.PlayerStunt.instance = null;
     }
 
     /// <summary>The build index the window starts in for these options.</summary>

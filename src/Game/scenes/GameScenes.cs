@@ -1,4 +1,5 @@
 using Kerbline.Platform.Core;
+using Kerbline.Scenes.DriftStunt;
 using Kerbline.Scenes.Gallery;
 using Kerbline.Scenes.TestDrive;
 using Kerbline.Shell;
@@ -14,7 +15,7 @@ public static class GameScenes
         new SceneDefinition(SceneNames.Loading, SceneNames.LoadingIndex, LoadingScene.Build),
         new SceneDefinition(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuScene.Build),
         new SceneDefinition("Parking", SceneNames.ParkingIndex, Parking.ParkingScene.Build),
-        new SceneDefinition("DriftStunt", SceneNames.DriftStuntIndex, GameplayStandInScene.For("Drift & Stunt")),
+        new SceneDefinition("DriftStunt", SceneNames.DriftStuntIndex, DriftStuntScene.Build),
         TestDriveScene.Definition,
         new SceneDefinition(GalleryScene.Name, GalleryScene.BuildIndex, GalleryScene.Build),
     });

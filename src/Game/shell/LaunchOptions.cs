@@ -27,6 +27,9 @@ public sealed class LaunchOptions
           --car N                    with --course or --level: car 0-5
           --demo                     the autopilot drives
           --headless                 no window: run as fast as possible, print the result
+          --full-graphics            on a software (CPU) renderer, keep multisampling and
+                                     the full shadow map; by default the game then draws
+                                     without multisampling and with a smaller shadow map
           --verbose                  show the graphics library's start-up messages
           --help                     this text
         """;
@@ -66,6 +69,7 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Desktop.Fullscreen = true; break;
                 case "--no-ads": o.Desktop.NoAds = true; break;
                 case "--verbose": o.Desktop.Verbose = true; break;
+                case "--full-graphics": o.Desktop.FullGraphics = true; break;
                 case "--test-drive": o.TestDrive = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--help" or "-h": o.Help = true; break;

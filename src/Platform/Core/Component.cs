@@ -14,6 +14,9 @@ public abstract class Component
 
     public Transform Transform => Object.Transform;
 
+    /// <summary>Part of the user interface: its objects and their ancestors are what the interface passes walk.</summary>
+    internal virtual bool IsInterface => false;
+
     public Scene Scene => Object.Scene;
 
     public Engine Engine => Object.Scene.Engine;

@@ -5,6 +5,22 @@ public sealed class GraphicsSettings
 {
     private int _quality = 2;
 
+    /// <summary>
+    /// Whether the renderer adapts to the machine: on a software (CPU) OpenGL renderer it draws without
+    /// multisampling and with a smaller shadow map at every quality level. True unless the player asks
+    /// for full settings.
+    /// </summary>
+    public bool Automatic { get; set; } = true;
+
+    /// <summary>The OpenGL renderer's name once a window is open ("" headless or unknown).</summary>
+    public string RendererName { get; set; } = "";
+
+    /// <summary>True when <see cref="RendererName"/> is a software rasteriser.</summary>
+    public bool SoftwareRenderer { get; set; }
+
+    /// <summary>Automatic settings on a software renderer: no multisampling, the smaller shadow map.</summary>
+    public bool Reduced => Automatic && SoftwareRenderer;
+
     /// <summary>Quality level: 0 (no anti-aliasing, no shadows, less detail) up to 2 (full detail).</summary>
     public int QualityLevel
     {

@@ -152,6 +152,16 @@ public sealed partial class Scene
         _joining.Clear();
     }
 
+    /// <summary>Objects with pose watchers whose pose (or an ancestor's) changed since the watcher last looked.</summary>
+    internal List<SceneObject> WatchedMoves { get; } = new();
+
+    internal void NoteWatchedMove(SceneObject o)
+    {
+        if (o.PoseQueued) return;
+        o.PoseQueued = true;
+        WatchedMoves.Add(o);
+    }
+
     internal void AddRoot(SceneObject o) => _roots.Add(o);
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
 }

@@ -63,7 +63,12 @@ public sealed class SceneObject
         var rot = Transform.Rotation;
         bool wasActive = ActiveInHierarchy;
         if (Parent != null) Parent._children.Remove(this); else Scene.RemoveRoot(this);
+        int watchers = PoseWatchers, ui = InterfaceBelow;
+        if (watchers != 0) Parent?.AddPoseWatchers(-watchers);
+        if (ui != 0) Parent?.AddInterface(-ui);
         Parent = parent;
+        if (watchers != 0) { parent?.AddPoseWatchers(watchers); Scene.NoteWatchedMove(this); }
+        if (ui != 0) parent?.AddInterface(ui);
         if (parent != null) parent._children.Add(this); else Scene.AddRoot(this);
         if (keepWorldPose) Transform.SetPositionAndRotation(pos, rot);
         bool isActive = ActiveInHierarchy;
@@ -76,6 +81,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
+        if (component.IsInterface) AddInterface(1);
         Scene.OnComponentAdded(this, component);
         return component;
     }
@@ -130,7 +136,31 @@ public sealed class SceneObject
 
     internal void DetachFromParentForDestroy()
     {
+        if (InterfaceBelow != 0) Parent?.AddInterface(-InterfaceBelow);
         if (Parent != null) Parent._children.Remove(this); else Scene.RemoveRoot(this);
+    }
+
+    /// <summary>
+    /// How many watchers (the physics world's fixed colliders) sit on this object or below it. A pose
+    /// change of an object with watchers is queued on the scene, so the watcher need not poll every pose.
+    /// </summary>
+    internal int PoseWatchers;
+
+    /// <summary>Set while the object waits in the scene's queue of watched moves.</summary>
+    internal bool PoseQueued;
+
+    /// <summary>Adds to the watcher count of this object and of every ancestor.</summary>
+    internal void AddPoseWatchers(int n)
+    {
+        for (var o = this; o != null; o = o.Parent) o.PoseWatchers += n;
+    }
+
+    /// <summary>Interface components on this object and below it: the interface passes skip a subtree without any.</summary>
+    internal int InterfaceBelow { get; private set; }
+
+    private void AddInterface(int n)
+    {
+        for (var o = this; o != null; o = o.Parent) o.InterfaceBelow += n;
     }
 
     internal List<SceneObject> ChildList => _children;

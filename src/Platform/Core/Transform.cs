@@ -26,19 +26,25 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; Moved(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Version++; }
+        set { _localRotation = Quaternion.Normalize(value); Moved(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; Moved(); }
+    }
+
+    private void Moved()
+    {
+        Version++;
+        if (Object.PoseWatchers > 0) Object.Scene.NoteWatchedMove(Object);
     }
 
     /// <summary>Local rotation as Euler degrees (x pitch, y yaw, z roll), each in 0..360.</summary>

@@ -86,17 +86,24 @@ public sealed class DesktopHost : IAppControl
         var ui = new UiRenderer(font);
         var adRenderer = new HouseAdRenderer(font, _options.HouseAdLines, _options.HouseAdSkipLine);
         var saveNotice = Prefs.NotSavingReason is { } notSaving ? new SaveNotice(font, notSaving) : null;
+        Engine.Graphics.Automatic = !_options.FullGraphics;
         var world = WorldRendererFactory?.Invoke(Engine);
         var input = new RaylibInput();
         WindowOpened?.Invoke(Engine);
 
         Engine.LoadSceneNow(startScene);
         var clock = Stopwatch.StartNew();
+        var pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         double last = 0;
         bool shotTaken = false;
         while (!_quit && !Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
+            if (pacing.Observe(now - last))
+            {
+                Raylib.SetTargetFPS(pacing.Cap);
+                Engine.Log.Write($"graphics: vertical sync is not holding the frame rate; capped at {pacing.Cap} fps");
+            }
             double dt = Math.Min(now - last, 0.1); // a stall never becomes a physics explosion
             last = now;
 

@@ -8,6 +8,9 @@ public sealed class DesktopOptions
     public bool Fullscreen { get; set; }
     public bool Verbose { get; set; }
     public bool NoAds { get; set; }
+
+    /// <summary>Keeps multisampling and the full shadow map on a software renderer (automatic settings off).</summary>
+    public bool FullGraphics { get; set; }
     public string? PrefsPath { get; set; }
 
     /// <summary>The game's folder under the user's data folder, for saved progress when <see cref="PrefsPath"/> is not given and for screenshots; empty keeps progress in memory only.</summary>

@@ -22,7 +22,6 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> Shapes = new();
     internal PhysicsWorld? World;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
-    internal long PoseStamp = long.MinValue;
     internal Vector3 BuiltScale;
 
     /// <summary>Reports overlaps (trigger enter, stay, exit) instead of colliding. May change at any time.</summary>

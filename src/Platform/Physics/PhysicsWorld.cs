@@ -121,7 +121,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
     {
         _ended = true;
         _bodies.Clear();
+        for (int i = 0; i < _fixed.Count; i++) _fixed[i].Object.AddPoseWatchers(-1);
         _fixed.Clear();
+        Scene.WatchedMoves.Clear();
         _owners.Clear();
         _hooks.Clear();
         _solid.Clear();
@@ -309,9 +311,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
         body.Friction = 0.8f;
         c.StaticBody = body;
         c.BuiltScale = scale;
-        c.PoseStamp = PoseStampOf(c.Object);
         c.World = this;
         c.AttachedBody = null;
+        c.Object.AddPoseWatchers(1);
         _fixed.Add(c);
     }
 
@@ -322,6 +324,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         {
             _world.Remove(c.StaticBody);
             c.StaticBody = null;
+            c.Object.AddPoseWatchers(-1);
             _fixed.Remove(c);
         }
         else if (c.AttachedBody?.Body is { } b)
@@ -378,17 +381,14 @@ public sealed partial class PhysicsWorld : ISceneSystem
 
     private void PushTransforms(float dt)
     {
-        for (int i = 0; i < _fixed.Count; i++)
+        // Only fixed colliders below a moved object: a level's props are never polled.
+        var moved = Scene.WatchedMoves;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = _fixed[i];
-            long stamp = PoseStampOf(c.Object);
-            if (stamp == c.PoseStamp) continue;
-            c.PoseStamp = stamp;
-            var t = c.Transform;
-            if (t.LossyScale != c.BuiltScale) { ColliderGeometryChanged(c); continue; }
-            c.StaticBody!.Position = t.Position.ToJ();
-            c.StaticBody.Orientation = t.Rotation.ToJ();
+            moved[i].PoseQueued = false;
+            PushFixedBelow(moved[i]);
         }
+        moved.Clear();
         if (_rebuild.Count > 0) RebuildPending();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -396,6 +396,22 @@ public sealed partial class PhysicsWorld : ISceneSystem
             if (PoseStampOf(rb.Object) != rb.PoseStamp) PushPose(rb);
             rb.PrepareKinematicMove(dt);
         }
+    }
+
+    private void PushFixedBelow(SceneObject o)
+    {
+        if (o.PoseWatchers <= 0) return;
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider c || c.World != this || c.StaticBody == null) continue;
+            var t = c.Transform;
+            if (t.LossyScale != c.BuiltScale) { ColliderGeometryChanged(c); continue; }
+            c.StaticBody.Position = t.Position.ToJ();
+            c.StaticBody.Orientation = t.Rotation.ToJ();
+        }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) PushFixedBelow(children[i]);
     }
 
     private void PrepareVelocities(float dt)

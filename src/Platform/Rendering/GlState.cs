@@ -45,6 +45,34 @@ internal static partial class GlState
         return n < 0 ? -1 : Math.Max(1, n);
     }
 
+    /// <summary>The OpenGL renderer string (GL_RENDERER), or null when it cannot be read. Needs the window.</summary>
+    public static string? RendererName()
+    {
+        const uint GlRenderer = 0x1F01;
+        try
+        {
+            nint s = OperatingSystem.IsWindows() ? WinGetString(GlRenderer) : OperatingSystem.IsLinux() ? LinuxGetString(GlRenderer) : 0;
+            return s == 0 ? null : Marshal.PtrToStringUTF8(s);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether a GL_RENDERER string names a rasteriser that runs on the CPU.</summary>
+    public static bool IsSoftwareRenderer(string? renderer)
+    {
+        if (string.IsNullOrEmpty(renderer)) return false;
+        foreach (var name in SoftwareNames)
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "lavapipe", "basic render driver", "gdi generic" };
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")] private static partial nint LinuxGetString(uint name);
+    [LibraryImport("opengl32.dll", EntryPoint = "glGetString")] private static partial nint WinGetString(uint name);
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")] private static unsafe partial void LinuxGetIntegerv(uint name, int* value);
     [LibraryImport("opengl32.dll", EntryPoint = "glGetIntegerv")] private static unsafe partial void WinGetIntegerv(uint name, int* value);
     [LibraryImport("libGL.so.1", EntryPoint = "glEnable")] private static partial void LinuxEnable(uint cap);

@@ -16,7 +16,8 @@ namespace Kerbline.Platform.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IWorldRenderer
 {
-    private const int ShadowMapSize = 2048;
+    private const int FullShadowMapSize = 2048;
+    private const int ReducedShadowMapSize = 1024;
     private const int ShadowSlot = 10, NearShadowSlot = 11;
 
     private readonly Engine _engine;
@@ -63,6 +64,12 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// <summary>Samples per pixel of the window (1: the window has no multisampling to switch), or -1 when unknown. Needs the window.</summary>
     public static int WindowSamples => GlState.FramebufferSamples();
 
+    /// <summary>Side of the sun's shadow maps in texels: 2048, or 1024 with reduced settings; known once the first frame is drawn.</summary>
+    public int ShadowMapSize { get; private set; } = FullShadowMapSize;
+
+    /// <summary>Whether quality 1 and 2 draw with multisampling (off with reduced settings).</summary>
+    public bool Multisampling => !_engine.Graphics.Reduced;
+
     /// <summary>Meshes currently held on the GPU.</summary>
     public int UploadedMeshes => _cache.MeshCount;
 
@@ -103,7 +110,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         if (window.X < 1 || window.Y < 1) return;
 
         int quality = _engine.Graphics.QualityLevel;
-        GlState.SetMultisample(quality > 0); // the interface drawn after follows the same setting
+        GlState.SetMultisample(quality > 0 && Multisampling); // the interface drawn after follows the same setting
         var lighting = SceneLighting.Of(scene);
         var cam = Camera.Current(scene);
         if (cam == null) return; // interface-only scenes keep the host's backdrop
@@ -361,6 +368,12 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
     private bool Load()
     {
+        var graphics = _engine.Graphics;
+        graphics.RendererName = GlState.RendererName() ?? "";
+        graphics.SoftwareRenderer = GlState.IsSoftwareRenderer(graphics.RendererName);
+        ShadowMapSize = graphics.Reduced ? ReducedShadowMapSize : FullShadowMapSize;
+        if (graphics.Reduced)
+            _engine.Log.Write($"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow maps");
         _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
         _depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         _blur = Raylib.LoadShaderFromMemory(null, SceneShaders.BlurFragment);

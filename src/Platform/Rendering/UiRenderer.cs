@@ -44,7 +44,7 @@ public sealed class UiRenderer
 
     private void DrawTree(SceneObject obj, UiRect parent, Vector2 shift, float alpha)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (obj.InterfaceBelow == 0 || !obj.ActiveSelf || obj.IsDestroyed) return;
         var opacity = obj.GetComponent<UiOpacity>();
         if (opacity != null) alpha *= opacity.Alpha;
         if (alpha <= 0.004f) return;

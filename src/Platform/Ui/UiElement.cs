@@ -12,6 +12,8 @@ namespace Kerbline.Platform.Ui;
 /// </summary>
 public abstract class UiElement : Component
 {
+    internal override bool IsInterface => true;
+
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);

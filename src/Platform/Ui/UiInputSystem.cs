@@ -93,7 +93,8 @@ public sealed class UiInputSystem : ISceneSystem
 
     private void Collect(SceneObject obj, UiRect parent)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        // Only the interface's own objects: a level's props hold no widget.
+        if (obj.InterfaceBelow == 0 || !obj.ActiveSelf || obj.IsDestroyed) return;
         var comps = obj.ComponentList; // the lists themselves: this walk runs every frame
         var rect = parent;
         bool laidOut = false;

@@ -310,7 +310,9 @@ public sealed partial class VehicleController
         for (int i = 0; i < 2; i++)
         {
             float toRight = (i == 0 ? -0.5f : 0.5f) * t.TrackWidth;
-            _wheelSteer[i] = MathF.Atan(wb / (radius - toRight));
+            float arm = radius - toRight;
+            // A lock so great that the turning centre falls inside the track: the inner wheel stops at 80 degrees.
+            _wheelSteer[i] = arm * radius > 0 ? MathF.Atan(wb / arm) : MathF.Sign(radius) * 1.4f;
         }
     }
 

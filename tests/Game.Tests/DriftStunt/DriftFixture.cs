@@ -203,7 +203,7 @@ internal static class DriftFixture
         game.EngineStart = Btn("EngineStart", ui, game.Enginestart, active: false);
         game.EngineStart.GetComponent<Button>()!.OnClick.Add(game.EngineStarts);
         game.SeatBelt = Btn("SeatBelt", ui, game.Seatbelt, active: false);
-        Btn("Pause", ui, game.PasuedBtn);
+        var pause = Btn("Pause", ui, game.PasuedBtn);
         game.Arrowcontrol = Btn("Arrowcontrol", ui, game.ArrowsControl);
         game.SteerControl = Btn("SteerControl", ui, game.SteeringControl);
         game.LeftIndiButons.Add(Btn("LeftOn", ui, game.IndicatorsLeft));
@@ -220,7 +220,10 @@ internal static class DriftFixture
 
         // Panels.
         game.PasuedPanel = Obj("PasuedPanel", ui, false);
-        Btn("Resume", game.PasuedPanel, game.ResumeBtn);
+        var resume = Btn("Resume", game.PasuedPanel, game.ResumeBtn);
+        var keys = s.CreateObject("Keys").AddComponent<DriftStuntKeys>();
+        keys.PauseButton = pause.GetComponent<Button>();
+        keys.ResumeButton = resume.GetComponent<Button>();
         Btn("Retry", game.PasuedPanel, game.RetryLevel);
         Btn("Home", game.PasuedPanel, game.HomeFn);
         game.WinPanel = Obj("WinPanel", ui, false);

@@ -16,14 +16,15 @@ public class LaunchOptionsTests
         Assert.False(o.Desktop.Fullscreen);
         Assert.Equal(0, o.StartScene);
         Assert.Null(o.Desktop.PrefsPath);
+        Assert.False(o.Desktop.FullGraphics);
     }
 
     [Fact]
     public void EveryOption_IsRead()
     {
-        var o = Parse("--fullscreen --no-ads --verbose --width 1600 --height 900 --prefs /tmp/p.json --screenshot s.png --screenshot-after 2.5 --quit-after 9 --scene 2");
+        var o = Parse("--fullscreen --no-ads --verbose --width 1600 --height 900 --prefs /tmp/p.json --screenshot s.png --screenshot-after 2.5 --quit-after 9 --scene 2 --full-graphics");
         Assert.Null(o.Error);
-        Assert.True(o.Desktop.Fullscreen && o.Desktop.NoAds && o.Desktop.Verbose);
+        Assert.True(o.Desktop.Fullscreen && o.Desktop.NoAds && o.Desktop.Verbose && o.Desktop.FullGraphics);
         Assert.Equal((1600, 900), (o.Desktop.Width, o.Desktop.Height));
         Assert.Equal("/tmp/p.json", o.Desktop.PrefsPath);
         Assert.Equal("s.png", o.Desktop.ScreenshotPath);

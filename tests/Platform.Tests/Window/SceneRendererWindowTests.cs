@@ -148,6 +148,35 @@ public class SceneRendererWindowTests(RenderWindow window) : IClassFixture<Rende
         finally { r.Unload(); }
     }
 
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SoftwareRenderer_UnderAutomaticSettings_DrawsCheaper_AndStillShadows(bool automatic)
+    {
+        RequireWindow();
+        var host = RenderWindow.Host(s =>
+        {
+            var ground = RenderWindow.Cube(s, new Vector3(0, -2, 10), new Rgba(120, 120, 120), 1);
+            ground.Transform.LocalScale = new Vector3(30, 0.2f, 30);
+            RenderWindow.Cube(s, new Vector3(0, 0, 10), Rgba.White);
+        });
+        var g = host.Engine.Graphics;
+        g.Automatic = automatic;
+        g.QualityLevel = 2;
+        var r = new SceneRenderer(host.Engine);
+        try
+        {
+            window.Draw(r, host.ActiveScene!);
+            Assert.NotEqual("", g.RendererName);
+            Assert.Equal(GlState.IsSoftwareRenderer(g.RendererName), g.SoftwareRenderer);
+            bool reduced = automatic && g.SoftwareRenderer;
+            Assert.Equal(reduced ? 1024 : 2048, r.ShadowMapSize);
+            Assert.Equal(!reduced, r.Multisampling);
+            Assert.True(r.ShadowDrawCalls >= 2, $"shadow pass drew {r.ShadowDrawCalls}");
+        }
+        finally { r.Unload(); }
+    }
+
     [DisplayFact]
     public void DenseFog_HidesFarGeometryInTheFogColour()
     {

@@ -120,6 +120,26 @@ public sealed class CourseBuilder
         obj.Transform.Position = e.Path[0];
     }
 
+    /// <summary>
+    /// Builds one entry on its own under <paramref name="parent"/>, its "at" and "yaw" taken in the parent's frame
+    /// (a gallery's turntable); no route is gathered.
+    /// </summary>
+    public static SceneObject BuildInto(Scene scene, SceneObject parent, Course course, PieceEntry e)
+    {
+        var b = new CourseBuilder(course);
+        var local = new CoursePose(e.At ?? Vector3.Zero, e.Yaw ?? 0).Then(new CoursePose(new Vector3(-e.Offset.X, e.Offset.Y, e.Offset.Z), e.Facing));
+        var obj = scene.CreateObject(e.Kind, parent);
+        obj.Transform.LocalPosition = local.Position;
+        obj.Transform.LocalRotation = local.Rotation;
+        b._points.Add((new RoutePoint(course.Start.Position, 0, RouteAnnotation.None, null, "start"), true));
+        try { e.Def.Build(new PieceBuild(b, scene, obj, new CoursePose(obj.Transform.Position, local.Yaw), e)); }
+        catch (Exception ex) when (ex is not CourseException)
+        {
+            throw new CourseException(course.File, e.Where, null, "could not be built: " + ex.Message, ex);
+        }
+        return obj;
+    }
+
     internal void AddSolid(SolidPart part) => _solids.Add(part);
     internal void AddDrivable(Collider c) => _drivable.Add(c);
     internal void AddMarker(SceneObject o) => _markers.Add(o);

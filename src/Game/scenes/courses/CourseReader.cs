@@ -12,7 +12,7 @@ public static class CourseReader
 {
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly string[] TopFields = { "name", "environment", "start", "pieces", "markers", "scenery", "actors", "route" };
-    private static readonly string[] PlaceFields = { "piece", "at", "yaw", "offset", "facing", "route", "speed", "annotate", "path", "pathSpeed", "loop", "waiting" };
+    private static readonly string[] PlaceFields = { "piece", "at", "yaw", "offset", "facing", "route", "speed", "annotate", "path", "pathSpeed", "loop", "waiting", "label", "note", "view", "big" };
     private static readonly string[] EnvFields = { "ground", "size", "enclosed", "preset", "sun", "fog", "fallLimit" };
 
     public static Course Load(string path)
@@ -140,6 +140,10 @@ public static class CourseReader
                 PathSpeed = e.TryGetProperty("pathSpeed", out var ps) ? Num(ps, where, "pathSpeed", 0, 200) : 5,
                 PathLoop = !e.TryGetProperty("loop", out var lp) || Bool(lp, where, "loop"),
                 Waiting = e.TryGetProperty("waiting", out var w) && Bool(w, where, "waiting"),
+                Label = e.TryGetProperty("label", out var lb) ? String(lb, where, "label") : null,
+                Note = e.TryGetProperty("note", out var nt) ? String(nt, where, "note") : null,
+                View = e.TryGetProperty("view", out var vw) ? Vec(vw, where, "view") : Vector3.Zero,
+                Big = e.TryGetProperty("big", out var bg) && Bool(bg, where, "big"),
             };
         }
 

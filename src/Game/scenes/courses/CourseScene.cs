@@ -46,8 +46,9 @@ public static class CourseScene
         if (Environment.GetEnvironmentVariable("KERBLINE_COURSE_OVERVIEW") == "1")
         {
             // A designer's view: the course from above with its route, no car.
-            RouteOverlay.Draw(s, built.Route);
-            RouteOverlay.TopCamera(s, built.Route);
+            var bounds = RouteOverlay.Bounds(built);
+            RouteOverlay.Draw(s, built.Route, RouteOverlay.ScaleFor(RouteOverlay.HalfView(bounds)));
+            RouteOverlay.TopCamera(s, bounds);
             return;
         }
         var car = CourseCar.Create(s, run.Car, built.Start);

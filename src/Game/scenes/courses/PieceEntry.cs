@@ -38,6 +38,13 @@ public sealed class PieceEntry
     public bool PathLoop { get; init; } = true;
     public bool Waiting { get; init; }
 
+    /// <summary>For designers and the gallery: a title that starts a group of entries, its caption, and how to frame it
+    /// (radius and the height looked at, metres; big ones turn slowly).</summary>
+    public string? Label { get; init; }
+    public string? Note { get; init; }
+    public Vector3 View { get; init; }
+    public bool Big { get; init; }
+
     public static string SectionName(CourseSection s) => s switch
     {
         CourseSection.Pieces => "pieces",

@@ -14,7 +14,7 @@ public static class RoadPieces
     {
         list.Add(new PieceDef("road", "A straight road with lanes, markings and kerbs, optionally pavements", new[]
         {
-            PieceParam.Number("length", 40, 1, 500), PieceParam.Integer("lanes", 2, 1, 6), PieceParam.Number("laneWidth", 3.5, 2.5, 6),
+            PieceParam.Number("length", 40, 1, 500), PieceParam.Integer("lanes", 2, 1, 6), PieceParam.Number("laneWidth", 3.5, 2.5, 8),
             PieceParam.Flag("kerbs", true), PieceParam.Number("pavement", 0, 0, 10),
         }, Road));
         list.Add(new PieceDef("bend", "A curved road, flat or banked", new[]

@@ -42,7 +42,7 @@ public static class StreetPieces
         }, TrafficLight));
         list.Add(new PieceDef("cone", "Traffic cones that can be knocked over, in a row along +Z", new[]
         {
-            PieceParam.Integer("count", 1, 1, 100), PieceParam.Number("spacing", 2, 0.5, 50),
+            PieceParam.Integer("count", 1, 1, 100), PieceParam.Number("spacing", 2, 0.5, 50), PieceParam.Flag("loose", true),
         }, Cone));
         list.Add(new PieceDef("lamppost", "A street lamp; knockable ones are trigger volumes tagged Lights that rules topple", new[]
         {
@@ -65,6 +65,10 @@ public static class StreetPieces
         {
             PieceParam.Tag("tag"), PieceParam.Vector("size", new[] { 4f, 3f, 4f }), PieceParam.Flag("trigger", true),
         }, Marker));
+        list.Add(new PieceDef("garage", "The showroom garage with its turntable, optionally a car on it", new[]
+        {
+            PieceParam.Integer("car", -1, -1, 5),
+        }, Garage));
         list.Add(new PieceDef("wall", "A concrete wall or block standing on the ground", new[]
         {
             PieceParam.Vector("size", new[] { 10f, 1.2f, 0.5f }), PieceParam.Tag("tag", ""),
@@ -192,7 +196,7 @@ public static class StreetPieces
             var box = cone.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.4f, 0.7f, 0.4f);
             box.Center = new Vector3(0, 0.35f, 0);
-            cone.AddComponent<RigidBody>().Mass = 4;
+            if (b.Args.Flag("loose")) cone.AddComponent<RigidBody>().Mass = 4;
             b.Record(box, cone.Transform.Position + new Vector3(0, 0.35f, 0), box.Size / 2, cone.Transform.Rotation);
         }
     }
@@ -257,6 +261,16 @@ public static class StreetPieces
         var tag = b.Args.Text("tag");
         if (b.Args.Flag("trigger")) b.Trigger(tag, new Vector3(0, size.Y / 2, 0), size);
         else b.Root.Tag = tag;
+    }
+
+    private static void Garage(PieceBuild b)
+    {
+        var garage = GarageArt.GarageShowroom(b.Scene, b.Root, Vector3.Zero, 0);
+        int car = b.Args.Integer("car");
+        if (car < 0) return;
+        var stand = b.Scene.CreateObject("Stand", garage.Find(GarageArt.TurntableName)!);
+        stand.Transform.LocalPosition = new Vector3(0, GarageArt.TurntableTop, 0);
+        CarArt.Build(b.Scene, stand, car);
     }
 
     private static void Wall(PieceBuild b)

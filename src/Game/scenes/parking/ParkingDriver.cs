@@ -16,7 +16,7 @@ public sealed class ParkingDriver : Behaviour
     public const double StepSeconds = 0.6;
 
     /// <summary>Seconds of a green phase after which the driver no longer sets off (the light volume must be left on green).</summary>
-    public const double FreshGreenSeconds = 2.5;
+    public const double FreshGreenSeconds = 1.5;
 
     private double _lightStart;
 

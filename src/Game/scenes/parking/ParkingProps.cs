@@ -10,8 +10,9 @@ namespace Kerbline.Scenes.Parking;
 
 /// <summary>
 /// The moving and animated props the rules drive: the traffic light that moves to its level's
-/// junction, the signal heads that follow it, the traffic car with its spinning wheels, the barrier
-/// arm, the eight crossing pedestrians and the two crossing lights. The levels put them in place.
+/// junction, the signal heads that follow it, the barrier
+/// arm and the two crossing lights. The levels put them in place; the traffic car and the crossing
+/// pedestrians belong to their levels (see <see cref="ParkingLevelProps"/>).
 /// </summary>
 public sealed class ParkingProps
 {
@@ -65,56 +66,12 @@ public sealed class ParkingProps
             gm.ZebraGO[i] = head;
         }
 
-        var car = s.CreateObject("TrafficCar", root);
-        var model = CarArt.Build(s, car, 3);
-        var box = car.AddComponent<BoxCollider>();
-        box.Size = new Vector3(model.Width, 1.3f, model.Length);
-        box.Center = new Vector3(0, 0.75f, 0);
-        var mover = car.AddComponent<WaypointMover>();
-        mover.Speed = 7;
-        mover.Mode = PlaybackMode.Once;
-        mover.TurnSpeed = 90;
-        mover.Enabled = false;
-        gm.TrafficCar = car;
-        gm.TrafficCarWheels = new SceneObject[4];
-        for (int i = 0; i < 4; i++)
-        {
-            var spin = model.Wheels[i].AddComponent<Rotationobj>();
-            spin.speed = 600;
-            spin.axis = Axis.X;
-            spin.Enabled = false;
-            gm.TrafficCarWheels[i] = model.Wheels[i];
-        }
-
         var barrier = TrafficArt.Barrier(s, root, length: 5);
         barrier.AddComponent<Animator>().Enabled = false;
         var lift = barrier.AddComponent<BarrierLift>();
         lift.Arm = barrier.Find(TrafficArt.BarrierArm);
         lift.LiftedEuler = new Vector3(0, 0, -80);
         gm.Barrier = barrier;
-
-        gm.ZebraCrossingPeoples = new SceneObject[8];
-        for (int i = 0; i < 8; i++)
-        {
-            var person = PedestrianArt.Pedestrian(s, root, default, 0, i);
-            person.Name = "Pedestrian" + i;
-            person.Tag = "ZebraCrossing";
-            var hit = person.AddComponent<BoxCollider>();
-            hit.Size = new Vector3(0.6f, 1.8f, 0.5f);
-            hit.Center = new Vector3(0, 0.9f, 0);
-            var walk = person.AddComponent<WaypointMover>();
-            walk.Speed = 1.3f;
-            walk.Mode = PlaybackMode.Once;
-            walk.Enabled = false;
-            person.AddComponent<Animator>().Enabled = i % 4 < 2; // the near pair idles, the far pair waits still
-            var cycle = person.AddComponent<Kerbline.Platform.Animation.WalkCycle>();
-            cycle.LeftLeg = person.Find("LegL");
-            cycle.RightLeg = person.Find("LegR");
-            cycle.LeftArm = person.Find("ArmL");
-            cycle.RightArm = person.Find("ArmR");
-            cycle.Body = person.Find("Body");
-            gm.ZebraCrossingPeoples[i] = person;
-        }
 
         return new ParkingProps { TrafficLamps = lamps, TrafficPos = spots, TrafficLight = light };
     }

@@ -1,0 +1,63 @@
+using Kerbline.DriftStunt;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Input;
+using Kerbline.Scenes.Courses;
+using Kerbline.Scenes.DriftStunt;
+using Kerbline.Shell;
+using Xunit.Abstractions;
+
+namespace Kerbline.Game.Tests.DriftStunt;
+
+/// <summary>The autopilot drives the shipped drift courses from the seat belt to the win panel.</summary>
+public sealed class AutopilotDriftTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public AutopilotDriftTests(ITestOutputHelper output) => _out = output;
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 4)]
+    [InlineData(1, 0)]
+    [InlineData(1, 4)]
+    public void DriftLevel_AutopilotFollowsTheArrows_ParksAndWins_RewardIsTheDriftTotalPlus500(int level, int car)
+    {
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions());
+        host.Prefs.SetInt(PrefKeys.Modes, 1);
+        host.Prefs.SetInt(PrefKeys.DriftLevels, level);
+        host.Prefs.SetInt(PrefKeys.UnlockDrift, level);
+        host.Prefs.SetInt(PrefKeys.Cars, car);
+        host.Prefs.SetInt(PrefKeys.Coins, 1000);
+        host.LoadScene(SceneNames.DriftStuntIndex);
+        host.RunFrames(1);
+        var game = host.Find<GamePlay2>()!;
+        Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 15));
+        for (int i = 0; i < 2; i++)
+        {
+            host.Input.SetKey(Key.Enter, true); host.RunFrames(1);
+            host.Input.SetKey(Key.Enter, false); host.RunFrames(1);
+        }
+        host.RunFrames(1);
+        Assert.True(game.DriveCanvas!.ActiveInHierarchy);
+
+        // The autopilot takes the wheel: the on-screen controls would write over it.
+        game.DriveCanvas.SetActive(false);
+        var driven = game.DriftCars[car];
+        var pilot = driven.AddComponent<Autopilot>();
+        pilot.Car = driven.GetComponent<Kerbline.Platform.Vehicle.VehicleController>()!;
+        pilot.Route = game.DriftLevels[level].GetComponent<LevelCourse>()!.Built!.Route;
+        var rules = driven.GetComponent<PlayerDrift>()!;
+
+        double t0 = host.Time.Time;
+        Assert.True(host.RunUntil(() => !rules.CheckFinalPoint, 180), $"no finish: autopilot {pilot.State} {pilot.GaveUpReason} at point {pilot.Index}");
+        double lap = host.Time.Time - t0;
+        Assert.True(host.RunUntil(() => !rules.CarParkCheck, 10), "the car did not reach the parking spot");
+        Assert.True(host.RunUntil(() => game.WinPanel!.ActiveInHierarchy, 12));
+        int total = rules.driftScoreVal;
+        _out.WriteLine($"drift level {level}, car {car}: finish after {lap:0.0} s, drift total {total}");
+        Assert.Equal(1000 + total + 500, host.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(level + 1, host.Prefs.GetInt(PrefKeys.UnlockDrift));
+        var range = PlayerDrift.ArrowRange(level)!.Value;
+        Assert.Equal(range.First + 3, rules.ArrowCheck); // every checkpoint of the course was passed
+    }
+}
