@@ -32,11 +32,11 @@ internal sealed class Ledger
         for (int i = 0; i < Unlocks.Length; i++) _unlocks[i] = prefs.GetInt(Unlocks[i]);
     }
 
-    /// <summary>Why the change since the last check breaks a rule, or null; <paramref name="driftScene"/> allows a drift win's payout.</summary>
-    public string? Check(PrefsStore prefs, bool driftScene)
+    /// <summary>Why the change since the last check breaks a rule, or null; <paramref name="driftPayout"/> is what a drift win would pay now.</summary>
+    public string? Check(PrefsStore prefs, int? driftPayout)
     {
         int coins = prefs.GetInt(PrefKeys.Coins);
-        string? fault = BalanceFault(_coins, coins, driftScene);
+        string? fault = BalanceFault(_coins, coins, driftPayout);
         for (int i = 0; i < Unlocks.Length && fault == null; i++)
         {
             int now = prefs.GetInt(Unlocks[i]);
@@ -47,14 +47,14 @@ internal sealed class Ledger
         return fault;
     }
 
-    public static string? BalanceFault(int before, int after, bool driftScene)
+    public static string? BalanceFault(int before, int after, int? driftPayout)
     {
         long d = (long)after - before;
         if (d == 0 || d == ParkingFollowed || d == ParkingBroken || d == LevelReward) return null;
         if (after == (int)Math.Clamp(2L * before, int.MinValue, int.MaxValue)) return null;
         foreach (int price in ShowroomCars.Prices)
             if (price > 0 && d == -price && before >= price) return null;
-        if (driftScene && d > LevelReward && after == (int)Math.Clamp((long)before + d, int.MinValue, int.MaxValue)) return null;
+        if (driftPayout is { } pay && after == (int)Math.Clamp((long)before + pay, int.MinValue, int.MaxValue)) return null;
         return $"the balance went from {before} to {after}, by no rule's amount";
     }
 

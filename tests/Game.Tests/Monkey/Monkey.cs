@@ -2,6 +2,10 @@ using System.Numerics;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
+using Kerbline.DriftStunt;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.Courses;
+using Kerbline.Scenes.DriftStunt;
 using Kerbline.Scenes.Parking;
 using Kerbline.Shell;
 
@@ -122,16 +126,22 @@ internal sealed class Monkey : IDisposable
         _parkingSeen = null;
     }
 
-    /// <summary>On some visits to the parking scene the autopilot drives, so wins, win panels and next levels come up too.</summary>
+    /// <summary>On some visits to a gameplay scene the autopilot drives, so wins, win panels and next levels come up too.</summary>
     private void StartAutopilotMaybe()
     {
         var scene = Host.ActiveScene;
-        if (scene == null || scene.BuildIndex != SceneNames.ParkingIndex || ReferenceEquals(_parkingSeen, scene)) return;
+        if (scene == null || ReferenceEquals(_parkingSeen, scene)) return;
+        if (scene.BuildIndex != SceneNames.ParkingIndex && scene.BuildIndex != SceneNames.DriftStuntIndex) return;
         _parkingSeen = scene;
-        var gm = Host.FindObject("GameManager");
-        if (gm == null || gm.GetComponent<ParkingDriver>() != null || _rng.Next(100) >= 60) return;
-        gm.AddComponent<ParkingDriver>();
-        Note("parking: the autopilot drives");
+        if (_rng.Next(100) >= 60) return;
+        if (scene.BuildIndex == SceneNames.ParkingIndex)
+        {
+            var gm = Host.FindObject("GameManager");
+            if (gm == null || gm.GetComponent<ParkingDriver>() != null) return;
+            gm.AddComponent<ParkingDriver>();
+            Note("parking: the autopilot drives");
+        }
+        else if (!DriftAutopilot()) return;
         // mostly wait while it drives, with a few presses mixed in
         for (int i = 0; i < 200 && Host.ActiveScene == scene; i++)
         {
@@ -140,6 +150,31 @@ internal sealed class Monkey : IDisposable
             Check();
         }
     }
+
+    /// <summary>As a player starts a drift or stunt level (engine, seat belt by keys), then the autopilot follows the level's route.</summary>
+    private bool DriftAutopilot()
+    {
+        var game = Host.Find<GamePlay2>();
+        if (game == null || !Host.RunUntil(() => game.EngineStart?.ActiveInHierarchy == true, 15)) return false;
+        int level = Host.Prefs.GetInt(Host.Prefs.GetInt(PrefKeys.Modes) == GamePlay2.DriftMode ? PrefKeys.DriftLevels : PrefKeys.StuntLevels);
+        var route = At(game.DriftLevels, level)?.GetComponent<LevelCourse>()?.Built?.Route;
+        var driven = At(game.DriftCars, Host.Prefs.GetInt(PrefKeys.Cars));
+        if (route == null || driven == null) return false;
+        for (int i = 0; i < 2; i++)
+        {
+            Host.Input.SetKey(Key.Enter, true); Host.RunFrames(1);
+            Host.Input.SetKey(Key.Enter, false); Host.RunFrames(1);
+        }
+        Host.RunFrames(1);
+        game.DriveCanvas?.SetActive(false); // the on-screen controls would write over the autopilot
+        var pilot = driven.AddComponent<Autopilot>();
+        pilot.Car = driven.GetComponent<VehicleController>()!;
+        pilot.Route = route;
+        Note($"drift-stunt: the autopilot drives level {level}");
+        return true;
+    }
+
+    private static Kerbline.Platform.Core.SceneObject? At(List<Kerbline.Platform.Core.SceneObject> list, int i) => i >= 0 && i < list.Count ? list[i] : null;
 
     private void ClickButton()
     {
@@ -273,8 +308,10 @@ internal sealed class Monkey : IDisposable
         for (int i = 0; i < log.Count; i++)
             if (log[i].StartsWith("error: ", StringComparison.Ordinal)) Fail("the developer log holds " + log[i]);
         var scene = Host.ActiveScene;
-        bool drift = scene?.BuildIndex == SceneNames.DriftStuntIndex && Host.Prefs.GetInt(PrefKeys.Modes) == 1;
-        if (_ledger.Check(Host.Prefs, drift) is { } fault) Fail(fault);
+        int? payout = null;
+        if (scene?.BuildIndex == SceneNames.DriftStuntIndex && Host.Prefs.GetInt(PrefKeys.Modes) == GamePlay2.DriftMode && Host.Find<GamePlay2>() is { } game)
+            payout = At(game.DriftCars, Host.Prefs.GetInt(PrefKeys.Cars))?.GetComponent<PlayerDrift>()?.driftScoreVal + Ledger.LevelReward;
+        if (_ledger.Check(Host.Prefs, payout) is { } fault) Fail(fault);
         if (WayHome.AtMainMenu(Host) || WayHome.Next(Host, _buttons) != null) _noWaySince = -1;
         else if (_noWaySince < 0) _noWaySince = Seconds;
         else if (Seconds - _noWaySince > WedgedSeconds) Fail($"no button on the way home for {Seconds - _noWaySince:0} s");

@@ -10,7 +10,7 @@ namespace Kerbline.Game.Tests.Monkey;
 /// </summary>
 public sealed class MonkeyTests
 {
-    public const double NormalMinutes = 5;
+    public const double NormalMinutes = 10;
     private readonly ITestOutputHelper _out;
 
     public MonkeyTests(ITestOutputHelper output) => _out = output;
@@ -31,9 +31,9 @@ public sealed class MonkeyTests
     [MemberData(nameof(Seeds))]
     public void Monkey_PlaysWithoutAFault_KeepingTheSaveAndItsRules(int seed, int coins) => Play(seed, coins, Minutes());
 
-    // Seed 15 wins a parking level at 1 499 997 800 coins and presses double: the balance wraps to a negative one.
+    // Seed 3 wins a parking level at 1 499 972 900 coins after 43 game-minutes and presses double: the balance wraps to a negative one.
     [Fact(Skip = "the parking double reward wraps past the largest balance instead of stopping at it")]
-    public void Monkey_Seed15_DoublesANearFullBalanceInParking() => Play(15, StartingBalance(15), 10);
+    public void Monkey_Seed3_DoublesANearFullBalanceInParking() => Play(3, StartingBalance(3), 45);
 
     private static double Minutes() =>
         double.TryParse(Environment.GetEnvironmentVariable("KERBLINE_MONKEY_MINUTES"), NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0
