@@ -14,7 +14,38 @@ public static class FramesBench
         Measure(report, "loading", h => h.LoadScene(SceneNames.Loading));
         Measure(report, "menu", h => h.LoadScene(SceneNames.MainMenu));
         MeasureCourse(report, "town-autopilot", "demo/town.json");
+        MeasureParking(report, "parking6-autopilot", 6);
         foreach (int props in new[] { 300, 1200 }) MeasureLevel(report, props);
+    }
+
+    /// <summary>A parking level played by the autopilot through the scene's buttons, from engine start to the win panel.</summary>
+    private static void MeasureParking(BenchReport report, string name, int level)
+    {
+        var defs = new List<SceneDefinition>();
+        foreach (var d in Kerbline.Scenes.GameScenes.Catalog().Scenes)
+            defs.Add(d.BuildIndex == SceneNames.ParkingIndex ? Kerbline.Scenes.Parking.ParkingScene.DemoDefinition : d);
+        var host = new HeadlessHost(new SceneCatalog(defs), new HeadlessOptions());
+        host.Prefs.SetInt(PrefKeys.ParkingRuleLevels, level);
+        host.LoadScene(SceneNames.ParkingIndex);
+        host.RunFrames(180); // engine start, seat belt, first metres
+        var gm = Kerbline.Parking.GameManager.instance!;
+        long allocated = 0, elapsedTicks = 0;
+        int measured = 0;
+        double game0 = host.Time.Time;
+        while (!gm.WinNotification!.ActiveInHierarchy && !gm.FailPanel!.ActiveInHierarchy && measured < 60 * 300)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(60);
+            sw.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            elapsedTicks += sw.ElapsedTicks;
+            measured += 60;
+        }
+        double seconds = (double)elapsedTicks / Stopwatch.Frequency;
+        report.Figure($"frames.{name}.speed", (host.Time.Time - game0) / seconds, "game s/wall s");
+        report.Figure($"frames.{name}.alloc", (double)allocated / measured, "bytes/frame");
+        report.Figure($"frames.{name}.won", gm.WinNotification!.ActiveInHierarchy ? 1 : 0, "");
     }
 
     /// <summary>

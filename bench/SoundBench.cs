@@ -14,10 +14,22 @@ public static class SoundBench
 {
     public static void Run(BenchReport report)
     {
+        // Fresh banks: Default may already be made by an earlier suite.
         var sw = Stopwatch.StartNew();
-        var bank = new SoundBank(); // a fresh one: Default may already be made by an earlier suite
+        var bank = new SoundBank();
+        bank.WarmUp();
         sw.Stop();
         report.Figure("sound.bank.synth", sw.Elapsed.TotalMilliseconds, "ms");
+        // What a driving scene asks for as it is built, on a bank not made yet, and then its music.
+        var cold = new SoundBank();
+        sw.Restart();
+        _ = cold.EngineLoop; _ = cold.TyreSkid; _ = cold.EngineStart; _ = cold.IndicatorTick; _ = cold.WarningBeep;
+        sw.Stop();
+        report.Figure("sound.bank.drive_effects", sw.Elapsed.TotalMilliseconds, "ms");
+        sw.Restart();
+        _ = cold.DriveMusic;
+        sw.Stop();
+        report.Figure("sound.bank.drive_music", sw.Elapsed.TotalMilliseconds, "ms");
         long samples = 0;
         foreach (var c in bank.All) samples += c.SampleCount;
         report.Figure("sound.bank.size", samples * 4 / 1048576.0, "MiB");

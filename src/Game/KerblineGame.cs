@@ -45,10 +45,10 @@ public static class KerblineGame
     /// <summary>The game's name, as the window shows it.</summary>
     public const string AppName = "Kerbline";
 
-    /// <summary>Sound and gamepad rumble for the life of the window; the sound bank is made meanwhile on a worker thread.</summary>
+    /// <summary>Sound and gamepad rumble for the life of the window; the sound bank is made meanwhile on a worker thread, effects first.</summary>
     private static void RegisterWindowBackends(DesktopHost host)
     {
-        ThreadPool.QueueUserWorkItem(static _ => _ = SoundBank.Default);
+        ThreadPool.QueueUserWorkItem(static _ => SoundBank.Default.WarmUp());
         host.WindowOpened += static engine =>
         {
             AudioMixer.For(engine).UseBackend(RaylibAudioBackend.Open(engine.Log));
@@ -79,7 +79,12 @@ public static class KerblineGame
         {
             if (ShippedCourses.Level(options.LevelMode, options.Level) == null)
             {
-                Console.Error.WriteLine($"kerbline: the {options.LevelMode} mode has no levels yet");
+                Console.Error.WriteLine($"kerbline: the {options.LevelMode} mode has no level {options.Level} yet");
+                return 2;
+            }
+            if (options.Demo || options.Headless)
+            {
+                Console.Error.WriteLine("kerbline: --demo and --headless do not drive levels yet; try --course FILE --demo");
                 return 2;
             }
         }
@@ -99,11 +104,13 @@ public static class KerblineGame
             catalog = CourseScene.AddTo(catalog, new CourseRun(options.CourseFile, options.Car, options.Demo));
             start = CourseScene.BuildIndex;
         }
+        if (options.LevelMode != null) start = options.LevelMode == "parking" ? SceneNames.ParkingIndex : SceneNames.DriftStuntIndex;
         options.Desktop.Title = AppName;
         options.Desktop.HouseAdLines = HouseAdverts.Lines;
         options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
         RegisterWindowBackends(host);
+        if (options.LevelMode != null) WriteLevelKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
         try
         {
             return host.Run(start);
@@ -112,6 +119,19 @@ public static class KerblineGame
         {
             Console.Error.WriteLine($"kerbline: the graphics library could not be loaded: {e.Message}");
             return 3;
+        }
+    }
+
+    /// <summary>What the menu writes before it loads a level: the car, the mode and the mode's level number.</summary>
+    private static void WriteLevelKeys(Platform.Prefs.PrefsStore prefs, string mode, int level, int car)
+    {
+        prefs.SetInt(PrefKeys.Cars, car);
+        Menu.CarSelection.SeclectedCarIndex = car;
+        switch (mode)
+        {
+            case "parking": prefs.SetInt(PrefKeys.ParkingRuleLevels, level); break;
+            case "drift": prefs.SetInt(PrefKeys.Modes, 1); prefs.SetInt(PrefKeys.DriftLevels, level); break;
+            default: prefs.SetInt(PrefKeys.Modes, 2); prefs.SetInt(PrefKeys.StuntLevels, level); break;
         }
     }
 }

@@ -324,13 +324,17 @@ public sealed class MenuManager : Behaviour
 
     // Timed sequences.
 
+    // One routine for as long as the blink runs (a fresh one each cycle would allocate every 1.4 s);
+    // leaving the main menu stops it and coming back starts a new one from the top of its cycle.
     private IEnumerator<Wait> BGImage()
     {
-        yield return Wait.ForSeconds(BlinkSeconds);
-        bgImage?.SetActive(false);
-        yield return Wait.ForSeconds(BlinkSeconds);
-        bgImage?.SetActive(true);
-        StartSequence(BGImage(), nameof(BGImage));
+        while (true)
+        {
+            yield return Wait.ForSeconds(BlinkSeconds);
+            bgImage?.SetActive(false);
+            yield return Wait.ForSeconds(BlinkSeconds);
+            bgImage?.SetActive(true);
+        }
     }
 
     private IEnumerator<Wait> delaymode()

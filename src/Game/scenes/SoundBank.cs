@@ -4,16 +4,30 @@ using Kerbline.Scenes.Sound;
 namespace Kerbline.Scenes;
 
 /// <summary>
-/// Every sound of the game, synthesised as PCM when the bank is first used (no audio files): effects,
-/// jingles and two music loops. Built once per process, in parallel, and shared (clips are immutable).
+/// Every sound of the game, synthesised as PCM (no audio files): effects, jingles and two music loops.
+/// Each clip is made on its first use, alone, so a scene waits only for the clips it asks for;
+/// <see cref="WarmUp"/> makes them all ahead of need on a worker thread, effects first and the long
+/// music loops last. Shared by the process (clips are immutable).
 /// </summary>
 public sealed class SoundBank
 {
     private static readonly Lazy<SoundBank> Shared = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
-    private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
-    private readonly List<AudioClip> _all = new();
 
-    /// <summary>The process's bank; the first call synthesises it (a fraction of a second).</summary>
+    // Effects first, music last: the order the warm-up makes them in.
+    private static readonly (string Name, Func<AudioClip> Make)[] Recipes =
+    {
+        ("EngineLoop", SoundRecipes.EngineLoop), ("TyreSkid", SoundRecipes.TyreSkid), ("IndicatorTick", SoundRecipes.IndicatorTick),
+        ("WarningBeep", SoundRecipes.WarningBeep), ("CheckpointChime", SoundRecipes.CheckpointChime), ("WinJingle", SoundRecipes.WinJingle),
+        ("FailSting", SoundRecipes.FailSting), ("Shout", SoundRecipes.Shout), ("TurboWhoosh", SoundRecipes.TurboWhoosh),
+        ("EngineStart", SoundRecipes.EngineStart), ("Celebration", SoundRecipes.Celebration), ("UiClick", SoundRecipes.UiClick),
+        ("MenuMusic", MusicRecipes.MenuLoop), ("DriveMusic", MusicRecipes.DriveLoop),
+    };
+    private const int FirstMusic = 12;
+
+    private readonly Lazy<AudioClip>[] _clips = new Lazy<AudioClip>[Recipes.Length];
+    private AudioClip[]? _all;
+
+    /// <summary>The process's bank; clips are made as they are first asked for.</summary>
     public static SoundBank Default => Shared.Value;
 
     /// <summary>Firing frequency of <see cref="EngineLoop"/> at pitch 1, hertz; pitch = firing frequency / this.</summary>
@@ -22,78 +36,83 @@ public sealed class SoundBank
     /// <summary>Engine revolutions per minute that <see cref="EngineLoop"/> sounds at pitch 1 (a four-cylinder: two firings per turn).</summary>
     public const float EngineLoopRpm = EngineLoopHz * 60f / 2f;
 
-    /// <summary>Synthesises a fresh bank (about 0.7 s of work); the game shares <see cref="Default"/>.</summary>
+    /// <summary>A bank with nothing made yet (all of it is about 0.7 s of work); the game shares <see cref="Default"/>.</summary>
     public SoundBank()
     {
-        var makers = new Func<AudioClip>[]
+        for (int i = 0; i < Recipes.Length; i++)
         {
-            SoundRecipes.EngineLoop, SoundRecipes.TyreSkid, SoundRecipes.IndicatorTick, SoundRecipes.WarningBeep,
-            SoundRecipes.CheckpointChime, SoundRecipes.WinJingle, SoundRecipes.FailSting, SoundRecipes.Shout,
-            SoundRecipes.TurboWhoosh, SoundRecipes.EngineStart, SoundRecipes.Celebration, SoundRecipes.UiClick,
-            MusicRecipes.MenuLoop, MusicRecipes.DriveLoop,
-        };
-        var clips = new AudioClip[makers.Length];
-        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
-        foreach (var c in clips)
-        {
-            _all.Add(c);
-            _byName[c.Name] = c;
+            var make = Recipes[i].Make;
+            _clips[i] = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        EngineLoop = clips[0];
-        TyreSkid = clips[1];
-        IndicatorTick = clips[2];
-        WarningBeep = clips[3];
-        CheckpointChime = clips[4];
-        WinJingle = clips[5];
-        FailSting = clips[6];
-        Shout = clips[7];
-        TurboWhoosh = clips[8];
-        EngineStart = clips[9];
-        Celebration = clips[10];
-        UiClick = clips[11];
-        MenuMusic = clips[12];
-        DriveMusic = clips[13];
     }
 
+    /// <summary>Makes every clip not made yet: the effects in parallel, then the music. Safe beside use from other threads.</summary>
+    public void WarmUp()
+    {
+        Parallel.For(0, FirstMusic, i => _ = _clips[i].Value);
+        Parallel.For(FirstMusic, _clips.Length, i => _ = _clips[i].Value);
+    }
+
+    /// <summary>Whether the named clip has been made (asking for it would not wait).</summary>
+    public bool IsMade(string name) => IndexOf(name) is int i and >= 0 && _clips[i].IsValueCreated;
+
     /// <summary>Steady engine (loop). Set the source's pitch to rpm / <see cref="EngineLoopRpm"/>.</summary>
-    public AudioClip EngineLoop { get; }
+    public AudioClip EngineLoop => _clips[0].Value;
 
     /// <summary>Tyre squeal (loop).</summary>
-    public AudioClip TyreSkid { get; }
+    public AudioClip TyreSkid => _clips[1].Value;
 
     /// <summary>Indicator relay tick (one-shot, 60 ms).</summary>
-    public AudioClip IndicatorTick { get; }
+    public AudioClip IndicatorTick => _clips[2].Value;
 
     /// <summary>Countdown warning beep (one-shot, 0.25 s).</summary>
-    public AudioClip WarningBeep { get; }
+    public AudioClip WarningBeep => _clips[3].Value;
 
-    public AudioClip CheckpointChime { get; }
-    public AudioClip WinJingle { get; }
-    public AudioClip FailSting { get; }
+    public AudioClip CheckpointChime => _clips[4].Value;
+    public AudioClip WinJingle => _clips[5].Value;
+    public AudioClip FailSting => _clips[6].Value;
 
     /// <summary>A pedestrian's shout.</summary>
-    public AudioClip Shout { get; }
+    public AudioClip Shout => _clips[7].Value;
 
     /// <summary>Turbo whoosh (showroom browsing, boost pads).</summary>
-    public AudioClip TurboWhoosh { get; }
+    public AudioClip TurboWhoosh => _clips[8].Value;
 
-    public AudioClip EngineStart { get; }
+    public AudioClip EngineStart => _clips[9].Value;
 
     /// <summary>Crowd cheer with fireworks.</summary>
-    public AudioClip Celebration { get; }
+    public AudioClip Celebration => _clips[10].Value;
 
-    public AudioClip UiClick { get; }
+    public AudioClip UiClick => _clips[11].Value;
 
     /// <summary>Main menu music (loop, 20 s).</summary>
-    public AudioClip MenuMusic { get; }
+    public AudioClip MenuMusic => _clips[12].Value;
 
     /// <summary>Gameplay music (loop, about 15 s).</summary>
-    public AudioClip DriveMusic { get; }
+    public AudioClip DriveMusic => _clips[13].Value;
 
-    public IReadOnlyList<AudioClip> All => _all;
+    /// <summary>Every clip (makes those not made yet).</summary>
+    public IReadOnlyList<AudioClip> All
+    {
+        get
+        {
+            if (_all != null) return _all;
+            WarmUp();
+            var all = new AudioClip[_clips.Length];
+            for (int i = 0; i < all.Length; i++) all[i] = _clips[i].Value;
+            return _all = all;
+        }
+    }
 
     /// <summary>A clip by its name (the property names above), or null.</summary>
-    public AudioClip? Get(string name) => _byName.TryGetValue(name, out var c) ? c : null;
+    public AudioClip? Get(string name) => IndexOf(name) is int i and >= 0 ? _clips[i].Value : null;
+
+    private static int IndexOf(string name)
+    {
+        for (int i = 0; i < Recipes.Length; i++)
+            if (string.Equals(Recipes[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     internal static double Hz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);

@@ -32,12 +32,37 @@ public sealed class TextLabel : UiElement
     public void SetNumber(int value, string? suffix = null)
     {
         if (_hasNumber && value == _number && ReferenceEquals(suffix, _numberSuffix)) return;
-        Text = suffix == null ? value.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                              : value.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        Text = NumberText(value, suffix);
         _hasNumber = true;
         _number = value;
         _numberSuffix = suffix;
     }
+
+    // Counters and percentages show the same few hundred values again and again: keep their strings.
+    private const int CachedNumbers = 1001;
+    private const int CachedSuffixes = 16;
+    private static readonly object NumberGate = new();
+    private static readonly Dictionary<string, string[]> NumberRows = new(StringComparer.Ordinal);
+    private static readonly string[] PlainNumbers = new string[CachedNumbers];
+
+    private static string NumberText(int value, string? suffix)
+    {
+        if ((uint)value >= CachedNumbers) return Format(value, suffix);
+        lock (NumberGate)
+        {
+            var row = PlainNumbers;
+            if (suffix != null && !NumberRows.TryGetValue(suffix, out row))
+            {
+                if (NumberRows.Count >= CachedSuffixes) return Format(value, suffix);
+                NumberRows[suffix] = row = new string[CachedNumbers];
+            }
+            return row[value] ??= Format(value, suffix);
+        }
+    }
+
+    private static string Format(int value, string? suffix) =>
+        suffix == null ? value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                       : value.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
 
     /// <summary>Bumped whenever <see cref="Text"/> changes.</summary>
     public int Version { get; private set; }

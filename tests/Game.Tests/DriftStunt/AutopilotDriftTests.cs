@@ -16,11 +16,13 @@ public sealed class AutopilotDriftTests
     public AutopilotDriftTests(ITestOutputHelper output) => _out = output;
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(0, 4)]
-    [InlineData(1, 0)]
-    [InlineData(1, 4)]
-    public void DriftLevel_AutopilotFollowsTheArrows_ParksAndWins_RewardIsTheDriftTotalPlus500(int level, int car)
+    [InlineData(0, 0, 3)]
+    [InlineData(0, 4, 3)]
+    [InlineData(1, 0, 3)]
+    [InlineData(1, 4, 3)]
+    [InlineData(2, 0, 4)]
+    [InlineData(2, 4, 4)]
+    public void DriftLevel_AutopilotFollowsTheArrows_ParksAndWins_RewardIsTheDriftTotalPlus500(int level, int car, int checkpoints)
     {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions());
         host.Prefs.SetInt(PrefKeys.Modes, 1);
@@ -58,6 +60,6 @@ public sealed class AutopilotDriftTests
         Assert.Equal(1000 + total + 500, host.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(level + 1, host.Prefs.GetInt(PrefKeys.UnlockDrift));
         var range = PlayerDrift.ArrowRange(level)!.Value;
-        Assert.Equal(range.First + 3, rules.ArrowCheck); // every checkpoint of the course was passed
+        Assert.Equal(range.First + checkpoints, rules.ArrowCheck); // every checkpoint of the course was passed
     }
 }

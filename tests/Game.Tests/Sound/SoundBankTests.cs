@@ -38,6 +38,22 @@ public class SoundBankTests
     {
         Assert.Equal(14, SoundBank.Default.All.Count);
         Assert.Null(SoundBank.Default.Get("enginelopp"));
+        foreach (var clip in SoundBank.Default.All) Assert.Same(clip, SoundBank.Default.Get(clip.Name));
+    }
+
+    [Fact]
+    public void FreshBank_MakesOnlyTheClipsAskedFor_AndTheRestOnWarmUp()
+    {
+        var bank = new SoundBank();
+        Assert.False(bank.IsMade("UiClick"));
+        var click = bank.UiClick;
+        Assert.True(bank.IsMade("UiClick"));
+        Assert.False(bank.IsMade("MenuMusic"));
+        Assert.False(bank.IsMade("EngineLoop"));
+        bank.WarmUp();
+        Assert.True(bank.IsMade("MenuMusic") && bank.IsMade("DriveMusic") && bank.IsMade("EngineLoop"));
+        Assert.Same(click, bank.UiClick);
+        Assert.False(bank.IsMade("enginelopp"));
     }
 
     [Theory]

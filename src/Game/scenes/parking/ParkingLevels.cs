@@ -174,13 +174,16 @@ public static class ParkingLevels
         var r = floor.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.SolidBox(name + "Ground", size, ground);
         r.Static = true;
-        for (int i = 0; i < 6; i++)
+        // The district's skyline stands round the edge, clear of every level's roads.
+        for (int i = 0; i < 8; i++)
         {
-            float z = -40 + i * 18;
-            StreetArt.Building(s, root, new Vector3(-22, 0, z), 90, 12, 10, 3 + (i + variant) % 4, i + variant);
-            if (variant == 0) StreetArt.Tree(s, root, new Vector3(12, 0, z + 6), 0, i);
-            else StreetArt.Building(s, root, new Vector3(24, 0, z), -90, 14, 12, 2, i + 3);
+            float z = -70 + i * 20;
+            StreetArt.Building(s, root, new Vector3(-78, 0, z), 90, 14, 10, 3 + (i + variant) % 4, i + variant * 5);
+            StreetArt.Building(s, root, new Vector3(78, 0, z), -90, 14, 10, 2 + (i + 2 * variant) % 4, i + 3 + variant * 5);
+            if (variant == 0) StreetArt.Tree(s, root, new Vector3(-66, 0, z + 8), 0, i);
         }
+        for (int i = 0; i < 6; i++)
+            StreetArt.Building(s, root, new Vector3(-50 + i * 20, 0, 78), 180, 16, 10, 2 + (i + variant) % 5, i + 7 + variant * 3);
         root.SetActive(false);
         return root;
     }
@@ -191,9 +194,9 @@ public static class ParkingLevels
         for (int i = 0; i < 3; i++)
         {
             var car = s.CreateObject("Parked", root);
-            car.Transform.Position = new Vector3(8, 0, -20 + i * 14);
+            car.Transform.Position = new Vector3(66, 0, -30 + i * 14);
             CarArt.Build(s, car, (i + variant * 2) % 6);
-            PedestrianArt.Pedestrian(s, root, new Vector3(-9, 0, -12 + i * 16), 90, i + variant * 3);
+            PedestrianArt.Pedestrian(s, root, new Vector3(-68, 0, -22 + i * 16), 90, i + variant * 3);
         }
         root.SetActive(false);
         return root;
