@@ -43,58 +43,65 @@ public static class RenderBench
             var camera = Kerbline.Platform.Rendering.Camera.Current(host.ActiveScene!);
             if (camera == null) { Console.Error.WriteLine("render: the bench scene has no camera"); return; }
             var fx = camera.Object.GetComponent<CameraEffects>() ?? camera.Object.AddComponent<CameraEffects>();
-            var renderer = new SceneRenderer(host.Engine);
-            OneFrame(() => renderer.Draw(host.ActiveScene!, Window())); // loads: shadow map size, renderer name
-            report.Figure("render.software_renderer", host.Engine.Graphics.SoftwareRenderer ? 1 : 0, "");
-            report.Figure("render.shadow_map", renderer.ShadowMapSize, "texels");
-            report.Figure("render.multisampling", renderer.Multisampling ? 1 : 0, "");
-            var bare = new BareLoop(host.ActiveScene!, renderer.ShadowMapSize);
-            foreach (var (name, q, effects) in new[] { ("q0", 0, false), ("q2", 2, false), ("q2fx", 2, true) })
+            // Automatic settings first; on a software renderer also the full ones, to show what they cost.
+            foreach (bool full in new[] { false, true })
             {
-                host.Engine.Graphics.QualityLevel = q;
-                long allocated = 0;
-                var submit = new List<double>(Block * Blocks + Warmup);
-                Action layerFrame = () =>
+                if (full && !host.Engine.Graphics.SoftwareRenderer) break;
+                host.Engine.Graphics.Automatic = !full;
+                string prefix = full ? "render.full" : "render";
+                var renderer = new SceneRenderer(host.Engine);
+                OneFrame(() => renderer.Draw(host.ActiveScene!, Window())); // loads: shadow map size, renderer name
+                report.Figure(prefix + ".software_renderer", host.Engine.Graphics.SoftwareRenderer ? 1 : 0, "");
+                report.Figure(prefix + ".shadow_map", renderer.ShadowMapSize, "texels");
+                report.Figure(prefix + ".multisampling", renderer.Multisampling ? 1 : 0, "");
+                var bare = new BareLoop(host.ActiveScene!, renderer.ShadowMapSize);
+                foreach (var (name, q, effects) in new[] { ("q0", 0, false), ("q2", 2, false), ("q2fx", 2, true) })
                 {
-                    fx.BlurEnabled = fx.SpeedLinesEnabled = effects;
-                    host.RunFrames(1);
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    long t0 = Stopwatch.GetTimestamp();
-                    renderer.Draw(host.ActiveScene!, Window());
-                    submit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                };
-                var bareSubmit = new List<double>(Block * Blocks + Warmup);
-                Action bareFrame = () =>
-                {
-                    fx.BlurEnabled = fx.SpeedLinesEnabled = false;
-                    host.RunFrames(1);
-                    long t0 = Stopwatch.GetTimestamp();
-                    bare.Draw(host.ActiveScene!, Window(), q, renderer.Multisampling);
-                    bareSubmit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                };
-                var (times, bareTimes) = Alternate(layerFrame, effects ? null : bareFrame, () => { allocated = 0; submit.Clear(); bareSubmit.Clear(); });
-                Report(report, $"render.gallery.{name}", times);
-                report.Figure($"render.gallery.{name}.submit.median", Median(submit), "ms");
-                report.Figure($"render.gallery.{name}.drawcalls", renderer.DrawCalls, "calls/frame");
-                report.Figure($"render.gallery.{name}.shadowcalls", renderer.ShadowDrawCalls, "calls/frame");
-                report.Figure($"render.gallery.{name}.culled", renderer.CulledCount, "objects/frame");
-                report.Figure($"render.gallery.{name}.alloc", (double)allocated / times.Length, "bytes/frame");
-                if (bareTimes.Length > 0)
-                {
-                    Report(report, $"render.bare.{name}", bareTimes);
-                    report.Figure($"render.bare.{name}.submit.median", Median(bareSubmit), "ms");
-                    report.Figure($"render.bare.{name}.drawcalls", bare.DrawCalls, "calls/frame");
-                    report.Figure($"render.gallery.{name}.vs_bare", times[times.Length / 2] / bareTimes[bareTimes.Length / 2], "x bare (median)");
-                    Shot(bareFrame, shots == null ? null : Path.Combine(shots, $"render-bare-{name}.png"));
+                    host.Engine.Graphics.QualityLevel = q;
+                    long allocated = 0;
+                    var submit = new List<double>(Block * Blocks + Warmup);
+                    Action layerFrame = () =>
+                    {
+                        fx.BlurEnabled = fx.SpeedLinesEnabled = effects;
+                        host.RunFrames(1);
+                        long before = GC.GetAllocatedBytesForCurrentThread();
+                        long t0 = Stopwatch.GetTimestamp();
+                        renderer.Draw(host.ActiveScene!, Window());
+                        submit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    };
+                    var bareSubmit = new List<double>(Block * Blocks + Warmup);
+                    Action bareFrame = () =>
+                    {
+                        fx.BlurEnabled = fx.SpeedLinesEnabled = false;
+                        host.RunFrames(1);
+                        long t0 = Stopwatch.GetTimestamp();
+                        bare.Draw(host.ActiveScene!, Window(), q, renderer.Multisampling);
+                        bareSubmit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    };
+                    var (times, bareTimes) = Alternate(layerFrame, effects ? null : bareFrame, () => { allocated = 0; submit.Clear(); bareSubmit.Clear(); });
+                    Report(report, $"{prefix}.gallery.{name}", times);
+                    report.Figure($"{prefix}.gallery.{name}.submit.median", Median(submit), "ms");
+                    report.Figure($"{prefix}.gallery.{name}.drawcalls", renderer.DrawCalls, "calls/frame");
+                    report.Figure($"{prefix}.gallery.{name}.shadowcalls", renderer.ShadowDrawCalls, "calls/frame");
+                    report.Figure($"{prefix}.gallery.{name}.culled", renderer.CulledCount, "objects/frame");
+                    report.Figure($"{prefix}.gallery.{name}.alloc", (double)allocated / times.Length, "bytes/frame");
+                    if (bareTimes.Length > 0)
+                    {
+                        Report(report, $"{prefix}.bare.{name}", bareTimes);
+                        report.Figure($"{prefix}.bare.{name}.submit.median", Median(bareSubmit), "ms");
+                        report.Figure($"{prefix}.bare.{name}.drawcalls", bare.DrawCalls, "calls/frame");
+                        report.Figure($"{prefix}.gallery.{name}.vs_bare", times[times.Length / 2] / bareTimes[bareTimes.Length / 2], "x bare (median)");
+                        Shot(bareFrame, shots == null ? null : Path.Combine(shots, $"{prefix}-bare-{name}.png"));
+                    }
+                    Shot(layerFrame, shots == null ? null : Path.Combine(shots, $"{prefix}-{name}.png"));
                 }
-                Shot(layerFrame, shots == null ? null : Path.Combine(shots, $"render-{name}.png"));
+                report.Figure(prefix + ".gallery.batches", renderer.BatchCount, "batches");
+                report.Figure(prefix + ".window.samples", SceneRenderer.WindowSamples, "samples/pixel");
+                report.Figure(prefix + ".gallery.batched", renderer.BatchedRenderers, "renderers");
+                bare.Unload();
+                renderer.Unload();
             }
-            report.Figure("render.gallery.batches", renderer.BatchCount, "batches");
-            report.Figure("render.window.samples", SceneRenderer.WindowSamples, "samples/pixel");
-            report.Figure("render.gallery.batched", renderer.BatchedRenderers, "renderers");
-            bare.Unload();
-            renderer.Unload();
         }
         finally
         {

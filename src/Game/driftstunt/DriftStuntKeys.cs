@@ -6,7 +6,7 @@ namespace Kerbline.DriftStunt;
 /// <summary>
 /// Keyboard and gamepad for the drift-stunt scene's buttons: each key presses the button a player
 /// would click. Esc pauses while driving and resumes from the pause panel; the indicator keys press
-/// whichever switch of their side is shown; the start key presses engine start, then the seat belt
+/// whichever switch of their side is shown; the respawn key presses the respawn button once shown; the start key presses engine start, then the seat belt
 /// (unless a button has the keyboard focus, which Enter presses itself).
 /// </summary>
 public sealed class DriftStuntKeys : Behaviour
@@ -39,6 +39,7 @@ public sealed class DriftStuntKeys : Behaviour
         {
             if (Bindings.LeftIndicatorPressed(input)) PressShown(game.LeftIndiButons);
             if (Bindings.RightIndicatorPressed(input)) PressShown(game.RightIndiButons);
+            if (Bindings.RespawnPressed(input) && Shown(game.ReagainButton)) Press(game.ReagainButton);
         }
         if (Bindings.StartStepPressed(input) && UiInputSystem.Of(Scene).Focused == null)
         {

@@ -1,18 +1,56 @@
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Vehicle;
 
 namespace Kerbline.DriftStunt;
 
 /// <summary>
-/// Stunt rules on the player's car. The drift-stunt scene switches it on for the stunt levels and
-/// off for the drift levels; the rules themselves come with the stunt courses.
+/// Stunt rules on the player's car: switches the speed effects and, once the first checkpoint is
+/// passed, shows the respawn button; counts checkpoints; puts the car back on a marker after a
+/// return volume; moves the camera at the camera volumes of the first levels; boosts the car on a
+/// boost pad; and at the finish parks the car and runs the win timeline. There is no fail path.
 /// </summary>
-public sealed class PlayerStunt : Behaviour
+public sealed partial class PlayerStunt : Behaviour
 {
-    /// <summary>The first instance that ran its set-up.</summary>
+    /// <summary>Speed above which the speed lines and blur come on, km/h.</summary>
+    public const float FastKmh = 150;
+
+    /// <summary>The last instance that ran its set-up; the respawn button reads it.</summary>
     public static PlayerStunt? instance;
+
+    public bool CheckFinal;
+    public bool ReturnCheck;
+    public SceneObject? Target;
+    public int Checkpoints;
+
+    /// <summary>Respawn markers at checkpoints, shared by every stunt level (see <see cref="BackToPsoRow"/>).</summary>
+    public List<SceneObject> CarsPosAtCheckpoint = new();
+
+    public VehicleController? drive;
+    public SceneObject? SpeedParticle;
+    public SceneObject? DriveMainCamera;
+
+    /// <summary>Speed value and engine torque a boost pad writes into the car.</summary>
+    public int BoostSpeedPlayer = 1000;
+
+    /// <summary>Advert cover, shown 6 s after the finish.</summary>
+    public SceneObject? adpanel;
 
     protected override void OnStart()
     {
-        if (instance == null || instance.Scene.IsEnded || instance.Object.IsDestroyed) instance = this;
+        instance = this;
+        CheckFinal = true;
+        ReturnCheck = true;
+        drive = GetComponent<VehicleController>();
+        Checkpoints = 0;
+    }
+
+    protected override void OnFrame()
+    {
+        bool fast = drive != null && drive.Speed > FastKmh;
+        SpeedParticle?.SetActive(fast);
+        var fx = DriveMainCamera?.GetComponent<CameraEffects>();
+        if (fx != null) fx.BlurEnabled = fast;
+        if (Checkpoints == 1) GamePlay2.instance?.ReagainButton?.SetActive(true);
     }
 }

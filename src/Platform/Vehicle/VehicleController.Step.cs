@@ -61,7 +61,9 @@ public sealed partial class VehicleController
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         var com = body.WorldCenterOfMass;
         var v = body.Velocity;
-        Speed = v.Length() * 3.6f;
+        if (_speedWritten && !body.IsKinematic) v = SpeedKick(body, v, fwd);
+        _speedWritten = false;
+        _speed = v.Length() * 3.6f;
         ForwardSpeed = Vector3.Dot(v, fwd);
 
         if (body.IsKinematic)
@@ -243,6 +245,8 @@ public sealed partial class VehicleController
             float df = MathF.Min(DownForce * ForwardSpeed * ForwardSpeed, 2 * mass * Gravity);
             body.AddForce(-up * df);
         }
+        // Without gravity the springs would push a slow car off the road: on the road it keeps its weight, towards the road.
+        if (grounded > 0 && !body.UseGravity) body.AddForce(-up * (mass * Gravity));
 
         // Stability aid: damp yaw that runs beyond what the steering asks, or beyond what the grip can hold at this speed.
         // The handbrake is the driver's own call to swing the tail: the aid stands back while it is held.
@@ -263,6 +267,17 @@ public sealed partial class VehicleController
 
         RearSlipAngle = _wheels[3].Grounded ? _wheels[3].SlipAngle : 0;
         UpdateVisuals(dt);
+    }
+
+    /// <summary>The written speed as a push along the heading, capped; returns the new velocity.</summary>
+    private Vector3 SpeedKick(RigidBody body, Vector3 v, Vector3 fwd)
+    {
+        float along = Vector3.Dot(v, fwd);
+        float target = MathF.Min(Finite(_speed) / 3.6f, along + MaxSpeedKickKmh / 3.6f);
+        if (target <= along) return v;
+        v += fwd * (target - along);
+        body.Velocity = v;
+        return v;
     }
 
     /// <summary>After the solver: the drift state from the step's resulting motion, over the car's ground plane.</summary>

@@ -24,6 +24,8 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     private bool _engineOn = true;
     private bool _created;
     private PhysicsWorld? _world;
+    private float _speed;
+    private bool _speedWritten;
 
     /// <summary>The car model; given to the rigid body (mass, centre of mass, inertia) when set and on creation.</summary>
     public VehicleTuning Tuning
@@ -55,8 +57,24 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     /// <summary>Handbrake held: the rear wheels lock.</summary>
     public bool Handbrake { get => _input.Handbrake; set => _input.Handbrake = value; }
 
-    /// <summary>Speed in km/h: the rigid body's velocity magnitude times 3.6, rewritten every physics step.</summary>
-    public float Speed { get; set; }
+    /// <summary>
+    /// Speed in km/h: the rigid body's velocity magnitude times 3.6, rewritten every physics step.
+    /// A game write above the car's forward speed is a kick: the next step speeds the car up along
+    /// its heading towards the written value, by at most <see cref="MaxSpeedKickKmh"/>; a lower
+    /// value does nothing (brakes slow a car).
+    /// </summary>
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            _speed = value;
+            _speedWritten = true;
+        }
+    }
+
+    /// <summary>The most one speed write adds to the car's forward speed, km/h.</summary>
+    public const float MaxSpeedKickKmh = 60;
 
     /// <summary>Signed speed along the car's forward axis, m/s (negative when rolling backwards).</summary>
     public float ForwardSpeed { get; private set; }
@@ -200,7 +218,7 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     {
         if (Body == null || !Body.IsInWorld) return;
         var v = Body.Velocity;
-        Speed = v.Length() * 3.6f;
+        _speed = v.Length() * 3.6f;
         ForwardSpeed = Vector3.Dot(v, Transform.Forward);
         UpdateSideslip(v);
     }

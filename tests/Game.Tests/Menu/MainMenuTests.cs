@@ -1,6 +1,7 @@
 using Kerbline.Platform.Audio;
 using Kerbline.Menu;
 using Kerbline.Platform.Input;
+using Kerbline.Scenes.Menu;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Menu;
@@ -106,6 +107,19 @@ public sealed class MainMenuTests
         Assert.False(host.Obj(img).ActiveSelf);
         host.RunFor(0.2);
         Assert.True(host.Shown(img));
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]   // a graphics card: nothing to say
+    [InlineData(false, true, false)]   // the player asked for full settings
+    public void Settings_SayWhenGraphicsWereLightenedForASoftwareRenderer(bool automatic, bool software, bool said)
+    {
+        var host = MenuHost.Open();
+        host.Engine.Graphics.Automatic = automatic;
+        host.Engine.Graphics.SoftwareRenderer = software;
+        host.Press(MenuHost.Main + "/SettingsButton");
+        Assert.Equal(said ? GraphicsNote.ReducedText : "", host.Text(MenuHost.Settings + "/GraphicsNote"));
     }
 
     [Fact]

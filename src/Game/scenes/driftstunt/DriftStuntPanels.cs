@@ -54,7 +54,7 @@ public sealed class DriftStuntPanels
         UiBuild.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.75f), new Vector2(-190, 0), new Vector2(320, 110), game.HomeFn, null, 46);
         UiBuild.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.75f), new Vector2(190, 0), new Vector2(320, 110), game.RetryLevel, Green, 46);
 
-        game.ReagainButton = UiBuild.Button(s, canvas, "ReagainButton", "Respawn", new Vector2(0, 0), new Vector2(30, 160), new Vector2(200, 90), null, Red, 36).Object;
+        game.ReagainButton = UiBuild.Button(s, canvas, "ReagainButton", "Respawn", new Vector2(0, 0), new Vector2(30, 160), new Vector2(200, 90), game.Reagain, Red, 36).Object;
         game.ReagainButton.SetActive(false);
         game.StuntHide = s.CreateObject("StuntHide");
 

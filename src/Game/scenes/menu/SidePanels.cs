@@ -33,6 +33,9 @@ public static class SidePanels
         toggle.OnChange.Add(menu.ShowControlsChanged);
         menu.ShowControls = toggle;
 
+        var note = UiBuild.Label(scene, panel, "GraphicsNote", "", new Vector2(0.5f, 0.93f), Vector2.Zero, new Vector2(1700, 50), 28, new Rgba(200, 205, 215));
+        note.Object.AddComponent<GraphicsNote>().Label = note;
+
         var save = UiBuild.Button(scene, card, "SaveButton", "Save", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(340, 96), menu.SaveSettingBtn, MenuWidgets.Green, 44);
         panel.SetActive(false);
         return save;

@@ -1,0 +1,47 @@
+using Kerbline.Shell;
+
+namespace Kerbline.DriftStunt;
+
+public sealed partial class PlayerStunt
+{
+    /// <summary>
+    /// Where a return volume puts the car back, by stunt level and checkpoints passed: a start
+    /// marker of <see cref="GamePlay2.StuntLevelsPlayersPos"/> (AtStart) or an entry of
+    /// <see cref="CarsPosAtCheckpoint"/>; null where the table has no row (the car stays put).
+    /// </summary>
+    public static (bool AtStart, int Index)? BackToPsoRow(int stuntLevel, int checkpoints) => stuntLevel switch
+    {
+        >= 0 and <= 3 => (true, stuntLevel),
+        4 when checkpoints == 0 => (true, 4),
+        4 when checkpoints >= 1 && checkpoints <= 5 => (false, checkpoints - 1),
+        >= 5 and <= 8 when checkpoints == 1 => (true, stuntLevel),
+        >= 5 and <= 8 when checkpoints == 2 => (false, stuntLevel + 4),
+        9 when checkpoints == 1 => (true, 9),
+        9 when checkpoints >= 2 && checkpoints <= 5 => (false, checkpoints + 3),
+        _ => null,
+    };
+
+    /// <summary>The respawn after a return volume: the car is held, the controls hidden, the car placed; a second later it goes on.</summary>
+    public void BackToPso()
+    {
+        ReturnCheck = true;
+        var game = GamePlay2.instance;
+        var body = game?.DrivenBody;
+        if (body != null) body.IsKinematic = true;
+        game?.DriveCanvas?.SetActive(false);
+        var vc = game?.DrivenController;
+        if (vc != null) vc.Throttle = 0;
+        CallLater(nameof(Canvason), RespawnHoldSeconds);
+        if (game != null && BackToPsoRow(Prefs.GetInt(PrefKeys.StuntLevels), Checkpoints) is { } row)
+            game.PlaceDrivenCar(GamePlay2.At(row.AtStart ? game.StuntLevelsPlayersPos : CarsPosAtCheckpoint, row.Index));
+    }
+
+    /// <summary>Ends a respawn: the car is released and the controls come back.</summary>
+    public void Canvason()
+    {
+        var game = GamePlay2.instance;
+        var body = game?.DrivenBody;
+        if (body != null) body.IsKinematic = false;
+        game?.DriveCanvas?.SetActive(true);
+    }
+}
