@@ -47,7 +47,8 @@ public sealed partial class PhysicsWorld : ISceneSystem
     private PhysicsWorld(Scene scene)
     {
         Scene = scene;
-        _world = new World { SubstepCount = 2, AllowDeactivation = true };
+        // The regular solver's contact order differs from one process to the next, and so would a level's result.
+        _world = new World { SubstepCount = 2, AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         var recorder = new ContactRecorder(this);
         _world.BroadPhaseFilter = recorder;
         _world.NarrowPhaseFilter = recorder;

@@ -205,17 +205,17 @@ public class AudioSourceTests
             skid = s.CreateObject("Skid").AddComponent(new AudioSource { Clip = loopB, Loop = true, PlayOnEnable = true });
         });
         host.RunFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            engine!.Pitch = 0.8f + i * 0.003f;
-            skid!.Volume = (i % 10) / 10f;
-            host.RunFrames(1);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 300; i++)
+            {
+                engine!.Pitch = 0.8f + i * 0.003f;
+                skid!.Volume = (i % 10) / 10f;
+                host.RunFrames(1);
+            }
+        }));
         var buf = new float[1024];
-        before = GC.GetAllocatedBytesForCurrentThread();
-        AudioMixer.For(host.Engine).Render(buf);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var mixer = AudioMixer.For(host.Engine);
+        Assert.Equal(0, Allocations.Measure(() => mixer.Render(buf)));
     }
 }

@@ -307,9 +307,7 @@ public class TweenTests
         }
         Burst();
         Burst();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 0; k < 10; k++) Burst();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Measure(() => { for (int k = 0; k < 10; k++) Burst(); });
         Assert.Equal(0, allocated);
     }
 

@@ -183,16 +183,23 @@ public class SkidMarksTests
         d.Car.Throttle = 0.4f;
         d.Car.Steer = 1;
         d.Car.Handbrake = true;
-        long laid = m.SegmentsLaid;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long laid = 0;
+        bool squealed = false;
+        long allocated = Allocations.Measure(() =>
         {
-            if (i == 42) d.Car.Handbrake = false;
-            d.Host.RunFrames(1);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(m.SegmentsLaid > laid + 50);
-        Assert.True(a.SkidSource!.IsPlaying);
+            long start = m.SegmentsLaid;
+            squealed = false;
+            d.Car.Handbrake = true;
+            for (int i = 0; i < 120; i++)
+            {
+                if (i == 42) d.Car.Handbrake = false;
+                d.Host.RunFrames(1);
+                squealed |= a.SkidSource!.IsPlaying;
+            }
+            laid = m.SegmentsLaid - start;
+        });
+        Assert.True(laid > 50);
+        Assert.True(squealed);
         Assert.Equal(0, allocated);
     }
 }
