@@ -82,11 +82,13 @@ public static class KerblineGame
                 Console.Error.WriteLine($"kerbline: the {options.LevelMode} mode has no level {options.Level} yet");
                 return 2;
             }
-            if (options.Demo || options.Headless)
+            if ((options.Demo || options.Headless) && LevelLaunch.CannotDrive(options.LevelMode) is { } why)
             {
-                Console.Error.WriteLine("kerbline: --demo and --headless do not drive levels yet; try --course FILE --demo");
+                Console.Error.WriteLine("kerbline: " + why);
                 return 2;
             }
+            if (options.Headless)
+                return LevelLaunch.RunHeadless(options.LevelMode, options.Level, options.Car, options.Desktop.PrefsPath, Console.Out);
         }
         if (options.CourseFile != null && options.Headless)
             return HeadlessCourseRun.Run(new CourseRun(options.CourseFile, options.Car, options.Demo), options.Desktop.PrefsPath, Console.Out);
@@ -104,13 +106,23 @@ public static class KerblineGame
             catalog = CourseScene.AddTo(catalog, new CourseRun(options.CourseFile, options.Car, options.Demo));
             start = CourseScene.BuildIndex;
         }
-        if (options.LevelMode != null) start = options.LevelMode == "parking" ? SceneNames.ParkingIndex : SceneNames.DriftStuntIndex;
+        // A level from the command line plays on a copy of the player's progress unless a file is named.
+        string? scratch = null;
+        if (options.LevelMode != null)
+        {
+            start = LevelLaunch.SceneFor(options.LevelMode);
+            if (options.Desktop.PrefsPath == null) options.Desktop.PrefsPath = scratch = LevelLaunch.ScratchPrefs(options.Desktop.DataFolder);
+        }
         options.Desktop.Title = AppName;
         options.Desktop.HouseAdLines = HouseAdverts.Lines;
         options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
         RegisterWindowBackends(host);
-        if (options.LevelMode != null) WriteLevelKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
+        if (options.LevelMode != null)
+        {
+            LevelLaunch.WriteKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
+            if (options.Demo) LevelLaunch.DemoOnLoad(host.Engine);
+        }
         try
         {
             return host.Run(start);
@@ -120,18 +132,9 @@ public static class KerblineGame
             Console.Error.WriteLine($"kerbline: the graphics library could not be loaded: {e.Message}");
             return 3;
         }
-    }
-
-    /// <summary>What the menu writes before it loads a level: the car, the mode and the mode's level number.</summary>
-    private static void WriteLevelKeys(Platform.Prefs.PrefsStore prefs, string mode, int level, int car)
-    {
-        prefs.SetInt(PrefKeys.Cars, car);
-        Menu.CarSelection.SeclectedCarIndex = car;
-        switch (mode)
+        finally
         {
-            case "parking": prefs.SetInt(PrefKeys.ParkingRuleLevels, level); break;
-            case "drift": prefs.SetInt(PrefKeys.Modes, 1); prefs.SetInt(PrefKeys.DriftLevels, level); break;
-            default: prefs.SetInt(PrefKeys.Modes, 2); prefs.SetInt(PrefKeys.StuntLevels, level); break;
+            if (scratch != null) LevelLaunch.DeleteScratch(scratch);
         }
     }
 }

@@ -5,6 +5,7 @@ using Kerbline.Scenes.Courses;
 using Kerbline.Scenes.DriftStunt;
 using Kerbline.Shell;
 using Xunit.Abstractions;
+using Timer = Kerbline.DriftStunt.Timer;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 
@@ -22,6 +23,20 @@ public sealed class AutopilotDriftTests
     [InlineData(1, 4, 3)]
     [InlineData(2, 0, 4)]
     [InlineData(2, 4, 4)]
+    [InlineData(3, 0, 6)]
+    [InlineData(3, 4, 6)]
+    [InlineData(4, 0, 6)]
+    [InlineData(4, 4, 6)]
+    [InlineData(5, 0, 7)]
+    [InlineData(5, 4, 7)]
+    [InlineData(6, 0, 8)]
+    [InlineData(6, 4, 8)]
+    [InlineData(7, 0, 6)]
+    [InlineData(7, 4, 6)]
+    [InlineData(8, 0, 7)]
+    [InlineData(8, 4, 7)]
+    [InlineData(9, 0, 8)]
+    [InlineData(9, 4, 8)]
     public void DriftLevel_AutopilotFollowsTheArrows_ParksAndWins_RewardIsTheDriftTotalPlus500(int level, int car, int checkpoints)
     {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions());
@@ -50,13 +65,26 @@ public sealed class AutopilotDriftTests
         pilot.Route = game.DriftLevels[level].GetComponent<LevelCourse>()!.Built!.Route;
         var rules = driven.GetComponent<PlayerDrift>()!;
 
+        // On timed levels the countdown never runs low: the least it shows (before a gate restarts it,
+        // or at the finish) keeps 15% of the time a stretch is given.
+        var clock = Timer.LimitFor(level) != null ? Timer.instance : null;
+        float least = clock?.timeValue ?? 0;
         double t0 = host.Time.Time;
-        Assert.True(host.RunUntil(() => !rules.CheckFinalPoint, 180), $"no finish: autopilot {pilot.State} {pilot.GaveUpReason} at point {pilot.Index}");
+        Assert.True(host.RunUntil(() =>
+        {
+            if (clock != null) least = MathF.Min(least, clock.timeValue);
+            return !rules.CheckFinalPoint;
+        }, 180), $"no finish: autopilot {pilot.State} {pilot.GaveUpReason} at point {pilot.Index}, car at {driven.Transform.Position}, countdown {clock?.timeValue:0.0}");
         double lap = host.Time.Time - t0;
+        float left = clock?.timeValue ?? 0;
         Assert.True(host.RunUntil(() => !rules.CarParkCheck, 10), "the car did not reach the parking spot");
         Assert.True(host.RunUntil(() => game.WinPanel!.ActiveInHierarchy, 12));
         int total = rules.driftScoreVal;
-        _out.WriteLine($"drift level {level}, car {car}: finish after {lap:0.0} s, drift total {total}");
+        float? given = PlayerDrift.CheckpointCountdown(level) ?? Timer.LimitFor(level);
+        _out.WriteLine(given is float g
+            ? $"drift level {level}, car {car}: finish after {lap:0.0} s, drift total {total}, time left {left:0.0} s, least shown {least:0.0} of {g:0} s"
+            : $"drift level {level}, car {car}: finish after {lap:0.0} s, drift total {total}, untimed");
+        if (given is float stretch) Assert.True(least >= 0.15f * stretch, $"the countdown fell to {least:0.0} s of {stretch:0} s");
         Assert.Equal(1000 + total + 500, host.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(level + 1, host.Prefs.GetInt(PrefKeys.UnlockDrift));
         var range = PlayerDrift.ArrowRange(level)!.Value;

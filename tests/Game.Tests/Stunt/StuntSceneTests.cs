@@ -35,20 +35,35 @@ public sealed class StuntSceneTests
     }
 
     [Fact]
-    public void RespawnButton_OnceShown_PutsTheCarBackOnTheStart()
+    public void FirstLevel_ThroughItsGate_TheRespawnButtonShows_AndPutsTheCarBackOnTheStart()
     {
-        var host = Open(2, 0);
+        var host = Open(0, 0);
         var game = host.Find<GamePlay2>()!;
         var rules = PlayerStunt.instance!;
         Assert.Equal(13, rules.CarsPosAtCheckpoint.Count);
         Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 16));
         var car = game.DriftCars[0];
-        var start = game.StuntLevelsPlayersPos[2].Transform.Position;
-        car.GetComponent<Kerbline.Platform.Physics.RigidBody>()!.Teleport(start + new Vector3(0, 0, 30), car.Transform.Rotation);
-        rules.Checkpoints = 1; // as if a gate was passed: this lot has none
-        host.RunFrames(1);
-        Assert.True(game.ReagainButton!.ActiveInHierarchy);
-        Assert.True(host.Click(game.ReagainButton!.Name) || host.Click("Canvas/" + game.ReagainButton.Name));
-        Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.3f);
+        var body = car.GetComponent<Kerbline.Platform.Physics.RigidBody>()!;
+        var start = game.StuntLevelsPlayersPos[0].Transform.Position;
+        Assert.False(game.ReagainButton!.ActiveInHierarchy);
+        body.Teleport(new Vector3(0, 0.05f, -110), car.Transform.Rotation); // the course's first gate
+        host.RunFrames(3);
+        Assert.Equal(1, rules.Checkpoints);
+        Assert.True(game.ReagainButton.ActiveInHierarchy);
+        Assert.True(host.Click("Canvas/ReagainButton"));
+        Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.3f, $"{car.Transform.Position}");
+    }
+
+    [Fact]
+    public void SkyBridge_FallenUnderTheBridge_TheReturnVolumePutsTheCarBackOnTheStart()
+    {
+        var host = Open(1, 4);
+        var game = host.Find<GamePlay2>()!;
+        Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 16));
+        var car = game.DriftCars[4];
+        var start = game.StuntLevelsPlayersPos[1].Transform.Position;
+        car.GetComponent<Kerbline.Platform.Physics.RigidBody>()!.Teleport(new Vector3(3, 0.05f, -70), car.Transform.Rotation);
+        host.RunFor(2.1);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.3f, $"{car.Transform.Position}");
     }
 }

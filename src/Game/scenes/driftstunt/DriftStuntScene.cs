@@ -44,6 +44,6 @@ public static class DriftStuntScene
             rules.DriveMainCamera = shots.DriveCameraMain;
             rules.Adver_Panel = panels.AdverCover;
         }
-        StuntRespawnMarkers.Wire(s, canvas, game, levels, shots.DriveCameraMain, panels.AdverCover);
+        StuntRespawnMarkers.Wire(s, canvas, game, levels, drift ? -1 : level, shots.DriveCameraMain, panels.AdverCover);
     }
 }

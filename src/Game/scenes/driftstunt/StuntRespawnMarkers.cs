@@ -1,12 +1,13 @@
 using Kerbline.DriftStunt;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Rendering;
+using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Scenes.DriftStunt;
 
 /// <summary>
-/// Points every car's stunt rules at the scene: the checkpoint respawn markers (on the level's start
-/// until its course places them), a speed-lines effect of their own (the
+/// Points every car's stunt rules at the scene: the checkpoint respawn markers (at the level's
+/// checkpoint gates), a speed-lines effect of their own (the
 /// drift display that holds the drift one is hidden on stunt levels), the blur camera and the
 /// advert cover.
 /// </summary>
@@ -15,17 +16,20 @@ public static class StuntRespawnMarkers
     /// <summary>Checkpoint respawn markers shared by every stunt level.</summary>
     public const int Count = 13;
 
-    public static void Wire(Scene s, SceneObject canvas, GamePlay2 game, DriftStuntLevels levels, SceneObject camera, SceneObject cover)
+    /// <summary>Height of a checkpoint gate's volume centre over the road, metres.</summary>
+    public const float GateVolumeHeight = 2;
+
+    public static void Wire(Scene s, SceneObject canvas, GamePlay2 game, DriftStuntLevels levels, int stuntLevel, SceneObject camera, SceneObject cover)
     {
         var root = s.CreateObject("CarsPosAtCheckpoint");
         var markers = new List<SceneObject>(Count);
         for (int i = 0; i < Count; i++)
         {
             var m = s.CreateObject("Checkpoint" + i, root);
-            var pose = levels.Start;
-            m.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+            m.Transform.SetPositionAndRotation(levels.Start.Position, levels.Start.Rotation);
             markers.Add(m);
         }
+        PlaceAtGates(markers, levels.Course, stuntLevel);
 
         var speedLines = s.CreateObject("StuntSpeedLines", canvas);
         speedLines.AddComponent<SpeedLinesSwitch>().Effects = camera.GetComponent<CameraEffects>();
@@ -39,6 +43,24 @@ public static class StuntRespawnMarkers
             rules.SpeedParticle = speedLines;
             rules.DriveMainCamera = camera;
             rules.adpanel = cover;
+        }
+    }
+
+    /// <summary>
+    /// The marker a return volume uses after K checkpoints stands on the road at the K-th gate of
+    /// the course (in course order), facing along it; the gate itself is gone by then.
+    /// </summary>
+    private static void PlaceAtGates(List<SceneObject> markers, BuiltCourse? course, int stuntLevel)
+    {
+        if (course == null) return;
+        int passed = 0;
+        foreach (var gate in course.Markers)
+        {
+            if (!gate.CompareTag("CHeckpointsPass")) continue;
+            passed++;
+            if (PlayerStunt.BackToPsoRow(stuntLevel, passed) is not { AtStart: false, Index: var i } || i >= markers.Count) continue;
+            var up = gate.Transform.Up;
+            markers[i].Transform.SetPositionAndRotation(gate.Transform.Position - up * (GateVolumeHeight - 0.05f), gate.Transform.Rotation);
         }
     }
 }

@@ -1,0 +1,58 @@
+using Kerbline.DriftStunt;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.Courses;
+using Kerbline.Shell;
+
+namespace Kerbline.Scenes.DriftStunt;
+
+/// <summary>
+/// Drives a drift level as a watcher sees it: the engine start and seat-belt steps as their buttons take them,
+/// then the autopilot on the level's route to the win panel.
+/// </summary>
+public sealed class LevelDemo : Behaviour
+{
+    public Autopilot? Pilot { get; private set; }
+
+    /// <summary>The level's result once it has one: true won, false failed (the countdown, or the autopilot gave up).</summary>
+    public bool? Result
+    {
+        get
+        {
+            var game = GamePlay2.instance;
+            if (game == null) return null;
+            if (game.WinPanel?.ActiveInHierarchy == true) return true;
+            if (game.FailPanel?.ActiveInHierarchy == true || Pilot?.State == AutopilotState.GaveUp) return false;
+            return null;
+        }
+    }
+
+    public static LevelDemo AddTo(Scene scene) => scene.CreateObject("LevelDemo").AddComponent<LevelDemo>();
+
+    protected override void OnFrame()
+    {
+        if (Pilot != null) return;
+        var game = GamePlay2.instance;
+        if (game == null || game.Scene != Scene) return;
+        if (game.EngineStart?.ActiveInHierarchy == true) { game.Enginestart(); return; }
+        if (game.SeatBelt?.ActiveInHierarchy == true) { game.Seatbelt(); return; }
+        if (game.DriveCanvas?.ActiveInHierarchy != true) return;
+
+        var car = game.DrivenCar;
+        var controller = car?.GetComponent<VehicleController>();
+        bool drift = Prefs.GetInt(PrefKeys.Modes) == GamePlay2.DriftMode;
+        int level = Prefs.GetInt(drift ? PrefKeys.DriftLevels : PrefKeys.StuntLevels);
+        var built = GamePlay2.At(drift ? game.DriftLevels : game.StuntLevels, level)?.GetComponent<LevelCourse>()?.Built;
+        if (car == null || controller == null || built == null)
+        {
+            Engine.Log.Write("Demo: this level has no course to drive");
+            Enabled = false;
+            return;
+        }
+        // The on-screen controls would write over the autopilot's input.
+        game.DriveCanvas.SetActive(false);
+        Pilot = car.AddComponent<Autopilot>();
+        Pilot.Car = controller;
+        Pilot.Route = built.Route;
+    }
+}

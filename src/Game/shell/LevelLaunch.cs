@@ -1,0 +1,87 @@
+using System.Globalization;
+using Kerbline.DriftStunt;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Prefs;
+using Kerbline.Scenes.DriftStunt;
+
+namespace Kerbline.Shell;
+
+/// <summary>
+/// A shipped level started from the command line the way the menu starts it: the car, mode and level keys
+/// written, then the mode's scene loaded. The window and the headless run share it.
+/// </summary>
+public static class LevelLaunch
+{
+    /// <summary>What the menu writes before it loads a level: the car, the mode and the mode's level number.</summary>
+    public static void WriteKeys(PrefsStore prefs, string mode, int level, int car)
+    {
+        prefs.SetInt(PrefKeys.Cars, car);
+        Menu.CarSelection.SeclectedCarIndex = car;
+        switch (mode)
+        {
+            case "parking": prefs.SetInt(PrefKeys.ParkingRuleLevels, level); break;
+            case "drift": prefs.SetInt(PrefKeys.Modes, 1); prefs.SetInt(PrefKeys.DriftLevels, level); break;
+            default: prefs.SetInt(PrefKeys.Modes, 2); prefs.SetInt(PrefKeys.StuntLevels, level); break;
+        }
+    }
+
+    /// <summary>The build index the mode's levels play in.</summary>
+    public static int SceneFor(string mode) => mode == "parking" ? SceneNames.ParkingIndex : SceneNames.DriftStuntIndex;
+
+    /// <summary>Which modes the autopilot can drive (--demo, --headless); null when it can, else why not.</summary>
+    public static string? CannotDrive(string mode) =>
+        mode == "drift" ? null : $"--demo and --headless do not drive {mode} levels yet; try --course FILE --demo";
+
+    /// <summary>The autopilot is put in the driving seat of every drift-stunt scene the engine loads.</summary>
+    public static void DemoOnLoad(Platform.Core.Engine engine) => engine.SceneLoaded += static s =>
+    {
+        if (s.BuildIndex == SceneNames.DriftStuntIndex) LevelDemo.AddTo(s);
+    };
+
+    /// <summary>A temporary copy of the player's saved progress (empty when there is none) for a level started from the command line.</summary>
+    public static string ScratchPrefs(string dataFolder)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"kerbline-level-{Environment.ProcessId}.prefs");
+        string save = dataFolder.Length > 0 ? PrefsStore.DefaultPath(dataFolder) : "";
+        try
+        {
+            if (save.Length > 0 && File.Exists(save)) File.Copy(save, path, overwrite: true);
+            else File.Delete(path);
+        }
+        catch (IOException) { File.Delete(path); }
+        catch (UnauthorizedAccessException) { }
+        return path;
+    }
+
+    public static void DeleteScratch(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Plays the level with no window, as fast as the machine allows, and reports it in one line: 0 won, 1 failed.
+    /// Progress goes to <paramref name="prefsPath"/> when one is named, else to a scratch store.
+    /// </summary>
+    public static int RunHeadless(string mode, int level, int car, string? prefsPath, TextWriter output, double maxSeconds = 600)
+    {
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false });
+        int coins = host.Prefs.GetInt(PrefKeys.Coins);
+        WriteKeys(host.Prefs, mode, level, car);
+        DemoOnLoad(host.Engine);
+        host.LoadScene(SceneFor(mode));
+        host.RunFrames(1);
+        var demo = host.Find<LevelDemo>();
+        bool ended = demo != null && host.RunUntil(() => demo.Result != null, maxSeconds);
+        bool won = ended && demo!.Result == true;
+        string result = won ? "won"
+            : demo?.Pilot?.State == Scenes.Courses.AutopilotState.GaveUp ? "failed (" + (demo.Pilot.GaveUpReason ?? "gave up") + ")"
+            : ended ? "failed" : "failed (timed out)";
+        var rules = PlayerDrift.instance;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, drift score {rules?.driftScoreVal ?? 0}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}"));
+        host.Prefs.Dispose();
+        return won ? 0 : 1;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Kerbline.Game.Tests.Window;
+
+/// <summary>
+/// The start view of every drift level in the window, started with --level as a player would, kept for review
+/// in KERBLINE_SHOTS or the temporary folder's kerbline-drift-shots (the top-down views are the course shots).
+/// </summary>
+public class DriftShotsWindowTests
+{
+    [DisplayFact]
+    public void EveryDriftLevel_StartView_IsDrawn()
+    {
+        Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
+        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-drift-shots");
+        Directory.CreateDirectory(dir);
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(0, 10, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level =>
+        {
+            var path = Path.Combine(dir, $"drift{level}-start.png");
+            string car = (level % 2 == 0 ? 0 : 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            try
+            {
+                // 4 s in: the cut scene has faded in on the car at the start of the level's course.
+                GameWindow.Screenshot(path, new[] { "--level", $"drift:{level}", "--car", car, "--no-ads", "--width", "640", "--height", "360" }, after: 4);
+                GameWindow.AssertNotBlank(path, "drift level " + level, minColours: 150);
+            }
+            catch (Exception e)
+            {
+                failures.Add($"level {level}: {e.Message}");
+            }
+            finally
+            {
+                File.Delete(path + ".prefs.json.lock");
+            }
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures));
+    }
+}
