@@ -15,6 +15,7 @@ public static class FramesBench
         Measure(report, "menu", h => h.LoadScene(SceneNames.MainMenu));
         MeasureCourse(report, "town-autopilot", "demo/town.json");
         MeasureParking(report, "parking6-autopilot", 6);
+        MeasureDrift(report, "drift9-autopilot", 9);
         foreach (int props in new[] { 300, 1200 }) MeasureLevel(report, props);
     }
 
@@ -46,6 +47,36 @@ public static class FramesBench
         report.Figure($"frames.{name}.speed", (host.Time.Time - game0) / seconds, "game s/wall s");
         report.Figure($"frames.{name}.alloc", (double)allocated / measured, "bytes/frame");
         report.Figure($"frames.{name}.won", gm.WinNotification!.ActiveInHierarchy ? 1 : 0, "");
+    }
+
+    /// <summary>A drift level started as --level does and driven by the autopilot from the seat belt to the win panel.</summary>
+    private static void MeasureDrift(BenchReport report, string name, int level)
+    {
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions());
+        LevelLaunch.WriteKeys(host.Prefs, "drift", level, 0);
+        LevelLaunch.DemoOnLoad(host.Engine);
+        host.LoadScene(SceneNames.DriftStuntIndex);
+        host.RunFrames(1);
+        var demo = host.Find<Kerbline.Scenes.DriftStunt.LevelDemo>() ?? throw new InvalidOperationException("no demo driver in the drift scene");
+        host.RunUntil(() => demo.Pilot != null, 30); // the cut scene, engine start and seat belt
+        host.RunFrames(60);
+        long allocated = 0, elapsedTicks = 0;
+        int measured = 0;
+        double game0 = host.Time.Time;
+        while (demo.Result == null && measured < 60 * 300)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            host.RunFrames(60);
+            sw.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            elapsedTicks += sw.ElapsedTicks;
+            measured += 60;
+        }
+        double seconds = (double)elapsedTicks / Stopwatch.Frequency;
+        report.Figure($"frames.{name}.speed", (host.Time.Time - game0) / seconds, "game s/wall s");
+        report.Figure($"frames.{name}.alloc", (double)allocated / measured, "bytes/frame");
+        report.Figure($"frames.{name}.won", demo.Result == true ? 1 : 0, "");
     }
 
     /// <summary>

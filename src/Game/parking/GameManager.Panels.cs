@@ -62,7 +62,7 @@ public sealed partial class GameManager
     public void DoubleReward()
     {
         DoubleRewardbutton?.SetActive(false);
-        Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) * 2);
+        Prefs.SetInt(PrefKeys.Coins, Coins.Double(Prefs.GetInt(PrefKeys.Coins)));
         TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
     }
 

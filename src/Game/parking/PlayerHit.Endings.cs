@@ -41,6 +41,7 @@ public sealed partial class PlayerHit
         StartSequence(waittcomplete(), nameof(waittcomplete));
         Advertsiment_Panel?.SetActive(true);
 
+        using var save = Prefs.Batch(); // unlock and reward reach the disk together
         int level = gm?.LevelNumber ?? Prefs.GetInt(PrefKeys.ParkingRuleLevels);
         int unlocked = Prefs.GetInt(PrefKeys.UnlockParking);
         if (level >= unlocked) Prefs.SetInt(PrefKeys.UnlockParking, unlocked + 1);
@@ -50,7 +51,7 @@ public sealed partial class PlayerHit
         int coins = Prefs.GetInt(PrefKeys.Coins);
         if (gm?.RulesFollowedReward != null) gm.RulesFollowedReward.Text = followed ? RulesFollowedText : RulesBrokenText;
         if (gm?.LevelScore != null) gm.LevelScore.Text = LevelScoreText;
-        Prefs.SetInt(PrefKeys.Coins, followed ? coins + RulesFollowedBonus : coins - RulesBrokenPenalty);
+        Prefs.SetInt(PrefKeys.Coins, Coins.Add(coins, followed ? RulesFollowedBonus : -RulesBrokenPenalty));
         gm?.TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
         if (gm?.AvoidCollisionReward != null) gm.AvoidCollisionReward.Text = HealthCounter > 1 ? DentedDriveText : CleanDriveText;
     }

@@ -32,7 +32,7 @@ public sealed class MonkeyTests
     public void Monkey_PlaysWithoutAFault_KeepingTheSaveAndItsRules(int seed, int coins) => Play(seed, coins, Minutes());
 
     // Seed 3 wins a parking level at 1 499 972 900 coins after 43 game-minutes and presses double: the balance wraps to a negative one.
-    [Fact(Skip = "the parking double reward wraps past the largest balance instead of stopping at it")]
+    [Fact]
     public void Monkey_Seed3_DoublesANearFullBalanceInParking() => Play(3, StartingBalance(3), 45);
 
     private static double Minutes() =>

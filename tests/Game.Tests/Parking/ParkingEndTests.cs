@@ -122,6 +122,8 @@ public sealed class ParkingEndTests
     [InlineData(false, false, 0, 100, -100, "300", "200")]
     [InlineData(true, false, 1, 100, -100, "300", "200")]
     [InlineData(true, true, 2, 0, 900, "500", "0000")]
+    [InlineData(true, true, 0, int.MaxValue - 100, int.MaxValue, "500", "200")] // the bonus stops at the largest balance
+    [InlineData(false, false, 0, int.MinValue + 100, int.MinValue, "300", "200")] // and the penalty at the smallest
     public void WinReward_NeedsAllFourRuleFlags_AndTheCleanDriveLineNeedsAtMostOneHit(
         bool leftAtStart, bool rightAtStart, int hits, int balance, int balanceAfter, string rulesText, string cleanText)
     {

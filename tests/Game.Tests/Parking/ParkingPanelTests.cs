@@ -155,16 +155,20 @@ public sealed class ParkingPanelTests
         Assert.Equal(SceneNames.MainMenuIndex, f.Host.ActiveScene!.BuildIndex);
     }
 
-    [Fact]
-    public void DoubleReward_DoublesTheWholeBalance_Once()
+    [Theory]
+    [InlineData(700, 1400)]
+    [InlineData(-150, -300)]
+    [InlineData(1_500_000_000, int.MaxValue)] // stops at the largest balance instead of wrapping negative
+    [InlineData(-1_500_000_000, int.MinValue)]
+    public void DoubleReward_DoublesTheWholeBalance_Once(int balance, int doubled)
     {
-        var f = Driving(saved: p => p.SetInt(PrefKeys.Coins, 700));
+        var f = Driving(saved: p => p.SetInt(PrefKeys.Coins, balance));
         f.Manager.WinPanel!.SetActive(true);
         f.Press("UI/WinPanel/Double");
-        Assert.Equal(1400, f.Host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("1400", f.Text("UI/WinPanel/Balance"));
+        Assert.Equal(doubled, f.Host.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(doubled.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text("UI/WinPanel/Balance"));
         Assert.False(f.Shown("UI/WinPanel/Double"));
         Assert.False(f.Host.Click("UI/WinPanel/Double"));
-        Assert.Equal(1400, f.Host.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(doubled, f.Host.Prefs.GetInt(PrefKeys.Coins));
     }
 }
