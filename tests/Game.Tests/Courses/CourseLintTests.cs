@@ -37,6 +37,7 @@ public class CourseLintTests
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ { \"piece\": \"monorail\" } ] }", "'monorail' is not a known piece" },
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ { \"piece\": \"bend\" } ] }", "field 'turn': is missing" },
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ { \"piece\": \"ramp\", \"height\": 99 } ] }", "field 'height': is 99, out of range" },
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"scenery\": [ { \"piece\": \"wall\", \"at\": [5, 0, 20], \"size\": [4, 0, 1] } ] }", "field 'size': is [4, 0, 1]: every size must be above zero" },
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"markers\": [ { \"tag\": \"Treasure\", \"at\": [0, 0, 10] } ] }", "no game rule reacts to" },
         { "{ \"start\": { \"at\": [0, 6, 0] }, \"pieces\": [ " + Road + " ] }", "start in the air" },
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"scenery\": [ { \"piece\": \"building\", \"at\": [0, 0, 0], \"width\": 8 } ] }", "start inside scenery[0] (building)" },

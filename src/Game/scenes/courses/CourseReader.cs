@@ -169,7 +169,9 @@ public static class CourseReader
                     if (!CourseTags.IsKnown(tag)) throw Fail(where, p.Name, $"tag '{tag}' is one no game rule reacts to (tags are compared exactly)");
                     return tag;
                 default:
+                    // Vector parameters are box sizes: a flat or inside-out box cannot be built.
                     var vec = Vec(v, where, p.Name);
+                    if (!(vec.X > 0 && vec.Y > 0 && vec.Z > 0)) throw Fail(where, p.Name, $"is {Show(v)}: every size must be above zero");
                     return new[] { vec.X, vec.Y, vec.Z };
             }
         }
