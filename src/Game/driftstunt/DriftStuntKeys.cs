@@ -1,18 +1,17 @@
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Ui;
+using Kerbline.Shell;
 
 namespace Kerbline.DriftStunt;
 
 /// <summary>
-/// Keyboard and gamepad for the drift-stunt scene's buttons: each key presses the button a player
-/// would click. Esc pauses while driving and resumes from the pause panel; the indicator keys press
+/// Keyboard and gamepad (by the saved bindings) for the drift-stunt scene's buttons: each key presses the button a player
+/// would click. The pause key (and the window losing the focus) pauses while driving and resumes from the pause panel; the indicator keys press
 /// whichever switch of their side is shown; the respawn key presses the respawn button once shown; the start key presses engine start, then the seat belt
 /// (unless a button has the keyboard focus, which Enter presses itself).
 /// </summary>
 public sealed class DriftStuntKeys : Behaviour
 {
-    public DriftStuntBindings Bindings = DriftStuntBindings.Default;
-
     /// <summary>The scene's pause button, pressed by the pause key while driving.</summary>
     public Button? PauseButton;
 
@@ -24,27 +23,29 @@ public sealed class DriftStuntKeys : Behaviour
         var game = GamePlay2.instance;
         if (game == null) return;
         var input = Input;
+        var keys = ControlBindings.Of(Engine);
         bool paused = Shown(game.PasuedPanel);
         bool covered = Shown(game.Ad_Panel) || Shown(game.LoadingPanel);
         bool driving = Shown(game.DriveCanvas);
 
-        if (Bindings.PausePressed(input))
+        if (keys.Pressed(ControlAction.Pause, input))
         {
             if (paused) ResumeButton?.Press();
             else if (driving && !covered) PauseButton?.Press();
         }
+        else if (input.FocusLost && driving && !paused && !covered) PauseButton?.Press(); // the window went to the background
         if (paused || covered) return;
 
         if (driving)
         {
-            if (Bindings.LeftIndicatorPressed(input)) PressShown(game.LeftIndiButons);
-            if (Bindings.RightIndicatorPressed(input)) PressShown(game.RightIndiButons);
-            if (Bindings.RespawnPressed(input) && Shown(game.ReagainButton)) Press(game.ReagainButton);
+            if (keys.Pressed(ControlAction.LeftIndicator, input)) PressShown(game.LeftIndiButons);
+            if (keys.Pressed(ControlAction.RightIndicator, input)) PressShown(game.RightIndiButons);
+            if (keys.Pressed(ControlAction.Respawn, input) && Shown(game.ReagainButton)) Press(game.ReagainButton);
         }
-        if (Bindings.StartStepPressed(input) && UiInputSystem.Of(Scene).Focused == null)
+        if (UiInputSystem.Of(Scene).Focused == null)
         {
-            if (Shown(game.EngineStart)) Press(game.EngineStart);
-            else if (Shown(game.SeatBelt)) Press(game.SeatBelt);
+            if (Shown(game.EngineStart)) { if (keys.Pressed(ControlAction.EngineStart, input)) Press(game.EngineStart); }
+            else if (Shown(game.SeatBelt) && keys.Pressed(ControlAction.SeatBelt, input)) Press(game.SeatBelt);
         }
     }
 

@@ -1,18 +1,17 @@
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Ui;
+using Kerbline.Shell;
 
 namespace Kerbline.Parking;
 
 /// <summary>
-/// Keyboard and gamepad for the parking scene's buttons: each key presses the button a player would
-/// click, so it runs the same bindings. Esc pauses while driving and resumes from the pause panel;
+/// Keyboard and gamepad (by the saved bindings) for the parking scene's buttons: each key presses the button a player would
+/// click, so it runs the same bindings. The pause key (and the window losing the focus) pauses while driving and resumes from the pause panel;
 /// the indicator keys press whichever switch of their side is shown; the start key presses engine
 /// start, then the seat belt (unless a button has the keyboard focus, which Enter presses itself).
 /// </summary>
 public sealed class ParkingKeys : Behaviour
 {
-    public ParkingBindings Bindings = ParkingBindings.Default;
-
     /// <summary>The scene's pause button, pressed by the pause key while driving.</summary>
     public Button? PauseButton;
 
@@ -24,26 +23,28 @@ public sealed class ParkingKeys : Behaviour
         var gm = GameManager.instance;
         if (gm == null) return;
         var input = Input;
+        var keys = ControlBindings.Of(Engine);
         bool paused = Shown(gm.PasuedPanel);
         bool covered = Shown(gm.Ad_Panel) || Shown(gm.LoadingPanel);
         bool driving = Shown(gm.DriveCanvas);
 
-        if (Bindings.PausePressed(input))
+        if (keys.Pressed(ControlAction.Pause, input))
         {
             if (paused) ResumeButton?.Press();
             else if (driving && !covered) PauseButton?.Press();
         }
+        else if (input.FocusLost && driving && !paused && !covered) PauseButton?.Press(); // the window went to the background
         if (paused || covered) return;
 
         if (driving)
         {
-            if (Bindings.LeftIndicatorPressed(input)) PressShown(gm.LeftIndiButons);
-            if (Bindings.RightIndicatorPressed(input)) PressShown(gm.RightIndiButons);
+            if (keys.Pressed(ControlAction.LeftIndicator, input)) PressShown(gm.LeftIndiButons);
+            if (keys.Pressed(ControlAction.RightIndicator, input)) PressShown(gm.RightIndiButons);
         }
-        if (Bindings.StartStepPressed(input) && UiInputSystem.Of(Scene).Focused == null)
+        if (UiInputSystem.Of(Scene).Focused == null)
         {
-            if (Shown(gm.EnngineStartBtn)) Press(gm.EnngineStartBtn);
-            else if (Shown(gm.SeatBelt)) Press(gm.SeatBelt);
+            if (Shown(gm.EnngineStartBtn)) { if (keys.Pressed(ControlAction.EngineStart, input)) Press(gm.EnngineStartBtn); }
+            else if (Shown(gm.SeatBelt) && keys.Pressed(ControlAction.SeatBelt, input)) Press(gm.SeatBelt);
         }
     }
 

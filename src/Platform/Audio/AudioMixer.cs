@@ -57,6 +57,9 @@ public sealed class AudioMixer
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
+    /// <summary>Silences the output without touching <see cref="Volume"/> (the window is minimised).</summary>
+    public bool Muted { get; set; }
+
     public IAudioBackend Backend { get; private set; }
 
     public int SampleRate => OutputRate;
@@ -184,7 +187,7 @@ public sealed class AudioMixer
                 if (v.Playing) MixVoice(ref v, stereo, frames);
             }
         }
-        float from = _appliedVolume, to = _volume;
+        float from = _appliedVolume, to = Muted ? 0 : _volume;
         _appliedVolume = to;
         float inv = 1f / frames;
         for (int f = 0; f < frames; f++)

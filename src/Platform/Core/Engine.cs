@@ -41,6 +41,9 @@ public sealed class Engine
     public InputState Input { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
 
+    /// <summary>The window; a <see cref="HeadlessWindow"/> until a desktop host puts its own in.</summary>
+    public IWindowControl Window { get; set; } = new HeadlessWindow();
+
     public Scene? ActiveScene { get; private set; }
 
     /// <summary>The part of the frame running now ("steps", "frame hooks", ...), for fault reports.</summary>

@@ -59,13 +59,13 @@ public sealed class DesktopHost : IAppControl
         // The graphics library keeps F12 as its own screenshot key and cannot be told otherwise; it
         // writes into the working directory of window creation, so point that at our own folder.
         var keepDir = Environment.CurrentDirectory;
+        var captures = Path.Combine(Path.GetDirectoryName(Prefs.FilePath ?? Path.GetFullPath("prefs.json")) ?? ".", "screenshots");
         try
         {
-            var captures = Path.Combine(Path.GetDirectoryName(Prefs.FilePath ?? Path.GetFullPath("prefs.json")) ?? ".", "screenshots");
             Directory.CreateDirectory(captures);
             Environment.CurrentDirectory = captures;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { captures = keepDir; }
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Environment.CurrentDirectory = keepDir;
         if (!Raylib.IsWindowReady())
@@ -75,17 +75,16 @@ public sealed class DesktopHost : IAppControl
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        if (_options.Fullscreen)
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
+        var window = new RaylibWindow(_options.Width, _options.Height);
+        Engine.Window = window;
+        if (_options.Fullscreen) window.SetFullscreen(true);
+        var shots = new ScreenshotFiles(captures);
 
         using var font = GameFont.Load(_options.FontPath, Engine.Log.Write);
         var ui = new UiRenderer(font);
         var adRenderer = new HouseAdRenderer(font, _options.HouseAdLines, _options.HouseAdSkipLine);
         var saveNotice = Prefs.NotSavingReason is { } notSaving ? new SaveNotice(font, notSaving) : null;
+        var shotNotice = new ScreenshotNotice(font);
         Engine.Graphics.Automatic = !_options.FullGraphics;
         var world = WorldRendererFactory?.Invoke(Engine);
         var input = new RaylibInput();
@@ -99,8 +98,9 @@ public sealed class DesktopHost : IAppControl
         while (!_quit && !Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
-            if (pacing.Observe(now - last))
+            if (pacing.Observe(now - last) && window.VSync)
             {
+                window.PacingCap = pacing.Cap;
                 Raylib.SetTargetFPS(pacing.Cap);
                 Engine.Log.Write($"graphics: vertical sync is not holding the frame rate; capped at {pacing.Cap} fps");
             }
@@ -110,11 +110,15 @@ public sealed class DesktopHost : IAppControl
             bool adClick = _ads.InterstitialShown && Raylib.IsMouseButtonPressed(MouseButton.Left);
             _ads.Tick((float)dt, adClick);
             input.Poll(Engine.Input, swallowPointer: _ads.InterstitialShown && _ads.Draw);
-            if (!Raylib.IsWindowFocused()) Engine.Input.ReleaseAll();
+            bool focused = Raylib.IsWindowFocused();
+            if (!focused) Engine.Input.ReleaseAll();
+            Engine.Input.SetWindowState(focused, Raylib.IsWindowMinimized());
 
             Engine.GuardedFrame(dt);
+            // The library saves its F12 screenshot when this frame's drawing ends.
+            string? shotFile = Engine.Input.WasPressed(Input.Key.F12) ? shots.NextLibraryFile() : null;
 
-            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(18, 20, 28, 255));
             var scene = Engine.ActiveScene;
@@ -122,22 +126,29 @@ public sealed class DesktopHost : IAppControl
             {
                 try
                 {
-                    world?.Draw(scene, window);
-                    ui.Draw(scene, window);
+                    world?.Draw(scene, size);
+                    ui.Draw(scene, size);
                 }
                 catch (Exception e)
                 {
                     Engine.ReportFault(null, "drawing", e);
                 }
             }
-            adRenderer.Draw(_ads, window);
-            saveNotice?.Draw(window, now);
+            adRenderer.Draw(_ads, size);
+            saveNotice?.Draw(size, now);
+            shotNotice.Draw(size, now);
             if (!shotTaken && _options.ScreenshotPath != null && now >= _options.ScreenshotAfter)
             {
                 SaveScreenshot(_options.ScreenshotPath);
                 shotTaken = true;
             }
             Raylib.EndDrawing();
+            if (shotFile != null)
+            {
+                var kept = shots.Keep(shotFile, DateTime.Now);
+                shotNotice.Show(ScreenshotFiles.NoticeText(kept), now);
+                Console.Error.WriteLine(kept != null ? "screenshot saved to " + kept : "warning: the F12 screenshot was not saved");
+            }
 
             if (_options.QuitAfter > 0 && now >= _options.QuitAfter) break;
         }

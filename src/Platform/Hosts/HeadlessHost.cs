@@ -39,6 +39,9 @@ public sealed class HeadlessHost : IDisposable
     public Scene? ActiveScene => Engine.ActiveScene;
     public HouseAdService Ads => _ads;
 
+    /// <summary>What the game asked of the window (full screen, size, vertical sync).</summary>
+    public HeadlessWindow Window => (HeadlessWindow)Engine.Window;
+
     /// <summary>Advert calls so far, in order, by name (ShowTopBanner, ShowInterstitial, ...).</summary>
     public IReadOnlyList<string> AdCalls => _ads.Calls;
 

@@ -60,6 +60,18 @@ public sealed class InputState
     /// <summary>Any key or button pressed this frame (used to close pop-ups).</summary>
     public bool AnyPressed { get; private set; }
 
+    /// <summary>Whether the window has the keyboard focus (always true headless unless a test says otherwise).</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>Whether the window is minimised.</summary>
+    public bool WindowMinimised { get; private set; }
+
+    /// <summary>True for the one frame in which the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
+    private bool _focusedRaw = true;
+    private bool _minimisedRaw;
+
     // Writers: hosts and tests.
     public void SetKey(Key k, bool down) => _down[(int)k] = down;
 
@@ -88,6 +100,13 @@ public sealed class InputState
     public void SetAxis(GamepadAxis axis, float value) => _axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
     public void SetButton(GamepadButton b, bool down) => _padDown[(int)b] = down;
 
+    /// <summary>The window's focus and minimised state as the host sees it; takes effect at the next frame.</summary>
+    public void SetWindowState(bool focused, bool minimised)
+    {
+        _focusedRaw = focused;
+        _minimisedRaw = minimised;
+    }
+
     /// <summary>Releases every key, button and pointer (window lost focus).</summary>
     public void ReleaseAll()
     {
@@ -100,6 +119,9 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        FocusLost = WindowFocused && !_focusedRaw;
+        WindowFocused = _focusedRaw;
+        WindowMinimised = _minimisedRaw;
         bool any = false;
         for (int i = 0; i < _down.Length; i++)
         {

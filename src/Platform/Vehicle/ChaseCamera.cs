@@ -133,8 +133,9 @@ public sealed class ChaseCamera : Behaviour
     {
         var ahead = new Vector3(MathF.Sin(_yaw), 0, MathF.Cos(_yaw));
         var look = new Vector3(target.X, _followY, target.Z) + Axes.Up * LookHeight;
-        var desired = new Vector3(target.X, _followY, target.Z) - ahead * (Distance + SpeedDistance * _reach)
-                      + Axes.Up * (Height + SpeedHeight * _reach);
+        float scale = VehicleSettings.Of(Engine).ChaseDistanceScale;
+        var desired = new Vector3(target.X, _followY, target.Z) - ahead * ((Distance + SpeedDistance * _reach) * scale)
+                      + Axes.Up * ((Height + SpeedHeight * _reach) * scale);
         var toCam = desired - look;
         float full = toCam.Length();
         if (full < 1e-4f) { toCam = -ahead; full = 1; }

@@ -26,7 +26,7 @@ public sealed partial class DriveCanvas
     {
         if (input.TouchCount > 0 || input.PointerPressed) _pointerDriving = true;
         else if (KeysOrPadDrive(input)) _pointerDriving = false;
-        float target = _pointerDriving || settings.AlwaysShowTouchControls ? 1 : 0;
+        float target = settings.NeverShowTouchControls ? 0 : _pointerDriving || settings.AlwaysShowTouchControls ? 1 : 0;
         float a = _opacity.Alpha;
         if (a < target) a = MathF.Min(target, a + dt / FadeInSeconds);
         else if (a > target) a = MathF.Max(target, a - dt / FadeOutSeconds);

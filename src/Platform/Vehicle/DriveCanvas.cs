@@ -29,8 +29,14 @@ public sealed partial class DriveCanvas : Behaviour
     /// <summary>The car being driven. When null the first vehicle controller of the scene is used.</summary>
     public VehicleController? Target { get; set; }
 
-    /// <summary>Key and gamepad meanings.</summary>
-    public DriveBindings Bindings { get; set; } = DriveBindings.Default;
+    private DriveBindings? _bindings;
+
+    /// <summary>Key and gamepad meanings: its own when set, else the engine's <see cref="VehicleSettings.Bindings"/>, read each frame.</summary>
+    public DriveBindings Bindings
+    {
+        get => _bindings ?? VehicleSettings.Of(Engine).Bindings;
+        set => _bindings = value;
+    }
 
     /// <summary>Operations called when the gas pedal goes down / comes up (by touch, key or trigger).</summary>
     public IList<Action> OnGasPressed => _gasPressed;

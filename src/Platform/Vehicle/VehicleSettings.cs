@@ -29,6 +29,21 @@ public sealed class VehicleSettings
     /// <summary>On: the on-screen driving controls are drawn even while the keyboard or a gamepad drives.</summary>
     public bool AlwaysShowTouchControls { get; set; }
 
+    /// <summary>On: the on-screen driving controls are never drawn (they still take touches); wins over <see cref="AlwaysShowTouchControls"/>.</summary>
+    public bool NeverShowTouchControls { get; set; }
+
+    /// <summary>Key and gamepad meanings of every set of on-screen driving controls that has none of its own.</summary>
+    public DriveBindings Bindings { get; set; } = DriveBindings.Default;
+
+    private float _chaseScale = 1;
+
+    /// <summary>Scales the chase cameras' distance and height behind the car, 0.5..2 (1 as tuned).</summary>
+    public float ChaseDistanceScale
+    {
+        get => _chaseScale;
+        set => _chaseScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1;
+    }
+
     /// <summary>The handling modifiers of <see cref="BehaviourPreset"/>.</summary>
     public VehicleBehaviourPreset Preset => VehicleBehaviourPreset.ForNumber(BehaviourPreset);
 }
