@@ -118,6 +118,8 @@ public static class KerblineGame
         options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
         RegisterWindowBackends(host);
+        bool windowGiven = options.WindowGiven;
+        host.WindowOpened += engine => ComfortSettings.ApplyWindow(engine, keepSize: windowGiven);
         if (options.LevelMode != null)
         {
             LevelLaunch.WriteKeys(host.Prefs, options.LevelMode, options.Level, options.Car);

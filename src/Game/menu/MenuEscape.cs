@@ -15,9 +15,12 @@ public sealed class MenuEscape : Behaviour
     /// <summary>The back button of each panel, at the same position.</summary>
     public Button[] BackButtons = Array.Empty<Button>();
 
+    /// <summary>The keys page's rebinding, which takes Esc for itself while it listens.</summary>
+    public KeyCapture? Capture;
+
     protected override void OnFrame()
     {
-        if (!MenuInput.BackPressed(Input)) return;
+        if (!MenuInput.BackPressed(Input) || (Capture != null && Capture.HoldsKeys)) return;
         int n = Math.Min(Panels.Length, BackButtons.Length);
         for (int i = 0; i < n; i++)
         {

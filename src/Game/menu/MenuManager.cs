@@ -38,8 +38,6 @@ public sealed class MenuManager : Behaviour
     public SceneObject? SteeringControl;
     public Slider? Sound;
     public Slider? Music;
-    /// <summary>The setting that keeps the on-screen driving controls drawn.</summary>
-    public Toggle? ShowControls;
 
     /// <summary>The menu's background music.</summary>
     public AudioSource? bg;
@@ -76,9 +74,7 @@ public sealed class MenuManager : Behaviour
 
         MainMenuCoins?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
 
-        bool shown = Prefs.GetInt(PrefKeys.ShowTouchControls) != 0;
-        VehicleSettings.Of(Engine).AlwaysShowTouchControls = shown;
-        if (ShowControls != null) ShowControls.On = shown;
+        ComfortSettings.ApplyDriving(Engine);
 
         Gate(DriftLevelsButton, PrefKeys.UnlockDrift);
         Gate(StuntLevelsutton, PrefKeys.UnlockStunt);
@@ -243,13 +239,6 @@ public sealed class MenuManager : Behaviour
         SettingMenu?.SetActive(false);
         MainMenu?.SetActive(true);
         Ads.HideBottomLeftBanner();
-    }
-
-    public void ShowControlsChanged()
-    {
-        bool on = ShowControls?.On ?? false;
-        VehicleSettings.Of(Engine).AlwaysShowTouchControls = on;
-        if ((Prefs.GetInt(PrefKeys.ShowTouchControls) != 0) != on) Prefs.SetInt(PrefKeys.ShowTouchControls, on ? 1 : 0);
     }
 
     public void ArrowControls()

@@ -47,12 +47,15 @@ public static class MainMenuScene
         SidePanels.Loading(scene, canvas, menu);
 
         var back = controller.AddComponent<MenuEscape>();
+        var comfort = menu.SettingMenu!.GetComponent<ComfortMenu>()!;
+        back.Capture = menu.SettingMenu.Find("KeysCard")!.GetComponent<KeyCapture>();
         back.Panels = new[]
         {
-            menu.ExitMenu!, menu.SettingMenu!, menu.LevelsStuntMode!, menu.LevelsSelectDriftMode!,
+            comfort.ResetQuestion!, menu.ExitMenu!, menu.SettingMenu!, menu.LevelsStuntMode!, menu.LevelsSelectDriftMode!,
             menu.LevelsSelectionParkingMode!, menu.ModeSelection!, menu.CarSelection!, menu.MainMenu!,
         };
-        back.BackButtons = new[] { no, save, lists.StuntBack, lists.DriftBack, lists.ParkingBack, lists.ModeBack, showroomBack, exit };
+        var keep = comfort.ResetQuestion!.Find("Dialog/NoButton")!.GetComponent<Button>()!;
+        back.BackButtons = new[] { keep, no, save, lists.StuntBack, lists.DriftBack, lists.ParkingBack, lists.ModeBack, showroomBack, exit };
     }
 
     private static MyCamera BuildCamera(Scene scene, GarageSet garage)

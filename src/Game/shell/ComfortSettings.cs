@@ -131,14 +131,17 @@ public static class ComfortSettings
         ControlBindings.Of(engine);
     }
 
-    /// <summary>Full screen, size and vertical sync to the window, as saved.</summary>
+    /// <summary>Full screen, size and vertical sync to the window, as saved; <paramref name="keepSize"/> leaves full screen and size as the command line set them.</summary>
     public static void ApplyWindow(Engine engine, bool keepSize = false)
     {
         var p = engine.Prefs;
         if (!keepSize)
         {
-            var (w, h) = WindowSizes[SizeIndex(p)];
-            engine.Window.SetWindowSize(w, h);
+            if (p.GetInt(ComfortKeys.WindowWidth) > 0)
+            {
+                var (w, h) = WindowSizes[SizeIndex(p)];
+                engine.Window.SetWindowSize(w, h);
+            }
             if (Fullscreen(p)) engine.Window.SetFullscreen(true);
         }
         if (!VSync(p)) engine.Window.SetVSync(false);

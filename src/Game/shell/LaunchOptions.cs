@@ -50,6 +50,9 @@ public sealed class LaunchOptions
     public bool Headless { get; private set; }
     public string? Error { get; private set; }
 
+    /// <summary>The command line named full screen or a size; it then wins over the saved window settings.</summary>
+    public bool WindowGiven { get; private set; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
     {
         var o = new LaunchOptions();
@@ -66,7 +69,7 @@ public sealed class LaunchOptions
             }
             switch (a)
             {
-                case "--fullscreen": o.Desktop.Fullscreen = true; break;
+                case "--fullscreen": o.Desktop.Fullscreen = true; o.WindowGiven = true; break;
                 case "--no-ads": o.Desktop.NoAds = true; break;
                 case "--verbose": o.Desktop.Verbose = true; break;
                 case "--full-graphics": o.Desktop.FullGraphics = true; break;
@@ -90,8 +93,8 @@ public sealed class LaunchOptions
                 case "--screenshot": if (Next() is { } s) o.Desktop.ScreenshotPath = s; break;
                 case "--screenshot-after": o.Desktop.ScreenshotAfter = o.Seconds(a, Next()); break;
                 case "--quit-after": o.Desktop.QuitAfter = o.Seconds(a, Next()); break;
-                case "--width": o.Desktop.Width = o.Pixels(a, Next()); break;
-                case "--height": o.Desktop.Height = o.Pixels(a, Next()); break;
+                case "--width": o.Desktop.Width = o.Pixels(a, Next()); o.WindowGiven = true; break;
+                case "--height": o.Desktop.Height = o.Pixels(a, Next()); o.WindowGiven = true; break;
                 case "--scene":
                     var v = Next();
                     if (v != null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0) o.StartScene = n;

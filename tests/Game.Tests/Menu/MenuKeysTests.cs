@@ -86,23 +86,27 @@ public class MenuKeysTests
     }
 
     [Fact]
-    public void AlwaysShowControls_SwitchedByKeyboard_IsSavedAndGivenToTheCars()
+    public void AlwaysShowControls_ChosenByKeyboard_IsSavedAndGivenToTheCars_AndTheOlderKeyStillReads()
     {
         var host = MenuHost.Open();
         host.Press(MenuHost.Main + "/SettingsButton");
-        var toggle = host.Obj(MenuHost.Settings + "/Card/ShowControls").GetComponent<Toggle>()!;
-        Assert.False(toggle.On);
+        string always = MenuHost.Settings + "/Card/ShowControlsAlwaysButton";
+        Assert.True(host.Shown(MenuHost.Settings + "/Card/ShowControlsAutomaticButton/Chosen"));
+        var button = host.ButtonAt(always);
         var ui = UiInputSystem.Of(host.ActiveScene!);
-        for (int i = 0; i < 20 && ui.FocusedToggle != toggle; i++) Tap(host, Key.Down);
-        Assert.Same(toggle, ui.FocusedToggle);
+        for (int i = 0; i < 30 && ui.Focused != button; i++) Tap(host, Key.Down);
+        Assert.Same(button, ui.Focused);
         Tap(host, Key.Enter);
-        Assert.True(toggle.On);
+        Assert.True(host.Shown(always + "/Chosen"));
+        Assert.False(host.Shown(MenuHost.Settings + "/Card/ShowControlsAutomaticButton/Chosen"));
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.ShowTouchControls));
+        Assert.Equal(1, host.Prefs.GetInt(ComfortKeys.OnScreenControls));
         Assert.True(Platform.Vehicle.VehicleSettings.Of(host.Engine).AlwaysShowTouchControls);
 
+        // A save from before the three-way choice: its "always shown" still holds.
         var again = MenuHost.Open(p => p.SetInt(PrefKeys.ShowTouchControls, 1));
-        again.RunFrames(1);
-        Assert.True(again.Obj(MenuHost.Settings + "/Card/ShowControls").GetComponent<Toggle>()!.On);
+        again.Press(MenuHost.Main + "/SettingsButton");
+        Assert.True(again.Shown(always + "/Chosen"));
         Assert.True(Platform.Vehicle.VehicleSettings.Of(again.Engine).AlwaysShowTouchControls);
     }
 

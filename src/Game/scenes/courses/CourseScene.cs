@@ -23,7 +23,7 @@ public static class CourseScene
     /// <summary>The game's build list with this course scene added.</summary>
     public static SceneCatalog AddTo(SceneCatalog catalog, CourseRun run)
     {
-        var scenes = new List<SceneDefinition>(catalog.Scenes) { Definition(run) };
+        var scenes = new List<SceneDefinition>(catalog.Scenes) { Comfort.ComfortLayer.Over(Definition(run), HelpTopic.Course) };
         return new SceneCatalog(scenes);
     }
 

@@ -8,45 +8,65 @@ namespace Kerbline.Scenes.Menu;
 /// <summary>The settings panel, the exit confirmation, the advert cover and the loading panel.</summary>
 public static class SidePanels
 {
-    /// <summary>Builds the settings panel (hidden); returns its save button, the panel's way back.</summary>
+    /// <summary>Builds the settings panel (hidden) with its three pages; returns its save button, the panel's way back.</summary>
     public static Button Settings(Scene scene, SceneObject canvas, MenuManager menu)
     {
         var panel = UiBuild.Panel(scene, canvas, "SettingMenu", MenuWidgets.Backdrop);
         menu.SettingMenu = panel;
-        MenuWidgets.Title(scene, panel, "Settings");
-        var card = UiBuild.Box(scene, panel, "Card", MenuWidgets.Card, new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(1100, 600), 30);
+        MenuWidgets.Title(scene, panel, "Settings", 40);
+        var comfort = panel.AddComponent<ComfortMenu>();
+        var card = UiBuild.Box(scene, panel, "Card", MenuWidgets.Card, new Vector2(0.5f, 0), new Vector2(0, SettingsPages.CardY), new Vector2(SettingsPages.CardWidth, SettingsPages.CardHeight), 30);
 
-        menu.Sound = VolumeRow(scene, card, "Sound", 0.12f, menu.SoundSlider);
-        menu.Music = VolumeRow(scene, card, "Music", 0.30f, menu.MusicSlider);
+        menu.Sound = VolumeRow(scene, card, "Sound", 0.09f, menu.SoundSlider);
+        menu.Music = VolumeRow(scene, card, "Music", 0.24f, menu.MusicSlider);
 
-        UiBuild.Label(scene, card, "ControlsCaption", "Controls", new Vector2(0, SchemeRow), new Vector2(60, 0), new Vector2(300, 60), 40, align: TextAlign.Left)
-            .Pivot = new Vector2(0, 0.5f);
-        menu.ArrowControl = Scheme(scene, card, "ArrowsButton", "Arrows", "ArrowControl", new Vector2(-190, 0), menu.ArrowControls);
-        menu.SteeringControl = Scheme(scene, card, "SteeringButton", "Steering wheel", "SteeringControl", new Vector2(190, 0), menu.SteeringControls);
+        SettingsPages.Caption(scene, card, "ControlsCaption", "Controls", SchemeRow);
+        menu.ArrowControl = Scheme(scene, card, "ArrowsButton", "Arrows", "ArrowControl", new Vector2(0, 0), menu.ArrowControls);
+        menu.SteeringControl = Scheme(scene, card, "SteeringButton", "Steering wheel", "SteeringControl", new Vector2(340, 0), menu.SteeringControls);
 
-        UiBuild.Label(scene, card, "ShowControlsCaption", "On-screen controls always shown", new Vector2(0, 0.68f), new Vector2(60, 0), new Vector2(760, 60), 36, align: TextAlign.Left)
-            .Pivot = new Vector2(0, 0.5f);
-        var toggleObj = scene.CreateObject("ShowControls", card);
-        var toggle = toggleObj.AddComponent<Toggle>();
-        toggle.Place(new Vector2(0.5f, 0.68f), new Vector2(400, 0), new Vector2(110, 60));
-        MenuWidgets.Centred(toggle);
-        toggle.OnChange.Add(menu.ShowControlsChanged);
-        menu.ShowControls = toggle;
+        SettingsPages.Caption(scene, card, "ShowControlsCaption", "On-screen controls", 0.57f);
+        comfort.TouchMarks = SettingsPages.Choices(scene, card, "ShowControls", 0.57f,
+            ("Automatic", comfort.TouchAutomatic), ("Always", comfort.TouchAlways), ("Never", comfort.TouchNever));
+        SettingsPages.Caption(scene, card, "SpeedCaption", "Speed", 0.73f);
+        comfort.SpeedMarks = SettingsPages.Choices(scene, card, "Speed", 0.73f, ("km/h", comfort.SpeedKmh), ("mph", comfort.SpeedMph));
+        SettingsPages.Caption(scene, card, "ProgressCaption", "Progress", 0.89f);
+        MenuWidgets.Centred(UiBuild.Button(scene, card, "ResetProgressButton", "Reset progress", new Vector2(0.5f, 0.89f), new Vector2(130, 0),
+            new Vector2(340, 72), comfort.ResetProgressBtn, MenuWidgets.Red, 34));
 
-        var note = UiBuild.Label(scene, panel, "GraphicsNote", "", new Vector2(0.5f, 0.93f), Vector2.Zero, new Vector2(1700, 50), 28, new Rgba(200, 205, 215));
+        var display = SettingsPages.Display(scene, panel, comfort);
+        var keys = SettingsPages.Keys(scene, panel);
+        comfort.Pages = new[] { card, display, keys };
+        comfort.TabMarks = SettingsPages.Tabs(scene, panel, comfort);
+
+        var note = UiBuild.Label(scene, panel, "GraphicsNote", "", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(1400, 44), 26, new Rgba(200, 205, 215));
         note.Object.AddComponent<GraphicsNote>().Label = note;
 
-        var save = UiBuild.Button(scene, card, "SaveButton", "Save", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(340, 96), menu.SaveSettingBtn, MenuWidgets.Green, 44);
+        var save = MenuWidgets.Centred(UiBuild.Button(scene, panel, "SaveButton", "Save", new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(320, 88), menu.SaveSettingBtn, MenuWidgets.Green, 42));
+        comfort.ResetQuestion = ResetQuestion(scene, canvas, comfort);
         panel.SetActive(false);
         return save;
     }
 
-    private const float SchemeRow = 0.5f;
+    private const float SchemeRow = 0.405f;
+
+    /// <summary>The confirmation before progress is reset, a side panel of the settings.</summary>
+    private static SceneObject ResetQuestion(Scene scene, SceneObject canvas, ComfortMenu comfort)
+    {
+        var q = UiBuild.Panel(scene, canvas, "ResetQuestion", MenuWidgets.Backdrop);
+        var box = UiBuild.Box(scene, q, "Dialog", MenuWidgets.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 460), 30);
+        UiBuild.Label(scene, box, "Question", "Start over from the beginning?", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(940, 80), 50);
+        var detail = UiBuild.Label(scene, box, "Detail", "Coins, bought cars and unlocked levels are cleared. Settings and keys stay.",
+            new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 100), 32, new Rgba(200, 205, 220));
+        detail.Wrap = true;
+        MenuWidgets.Centred(UiBuild.Button(scene, box, "YesButton", "Reset", new Vector2(0.5f, 0.76f), new Vector2(-190, 0), new Vector2(300, 100), comfort.ResetProgressYes, MenuWidgets.Red, 44));
+        MenuWidgets.Centred(UiBuild.Button(scene, box, "NoButton", "Keep", new Vector2(0.5f, 0.76f), new Vector2(190, 0), new Vector2(300, 100), comfort.ResetProgressNo, MenuWidgets.Green, 44));
+        q.SetActive(false);
+        return q;
+    }
 
     private static Slider VolumeRow(Scene scene, SceneObject card, string name, float y, Action onChange)
     {
-        var caption = UiBuild.Label(scene, card, name + "Caption", name, new Vector2(0, y), new Vector2(60, 0), new Vector2(300, 60), 40, align: TextAlign.Left);
-        caption.Pivot = new Vector2(0, 0.5f);
+        SettingsPages.Caption(scene, card, name + "Caption", name, y);
         var o = scene.CreateObject(name + "Slider", card);
         var s = o.AddComponent<Slider>();
         s.MinValue = 0;
@@ -65,13 +85,13 @@ public static class SidePanels
 
     private static SceneObject Scheme(Scene scene, SceneObject card, string name, string caption, string indicatorName, Vector2 offset, Action onClick)
     {
-        var b = MenuWidgets.Centred(UiBuild.Button(scene, card, name, caption, new Vector2(0.5f, SchemeRow), offset + new Vector2(120, 0), new Vector2(340, 100), onClick, new Rgba(70, 80, 104), 36));
+        var b = MenuWidgets.Centred(UiBuild.Button(scene, card, name, caption, new Vector2(0.5f, SchemeRow), offset, new Vector2(320, 84), onClick, new Rgba(70, 80, 104), 34));
         var ring = scene.CreateObject(indicatorName, b.Object);
         var p = ring.AddComponent<Panel>();
         p.Color = UiBuild.Accent.WithAlpha(40);
         p.BorderColor = UiBuild.Accent;
         p.BorderWidth = 6;
-        p.CornerRadius = 28;
+        p.CornerRadius = 26;
         p.Stretch(-8);
         return ring;
     }

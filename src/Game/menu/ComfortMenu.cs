@@ -1,0 +1,169 @@
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
+using Kerbline.Shell;
+
+namespace Kerbline.Menu;
+
+/// <summary>
+/// The settings panel's pages and the comfort settings on them: each choice is saved and applied at
+/// once (window, graphics, camera, on-screen controls, speed unit), and "reset progress" asks first.
+/// Every public operation without a caller in code is bound to a button, toggle or slider.
+/// </summary>
+public sealed class ComfortMenu : Behaviour
+{
+    /// <summary>The pages: general, display, keys; and the tab rings that mark the shown one.</summary>
+    public SceneObject[] Pages = Array.Empty<SceneObject>();
+    public SceneObject[] TabMarks = Array.Empty<SceneObject>();
+
+    public SceneObject[] TouchMarks = Array.Empty<SceneObject>();
+    public SceneObject[] SpeedMarks = Array.Empty<SceneObject>();
+    public SceneObject[] GraphicsMarks = Array.Empty<SceneObject>();
+    public Toggle? FullscreenToggle;
+    public Toggle? VSyncToggle;
+    public TextLabel? SizeLabel;
+    public Slider? CameraSlider;
+
+    /// <summary>The "reset progress" question, shown instead of the settings panel.</summary>
+    public SceneObject? ResetQuestion;
+
+    private bool _refreshing;
+
+    protected override void OnEnable()
+    {
+        ShowPage(0);
+        Refresh();
+    }
+
+    public void ShowPage(int page)
+    {
+        for (int i = 0; i < Pages.Length; i++) Pages[i]?.SetActive(i == page);
+        for (int i = 0; i < TabMarks.Length; i++) TabMarks[i]?.SetActive(i == page);
+    }
+
+    public void GeneralPage() => ShowPage(0);
+    public void DisplayPage() => ShowPage(1);
+    public void KeysPage() => ShowPage(2);
+
+    public void TouchAutomatic() => SetTouch(TouchControlsChoice.Automatic);
+    public void TouchAlways() => SetTouch(TouchControlsChoice.Always);
+    public void TouchNever() => SetTouch(TouchControlsChoice.Never);
+
+    public void SpeedKmh() => SetSpeed(SpeedUnitChoice.Kmh);
+    public void SpeedMph() => SetSpeed(SpeedUnitChoice.Mph);
+
+    public void GraphicsAutomatic() => SetGraphics(GraphicsChoice.Automatic);
+    public void GraphicsLow() => SetGraphics(GraphicsChoice.Low);
+    public void GraphicsHigh() => SetGraphics(GraphicsChoice.High);
+
+    public void FullscreenChanged()
+    {
+        if (_refreshing || FullscreenToggle == null) return;
+        ComfortSettings.SetFullscreen(Engine, FullscreenToggle.On);
+    }
+
+    public void VSyncChanged()
+    {
+        if (_refreshing || VSyncToggle == null) return;
+        ComfortSettings.SetVSync(Engine, VSyncToggle.On);
+    }
+
+    public void SmallerWindow() => StepSize(-1);
+    public void LargerWindow() => StepSize(1);
+
+    public void CameraChanged()
+    {
+        if (_refreshing || CameraSlider == null) return;
+        // Saved when the drag ends, as the volume sliders are.
+        if (CameraSlider.IsDragging) VehicleSettingsScale(CameraSlider.Value);
+        else ComfortSettings.SetCameraDistance(Engine, CameraSlider.Value);
+    }
+
+    public void ResetProgressBtn()
+    {
+        Object.SetActive(false);
+        ResetQuestion?.SetActive(true);
+    }
+
+    public void ResetProgressNo()
+    {
+        ResetQuestion?.SetActive(false);
+        Object.SetActive(true);
+    }
+
+    public void ResetProgressYes()
+    {
+        ProgressReset.Run(Prefs);
+        CarSelection.SeclectedCarIndex = 0;
+        Log("Progress reset");
+        Engine.LoadScene(SceneNames.MainMenuIndex); // a fresh menu gates the level buttons anew
+    }
+
+    protected override void OnFrame()
+    {
+        if (CameraSlider != null && _cameraDragged && !CameraSlider.IsDragging)
+        {
+            _cameraDragged = false;
+            ComfortSettings.SetCameraDistance(Engine, CameraSlider.Value);
+        }
+    }
+
+    private bool _cameraDragged;
+
+    private void VehicleSettingsScale(float share)
+    {
+        _cameraDragged = true;
+        Platform.Vehicle.VehicleSettings.Of(Engine).ChaseDistanceScale = share;
+    }
+
+    private void StepSize(int step)
+    {
+        int i = Math.Clamp(ComfortSettings.SizeIndex(Prefs) + step, 0, ComfortSettings.WindowSizes.Length - 1);
+        ComfortSettings.SetSizeIndex(Engine, i);
+        Refresh();
+    }
+
+    private void SetTouch(TouchControlsChoice c)
+    {
+        ComfortSettings.SetTouchControls(Engine, c);
+        Refresh();
+    }
+
+    private void SetSpeed(SpeedUnitChoice c)
+    {
+        ComfortSettings.SetSpeed(Engine, c);
+        Refresh();
+    }
+
+    private void SetGraphics(GraphicsChoice c)
+    {
+        ComfortSettings.SetGraphics(Engine, c);
+        Refresh();
+    }
+
+    /// <summary>Every control of the pages to the saved values.</summary>
+    public void Refresh()
+    {
+        _refreshing = true;
+        try
+        {
+            var p = Prefs;
+            Mark(TouchMarks, (int)ComfortSettings.TouchControls(p));
+            Mark(SpeedMarks, (int)ComfortSettings.Speed(p));
+            Mark(GraphicsMarks, (int)ComfortSettings.Graphics(p));
+            if (FullscreenToggle != null) FullscreenToggle.On = ComfortSettings.Fullscreen(p);
+            if (VSyncToggle != null) VSyncToggle.On = ComfortSettings.VSync(p);
+            var (w, h) = ComfortSettings.WindowSizes[ComfortSettings.SizeIndex(p)];
+            if (SizeLabel != null) SizeLabel.Text = w.ToString(System.Globalization.CultureInfo.InvariantCulture) + " x " + h.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (CameraSlider != null && !CameraSlider.IsDragging) CameraSlider.Value = ComfortSettings.CameraDistance(p);
+        }
+        finally
+        {
+            _refreshing = false;
+        }
+    }
+
+    private static void Mark(SceneObject[] marks, int chosen)
+    {
+        for (int i = 0; i < marks.Length; i++) marks[i]?.SetActive(i == chosen);
+    }
+}

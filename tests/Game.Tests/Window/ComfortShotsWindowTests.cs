@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kerbline.Game.Tests.Menu;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Input;
+using Kerbline.Platform.Rendering;
+using Kerbline.Shell;
+using Raylib_cs;
+
+namespace Kerbline.Game.Tests.Window;
+
+/// <summary>
+/// The settings pages and the controls help drawn in a real window at 1280x720, kept for review in
+/// KERBLINE_SHOTS or the temporary folder's kerbline-comfort-shots; each screen is also checked for
+/// overlaps and clipped text.
+/// </summary>
+public class ComfortShotsWindowTests
+{
+    private const int Width = 1280, Height = 720;
+
+    [DisplayFact]
+    public void SettingsPages_AndControlsHelp_AreDrawnTidily()
+    {
+        Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
+        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-comfort-shots");
+        Directory.CreateDirectory(dir);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "comfort shots");
+        Assert.True(Raylib.IsWindowReady(), "no window");
+        var fontPath = Path.Combine(Path.GetDirectoryName(typeof(KerblineGame).Assembly.Location)!, "assets", "fonts", "DejaVuSans-Bold.ttf");
+        var font = GameFont.Load(fontPath, _ => { });
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions());
+        var world = new SceneRenderer(host.Engine);
+        var ui = new UiRenderer(font);
+        var size = new Vector2(Width, Height);
+        var check = new LayoutCheck(font.Font);
+        try
+        {
+            host.Input.ScreenSize = size;
+            host.Engine.Graphics.QualityLevel = 2;
+
+            void Shot(string name, bool helpOnly = false)
+            {
+                host.RunFrames(1);
+                if (helpOnly) CheckHelpAlone(host, check, size, name);
+                else check.Check(host.ActiveScene!, size, name);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(18, 20, 28, 255));
+                world.Draw(host.ActiveScene!, size);
+                ui.Draw(host.ActiveScene!, size);
+                Rlgl.DrawRenderBatchActive();
+                var img = Raylib.LoadImageFromScreen();
+                var path = Path.Combine(dir, name + ".png");
+                Assert.True(Raylib.ExportImage(img, path), "could not save " + path);
+                Raylib.UnloadImage(img);
+                Raylib.EndDrawing();
+                GameWindow.AssertNotBlank(path, name, minColours: 20);
+            }
+
+            void Tap(Key key)
+            {
+                host.Input.SetKey(key, true);
+                host.RunFrames(1);
+                host.Input.SetKey(key, false);
+                host.RunFrames(1);
+            }
+
+            host.LoadScene(SceneNames.MainMenu);
+            host.RunFrames(2);
+            host.Press(MenuHost.Main + "/SettingsButton");
+            Shot("settings-general");
+            host.Press(MenuHost.Settings + "/Tabs/DisplayTab");
+            Shot("settings-display");
+            host.Press(MenuHost.Settings + "/Tabs/KeysTab");
+            host.Press(MenuHost.Settings + "/KeysCard/ThrottleKey1");
+            Tap(Key.I);
+            host.Press(MenuHost.Settings + "/KeysCard/LeftIndicatorKey1");
+            Tap(Key.S); // the brake's: refused, and the status line says so
+            Shot("settings-keys-refused");
+            host.Press(MenuHost.Settings + "/Tabs/GeneralTab");
+            host.Press(MenuHost.Settings + "/Card/ResetProgressButton");
+            Shot("settings-reset-question");
+            host.Press("Canvas/ResetQuestion/Dialog/NoButton");
+            host.Press(MenuHost.Settings + "/SaveButton");
+            Tap(Key.F1);
+            Shot("help-menu", helpOnly: true);
+            Tap(Key.F1);
+
+            host.Prefs.SetInt(PrefKeys.ParkingRuleLevels, 0);
+            host.LoadScene(SceneNames.ParkingIndex);
+            host.RunFrames(2);
+            Tap(Key.Enter);
+            Tap(Key.Enter);
+            host.RunFor(1);
+            Tap(Key.F1);
+            Shot("help-parking", helpOnly: true);
+        }
+        finally
+        {
+            world.Unload();
+            ui.Unload();
+            font.Dispose();
+            Raylib.CloseWindow();
+        }
+        Assert.True(check.Faults.Count == 0, string.Join("\n", check.Faults));
+    }
+
+    // The help is drawn over the screen on purpose: its own layout is checked with the rest hidden for a moment.
+    private static void CheckHelpAlone(HeadlessHost host, LayoutCheck check, Vector2 size, string name)
+    {
+        var hidden = new List<Platform.Core.SceneObject>();
+        foreach (var root in host.ActiveScene!.Roots)
+            if (root.Name != Scenes.Comfort.ComfortLayer.RootName && root.ActiveSelf) hidden.Add(root);
+        foreach (var r in hidden) r.SetActive(false);
+        check.Check(host.ActiveScene!, size, name);
+        foreach (var r in hidden) r.SetActive(true);
+    }
+}
