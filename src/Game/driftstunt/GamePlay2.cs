@@ -232,7 +232,7 @@ public sealed partial class GamePlay2 : Behaviour
 
     private void ApplyGraphicsTier()
     {
-        bool full = Engine.Device.SystemMemoryMb >= FullTierMemoryMb;
+        bool full = ComfortSettings.FullTier(Engine, FullTierMemoryMb); // by memory, unless the player chose
         Engine.Graphics.QualityLevel = full ? 2 : 0;
         SceneLighting.Of(Scene).FogEnabled = full;
         var cam = DriveCameraMain?.GetComponent<Camera>();

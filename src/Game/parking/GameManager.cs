@@ -160,7 +160,7 @@ public sealed partial class GameManager : Behaviour
 
     private void SetUpDevice(int level)
     {
-        bool large = Engine.Device.SystemMemoryMb >= LargeDeviceMb;
+        bool large = ComfortSettings.FullTier(Engine, LargeDeviceMb); // by memory, unless the player chose
         var camera = DriveCameraMain?.GetComponentInChildren<Camera>();
         if (camera != null) camera.FarClip = large ? FarClipLarge : FarClipSmall;
         Engine.Graphics.QualityLevel = large ? QualityLarge : QualitySmall;

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Kerbline.DriftStunt;
+using Kerbline.Game.Tests.Menu;
+using Kerbline.Parking;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.TestDrive;
+using Kerbline.Shell;
+
+namespace Kerbline.Game.Tests.Comfort;
+
+/// <summary>The general and display pages: every choice applies at once, is saved under its own key and comes back after a restart.</summary>
+public sealed class ComfortSettingsTests : IDisposable
+{
+    private readonly string _path = Path.Combine(Path.GetTempPath(), "kerbline-comfort-" + Guid.NewGuid().ToString("N") + ".json");
+
+    public void Dispose()
+    {
+        foreach (var f in new[] { _path, _path + ".lock" }) if (File.Exists(f)) File.Delete(f);
+    }
+
+    [Fact]
+    public void DisplayChoices_ApplyToTheWindowAtOnce_AndShowAgainAfterARestart()
+    {
+        var host = ComfortHost.Settings(page: 1, prefsPath: _path);
+        Assert.Equal("1280 x 720", host.Text(ComfortHost.Display + "/SizeValue"));
+        host.ClickOn(ComfortHost.Display + "/Fullscreen");
+        host.Press(ComfortHost.Display + "/LargerButton");
+        host.ClickOn(ComfortHost.Display + "/VSync");
+        Assert.Equal(new[] { "fullscreen on", "size 1600x900", "vsync off" }, host.Window.Requests);
+        Assert.Equal("1600 x 900", host.Text(ComfortHost.Display + "/SizeValue"));
+        host.Dispose();
+
+        var again = ComfortHost.Settings(page: 1, prefsPath: _path);
+        Assert.True(again.Obj(ComfortHost.Display + "/Fullscreen").GetComponent<Toggle>()!.On);
+        Assert.False(again.Obj(ComfortHost.Display + "/VSync").GetComponent<Toggle>()!.On);
+        Assert.Equal("1600 x 900", again.Text(ComfortHost.Display + "/SizeValue"));
+        Assert.Empty(again.Window.Requests); // showing the page asks nothing of the window
+        ComfortSettings.ApplyWindow(again.Engine);
+        Assert.Equal(new[] { "size 1600x900", "fullscreen on", "vsync off" }, again.Window.Requests);
+    }
+
+    [Fact]
+    public void WindowSize_StopsAtTheListsEnds()
+    {
+        var host = ComfortHost.Settings(page: 1);
+        for (int i = 0; i < 8; i++) host.Press(ComfortHost.Display + "/SmallerButton");
+        Assert.Equal("1024 x 576", host.Text(ComfortHost.Display + "/SizeValue"));
+        for (int i = 0; i < 8; i++) host.Press(ComfortHost.Display + "/LargerButton");
+        Assert.Equal("2560 x 1440", host.Text(ComfortHost.Display + "/SizeValue"));
+        Assert.Equal(2560, host.Window.Width);
+    }
+
+    [Fact]
+    public void GeneralChoices_AreGivenToTheCarsAtOnce_AndSurviveARestart()
+    {
+        var host = ComfortHost.Settings(prefsPath: _path);
+        host.Press(ComfortHost.Card + "/ShowControlsNeverButton");
+        host.Press(ComfortHost.Card + "/SpeedmphButton");
+        var vehicles = VehicleSettings.Of(host.Engine);
+        Assert.True(vehicles.NeverShowTouchControls);
+        Assert.False(vehicles.AlwaysShowTouchControls);
+        Assert.Equal(0, host.Prefs.GetInt(PrefKeys.ShowTouchControls));
+        Assert.Equal(1, host.Prefs.GetInt(ComfortKeys.SpeedUnit));
+        host.Press(ComfortHost.Tabs + "/DisplayTab");
+        host.SliderAt(ComfortHost.Display + "/CameraSlider").Value = 1.3f;
+        Assert.Equal(1.3f, vehicles.ChaseDistanceScale, 3);
+        Assert.Equal("130%", host.Text(ComfortHost.Display + "/CameraValue"));
+        host.Dispose();
+
+        var again = ComfortHost.Settings(prefsPath: _path);
+        Assert.True(again.Shown(ComfortHost.Card + "/ShowControlsNeverButton/Chosen"));
+        Assert.True(again.Shown(ComfortHost.Card + "/SpeedmphButton/Chosen"));
+        Assert.False(again.Shown(ComfortHost.Card + "/SpeedkmhButton/Chosen"));
+        Assert.True(VehicleSettings.Of(again.Engine).NeverShowTouchControls);
+        Assert.Equal(1.3f, VehicleSettings.Of(again.Engine).ChaseDistanceScale, 3);
+    }
+
+    [Fact]
+    public void CameraDistance_PutsTheChaseCameraFartherBehindTheCar()
+    {
+        float Behind(float? share)
+        {
+            var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = _path });
+            if (share is { } s)
+            {
+                host.LoadScene(SceneNames.MainMenu);
+                host.RunFrames(1);
+                host.Press(MenuHost.Main + "/SettingsButton");
+                host.Press(ComfortHost.Tabs + "/DisplayTab");
+                host.SliderAt(ComfortHost.Display + "/CameraSlider").Value = s;
+            }
+            host.LoadScene(TestDriveScene.Name);
+            host.RunFor(1);
+            var chase = host.Find<ChaseCamera>()!;
+            float d = Vector3.Distance(chase.Transform.Position, host.FindObject("Car")!.Transform.Position);
+            host.Dispose();
+            return d;
+        }
+        float near = Behind(0.7f), far = Behind(1.5f), saved = Behind(null);
+        Assert.True(far > near * 1.6f, $"at 150% the camera is {far:0.0} m away, at 70% {near:0.0} m");
+        Assert.Equal(far, saved, 1); // the last choice was saved and holds in the next run
+    }
+
+    [Theory]
+    [InlineData(2048, GraphicsChoice.Automatic, 0)]
+    [InlineData(8192, GraphicsChoice.Automatic, 2)]
+    [InlineData(8192, GraphicsChoice.Low, 0)]
+    [InlineData(2048, GraphicsChoice.High, 2)]
+    public void GraphicsChoice_SetsTheTierOfBothDrivingScenes(int memoryMb, GraphicsChoice choice, int quality)
+    {
+        foreach (int scene in new[] { SceneNames.ParkingIndex, SceneNames.DriftStuntIndex })
+        {
+            var host = KerblineGame.CreateHeadless(new HeadlessOptions { SystemMemoryMb = memoryMb });
+            host.Prefs.SetInt(ComfortKeys.GraphicsQuality, (int)choice);
+            host.Prefs.SetInt(PrefKeys.Modes, 1);
+            host.Engine.Graphics.QualityLevel = 1;
+            host.LoadScene(scene);
+            host.RunFrames(1);
+            Assert.Equal(quality, host.Engine.Graphics.QualityLevel);
+            if (scene == SceneNames.ParkingIndex)
+                Assert.Equal(quality == 2, GameManager.instance!.Population[0].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void GraphicsChoice_OnTheMenu_AppliesAtOnce()
+    {
+        var host = ComfortHost.Settings(page: 1, memoryMb: 2048);
+        host.Press(ComfortHost.Display + "/GraphicsHighButton");
+        Assert.Equal(2, host.Engine.Graphics.QualityLevel);
+        Assert.True(host.Shown(ComfortHost.Display + "/GraphicsHighButton/Chosen"));
+        host.Press(ComfortHost.Display + "/GraphicsAutomaticButton");
+        Assert.Equal(0, host.Engine.Graphics.QualityLevel);
+        Assert.Equal(0, host.Prefs.GetInt(ComfortKeys.GraphicsQuality));
+    }
+
+    [Fact]
+    public void OnScreenControls_Never_KeepsThemUndrawnEvenAfterATouch()
+    {
+        var host = ComfortHost.Settings();
+        host.Press(ComfortHost.Card + "/ShowControlsNeverButton");
+        host.LoadScene(TestDriveScene.Name);
+        host.RunFor(0.5);
+        var drive = host.FindObject("DriveCanvas")!.GetComponent<DriveCanvas>()!;
+        host.Input.SetPointer(new Vector2(900, 500), true);
+        host.RunFor(0.5);
+        host.Input.SetPointer(new Vector2(900, 500), false);
+        host.RunFrames(1);
+        Assert.True(drive.PointerDriving);
+        Assert.Equal(0f, drive.Opacity);
+    }
+}
