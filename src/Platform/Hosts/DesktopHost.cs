@@ -78,7 +78,7 @@ public sealed class DesktopHost : IAppControl
         var window = new RaylibWindow(_options.Width, _options.Height);
         Engine.Window = window;
         if (_options.Fullscreen) window.SetFullscreen(true);
-        var shots = new ScreenshotFiles(captures);
+        var shots = new ScreenshotFiles(captures, _options.Title);
 
         using var font = GameFont.Load(_options.FontPath, Engine.Log.Write);
         var ui = new UiRenderer(font);

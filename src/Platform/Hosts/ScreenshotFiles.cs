@@ -5,15 +5,21 @@ namespace Kerbline.Platform.Hosts;
 /// <summary>
 /// Follows the graphics library's own F12 screenshots: it writes screenshot000.png, 001, ... into the
 /// folder of window creation and starts from 000 again at every run, so each new file is moved at once
-/// to a name of its own (kerbline-20261224-021500.png) and not overwritten by the next run.
+/// to a name of its own (the prefix, then the local time: name-20261224-021500.png) and not overwritten by the next run.
 /// </summary>
 public sealed class ScreenshotFiles
 {
     private readonly string _folder;
+    private readonly string _prefix;
     private int _counter;
 
     /// <param name="folder">Where the library writes its screenshots.</param>
-    public ScreenshotFiles(string folder) => _folder = folder;
+    /// <param name="prefix">Start of the kept files' names; blank gives "screenshot".</param>
+    public ScreenshotFiles(string folder, string prefix)
+    {
+        _folder = folder;
+        _prefix = string.IsNullOrWhiteSpace(prefix) ? "screenshot" : prefix.Trim().ToLowerInvariant();
+    }
 
     /// <summary>The file the library writes for the F12 press of this frame; call once per press.</summary>
     public string NextLibraryFile()
@@ -30,7 +36,7 @@ public sealed class ScreenshotFiles
     public string? Keep(string libraryFile, DateTime now)
     {
         if (!File.Exists(libraryFile)) return null;
-        var stem = "kerbline-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = _prefix + "-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int i = 1; i < 100; i++)
         {
             var target = Path.Combine(_folder, i == 1 ? stem + ".png" : stem + "-" + i.ToString(CultureInfo.InvariantCulture) + ".png");

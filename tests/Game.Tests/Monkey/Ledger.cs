@@ -32,6 +32,16 @@ internal sealed class Ledger
         for (int i = 0; i < Unlocks.Length; i++) _unlocks[i] = prefs.GetInt(Unlocks[i]);
     }
 
+    /// <summary>After a confirmed "reset progress": the balance and every unlock counter must be back at a first run's 0.</summary>
+    public string? CheckReset(PrefsStore prefs)
+    {
+        if (prefs.GetInt(PrefKeys.Coins) != 0) return $"after a progress reset the balance is {prefs.GetInt(PrefKeys.Coins)}";
+        foreach (var key in Unlocks)
+            if (prefs.GetInt(key) != 0) return $"after a progress reset {key} is {prefs.GetInt(key)}";
+        Take(prefs);
+        return null;
+    }
+
     /// <summary>Why the change since the last check breaks a rule, or null; <paramref name="driftPayout"/> is what a drift win would pay now.</summary>
     public string? Check(PrefsStore prefs, int? driftPayout)
     {

@@ -301,12 +301,24 @@ internal sealed class Monkey : IDisposable
         if (!home) Fail("the main menu was not reached by its buttons");
     }
 
+    private int _resetsSeen;
+
     /// <summary>The rules that hold after every action.</summary>
     private void Check()
     {
         var log = Host.DevLog.Lines;
+        int resets = 0;
         for (int i = 0; i < log.Count; i++)
+        {
             if (log[i].StartsWith("error: ", StringComparison.Ordinal)) Fail("the developer log holds " + log[i]);
+            if (log[i] == "Progress reset") resets++;
+        }
+        if (resets < _resetsSeen) _resetsSeen = resets; // the log dropped its oldest lines
+        if (resets > _resetsSeen)
+        {
+            _resetsSeen = resets;
+            if (_ledger.CheckReset(Host.Prefs) is { } wrong) Fail(wrong);
+        }
         var scene = Host.ActiveScene;
         int? payout = null;
         if (scene?.BuildIndex == SceneNames.DriftStuntIndex && Host.Prefs.GetInt(PrefKeys.Modes) == GamePlay2.DriftMode && Host.Find<GamePlay2>() is { } game)

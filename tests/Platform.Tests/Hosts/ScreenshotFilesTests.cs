@@ -11,7 +11,7 @@ public sealed class ScreenshotFilesTests : IDisposable
     [Fact]
     public void LibraryFiles_AreKeptUnderNamesOfTheirOwn_TheSameSecondTwiceDoesNotOverwrite()
     {
-        var files = new ScreenshotFiles(_dir);
+        var files = new ScreenshotFiles(_dir, "Racer");
         var at = new DateTime(2026, 12, 24, 2, 15, 0);
         var first = files.NextLibraryFile();
         var second = files.NextLibraryFile();
@@ -22,8 +22,8 @@ public sealed class ScreenshotFilesTests : IDisposable
         File.WriteAllText(second, "b");
         var keptA = files.Keep(first, at);
         var keptB = files.Keep(second, at);
-        Assert.Equal(Path.Combine(_dir, "kerbline-20261224-021500.png"), keptA);
-        Assert.Equal(Path.Combine(_dir, "kerbline-20261224-021500-2.png"), keptB);
+        Assert.Equal(Path.Combine(_dir, "racer-20261224-021500.png"), keptA);
+        Assert.Equal(Path.Combine(_dir, "racer-20261224-021500-2.png"), keptB);
         Assert.Equal("a", File.ReadAllText(keptA!));
         Assert.Equal("b", File.ReadAllText(keptB!));
         Assert.False(File.Exists(first));
@@ -33,7 +33,7 @@ public sealed class ScreenshotFilesTests : IDisposable
     [Fact]
     public void NoFileWritten_SaysSo()
     {
-        var files = new ScreenshotFiles(_dir);
+        var files = new ScreenshotFiles(_dir, "Racer");
         var kept = files.Keep(files.NextLibraryFile(), DateTime.Now);
         Assert.Null(kept);
         Assert.Equal("Screenshot could not be saved", ScreenshotFiles.NoticeText(kept));
