@@ -27,6 +27,7 @@ public sealed class ComfortMenu : Behaviour
     public SceneObject? ResetQuestion;
 
     private bool _refreshing;
+    private bool _cameraDragged;
 
     protected override void OnEnable()
     {
@@ -73,8 +74,12 @@ public sealed class ComfortMenu : Behaviour
     public void CameraChanged()
     {
         if (_refreshing || CameraSlider == null) return;
-        // Saved when the drag ends, as the volume sliders are.
-        if (CameraSlider.IsDragging) VehicleSettingsScale(CameraSlider.Value);
+        // A drag is saved once, when it ends, as the volume sliders are.
+        if (CameraSlider.IsDragging)
+        {
+            _cameraDragged = true;
+            Platform.Vehicle.VehicleSettings.Of(Engine).ChaseDistanceScale = CameraSlider.Value;
+        }
         else ComfortSettings.SetCameraDistance(Engine, CameraSlider.Value);
     }
 
@@ -105,14 +110,6 @@ public sealed class ComfortMenu : Behaviour
             _cameraDragged = false;
             ComfortSettings.SetCameraDistance(Engine, CameraSlider.Value);
         }
-    }
-
-    private bool _cameraDragged;
-
-    private void VehicleSettingsScale(float share)
-    {
-        _cameraDragged = true;
-        Platform.Vehicle.VehicleSettings.Of(Engine).ChaseDistanceScale = share;
     }
 
     private void StepSize(int step)
