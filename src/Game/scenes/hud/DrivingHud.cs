@@ -29,6 +29,7 @@ public sealed class DrivingHud : Behaviour
 
     private static readonly string[] GearTexts = Numbers(1, 12, "");
     private static readonly string[] RpmTexts = Numbers(0, 120, "00 rpm");
+    private static readonly string[] SpeedTexts = Numbers(0, 1000, "");
 
     /// <summary>The driving controls; the gauges show while they are active.</summary>
     public SceneObject? Driving;
@@ -84,7 +85,7 @@ public sealed class DrivingHud : Behaviour
         bool mph = Prefs.GetInt(ComfortKeys.SpeedUnit) == 1;
         float speed = mph ? car.Speed / KmPerMile : car.Speed;
         ShownSpeed = (int)MathF.Round(speed);
-        Speed.SetNumber(ShownSpeed);
+        Speed.Text = SpeedTexts[Math.Clamp(ShownSpeed, 0, SpeedTexts.Length - 1)];
         Unit.Text = mph ? MphText : KmhText;
         Gear.Text = !car.EngineRunning ? NeutralText : car.Gear < 0 ? ReverseText : GearTexts[Math.Clamp(car.Gear, 1, GearTexts.Length) - 1];
         int step = Math.Clamp((int)MathF.Round(car.Rpm / RpmStep), 0, RpmTexts.Length - 1);
@@ -113,7 +114,7 @@ public sealed class DrivingHud : Behaviour
         if (next != null) TargetMarker.Offset = Vector2.Clamp(Frame.ToMap(next.Transform.Position), Vector2.Zero, Vector2.One) * size;
     }
 
-    // "1".."12" for gears; "000 rpm" style texts for every rpm step (index 32 is "3200 rpm").
+    // Made once: "0".."999" for speeds, "1".."12" for gears, and every rpm step ("3200 rpm" at step 32).
     private static string[] Numbers(int first, int count, string suffix)
     {
         var list = new string[count];
