@@ -4,8 +4,9 @@ namespace Kerbline.Shell;
 
 /// <summary>
 /// Keeps the level's clock and, when the level is won, its result against the saved best. The clock
-/// runs in scaled seconds from the first frame the driving controls show to the win, and stands still
-/// while the pause panel is up. The rules call <see cref="Won"/> once at the win; the win panel reads
+/// runs in scaled seconds from the first frame the driving controls show after the seat belt is
+/// fastened (a camera set piece may bring them back earlier) to the win, and stands still while the
+/// pause panel is up. The rules call <see cref="Won"/> once at the win; the win panel reads
 /// <see cref="Result"/>, <see cref="Best"/> and <see cref="IsNewBest"/> from then on.
 /// </summary>
 public sealed class LevelBest : Behaviour
@@ -13,8 +14,13 @@ public sealed class LevelBest : Behaviour
     public BestMode Mode;
     public int Level;
 
-    /// <summary>Shown while the player drives; its first showing starts the clock.</summary>
+    /// <summary>Shown while the player drives; its first showing after the seat belt starts the clock.</summary>
     public SceneObject? Driving;
+
+    /// <summary>The seat-belt button, asked for every frame until the clock starts (it may be made after this): the clock waits until it has shown and gone.</summary>
+    public Func<SceneObject?>? SeatBelt;
+
+    private bool _beltSeen;
 
     /// <summary>The pause panel, asked for every frame (it may be made after this); while it shows, the clock stands still.</summary>
     public Func<SceneObject?>? Paused;
@@ -41,6 +47,13 @@ public sealed class LevelBest : Behaviour
         if (Finished) return;
         if (!Started)
         {
+            var belt = SeatBelt?.Invoke();
+            if (belt != null && !_beltSeen)
+            {
+                _beltSeen = belt.ActiveInHierarchy;
+                return;
+            }
+            if (belt != null && belt.ActiveInHierarchy) return;
             if (Driving == null || !Driving.ActiveInHierarchy) return;
             Started = true;
             return;

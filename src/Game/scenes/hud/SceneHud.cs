@@ -19,7 +19,7 @@ public static class SceneHud
         var course = root?.GetComponent<ParkingLevelRoute>()?.Built;
         var layer = canvas.Find("Hud") ?? canvas;
         var hud = HudBuild.Build(s, layer, gm.DriveCanvas!, () => gm.CarController, course);
-        hud.Keeper = Keeper(gm.Object, BestMode.Parking, level, gm.DriveCanvas, () => gm.PasuedPanel);
+        hud.Keeper = Keeper(gm.Object, BestMode.Parking, level, gm.DriveCanvas, () => gm.SeatBelt, () => gm.PasuedPanel);
         return hud;
     }
 
@@ -27,8 +27,8 @@ public static class SceneHud
     public static DrivingHud DriftStunt(Scene s, SceneObject canvas, GamePlay2 game, bool drift, int level, BuiltCourse? course)
     {
         var hud = HudBuild.Build(s, canvas, game.DriveCanvas!, () => game.DrivenController, course);
-        // The pause panel is made after the gauges, so it is asked for rather than passed.
-        hud.Keeper = Keeper(game.Object, drift ? BestMode.Drift : BestMode.Stunt, Math.Clamp(level, 0, PrefKeys.LevelCount - 1), game.DriveCanvas, () => game.PasuedPanel);
+        // The seat belt and the pause panel are made after the gauges, so they are asked for rather than passed.
+        hud.Keeper = Keeper(game.Object, drift ? BestMode.Drift : BestMode.Stunt, Math.Clamp(level, 0, PrefKeys.LevelCount - 1), game.DriveCanvas, () => game.SeatBelt, () => game.PasuedPanel);
         return hud;
     }
 
@@ -40,12 +40,13 @@ public static class SceneHud
         _ => DriftStuntLevels.StuntMode,
     };
 
-    private static LevelBest Keeper(SceneObject controller, BestMode mode, int level, SceneObject? driving, Func<SceneObject?> paused)
+    private static LevelBest Keeper(SceneObject controller, BestMode mode, int level, SceneObject? driving, Func<SceneObject?> seatBelt, Func<SceneObject?> paused)
     {
         var best = controller.AddComponent<LevelBest>();
         best.Mode = mode;
         best.Level = level;
         best.Driving = driving;
+        best.SeatBelt = seatBelt;
         best.Paused = paused;
         return best;
     }
