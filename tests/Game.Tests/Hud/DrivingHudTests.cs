@@ -204,4 +204,68 @@ public sealed class DrivingHudTests
         });
         Assert.True(bytes == 0, $"{bytes} bytes over 120 driving frames");
     }
+
+    [Theory]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(false, 1280, 800)]
+    [InlineData(true, 1920, 1080)]
+    [InlineData(true, 2560, 1080)]
+    public void Gauges_AndMap_CoverNothingShownWhileDriving(bool drift, int width, int height)
+    {
+        HeadlessHost host;
+        if (drift)
+        {
+            host = KerblineGame.CreateHeadless(new HeadlessOptions());
+            host.Prefs.SetInt(PrefKeys.Modes, GamePlay2.DriftMode);
+            host.Prefs.SetInt(PrefKeys.DriftLevels, 3); // timed: the countdown shows too
+            host.LoadScene(SceneNames.DriftStuntIndex);
+            host.RunFrames(1);
+            var game = host.Find<GamePlay2>()!;
+            Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 15));
+        }
+        else host = Parking(0);
+        host.Input.ScreenSize = new Vector2(width, height);
+        Tap(host, Key.Enter);
+        Tap(host, Key.Enter);
+        host.RunFrames(2);
+        var hud = Hud(host);
+        Assert.True(hud.Gauges.ActiveInHierarchy);
+        var canvas = Canvas.Size(new Vector2(width, height));
+        var mine = new[] { hud.Gauges.Find("Speedometer")!, hud.Gauges.Find("CourseMap")! };
+        var all = new List<UiElement>();
+        foreach (var root in host.ActiveScene!.Roots) root.GetComponentsInChildren(all);
+        var faults = new List<string>();
+        foreach (var e in all)
+        {
+            var o = e.Object;
+            if (!o.ActiveInHierarchy || Within(o, hud.Object) || !Drawn(e)) continue;
+            var r = e.ComputeRect(canvas);
+            if (r.Width * r.Height > canvas.X * canvas.Y * 0.5f) continue; // a full-screen layer
+            foreach (var m in mine)
+            {
+                var b = m.GetComponent<UiElement>()!.ComputeRect(canvas);
+                Assert.True(b.X >= 0 && b.Y >= 0 && b.X + b.Width <= canvas.X && b.Y + b.Height <= canvas.Y, m.Name + " reaches outside the window");
+                if (r.X < b.X + b.Width && b.X < r.X + r.Width && r.Y < b.Y + b.Height && b.Y < r.Y + r.Height)
+                    faults.Add($"{m.Name} covers {Path(o)}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static bool Drawn(UiElement e) => e switch
+    {
+        Panel p => p.Color.A > 0 || p.BorderWidth > 0,
+        TextLabel t => t.Text.Length > 0,
+        Image => true,
+        _ => false,
+    };
+
+    private static bool Within(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    private static string Path(SceneObject o) => o.Parent == null ? o.Name : Path(o.Parent) + "/" + o.Name;
 }

@@ -22,7 +22,7 @@ public static class HudBuild
     public static readonly Vector2 MapSize = new(280, 280);
     private const float MapInset = 6;
 
-    public static DrivingHud Build(Scene s, SceneObject canvas, SceneObject driving, Func<VehicleController?> car, BuiltCourse? course)
+    public static DrivingHud Build(Scene s, SceneObject canvas, SceneObject driving, Func<VehicleController?> car, BuiltCourse? course, Rgba? ground = null)
     {
         var root = UiBuild.Layer(s, Name, canvas);
         root.GetComponent<Panel>()!.BlocksPointer = false;
@@ -33,7 +33,7 @@ public static class HudBuild
         gauges.GetComponent<Panel>()!.BlocksPointer = false;
         hud.Gauges = gauges;
         Speedometer(s, gauges, hud);
-        if (course != null) Map(s, gauges, hud, course);
+        if (course != null) Map(s, gauges, hud, course, ground ?? HudLook.MapGround);
         return hud;
     }
 
@@ -55,11 +55,11 @@ public static class HudBuild
         hud.RpmBarWidth = GaugeSize.X - 24;
     }
 
-    private static void Map(Scene s, SceneObject parent, DrivingHud hud, BuiltCourse course)
+    private static void Map(Scene s, SceneObject parent, DrivingHud hud, BuiltCourse course, Rgba ground)
     {
         var box = Surface(s, parent, "CourseMap", new Vector2(1, 0), new Vector2(-40, 280), MapSize);
         var frame = MapFrame.Around(course);
-        var pic = TopDownPainter.Paint("CourseMap", course.Root, frame, MapPixels, HudLook.MapGround);
+        var pic = TopDownPainter.Paint("CourseMap", course.Root, frame, MapPixels, ground);
         TopDownPainter.DrawRoute(pic, course.Route, frame, HudLook.Route, 2.5f);
         var mapObj = s.CreateObject("Map", box);
         var img = mapObj.AddComponent<Image>();

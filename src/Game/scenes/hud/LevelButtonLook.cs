@@ -27,6 +27,7 @@ public sealed class LevelButtonLook : Behaviour
     {
         var o = button.Object;
         var size = button.Object.GetComponent<UiElement>()!.SizeDelta;
+        if (o.GetComponent<Panel>() is { } face) face.CornerRadius = 20; // the square picture fits inside
         var picObj = s.CreateObject("Preview", o);
         var img = picObj.AddComponent<Image>();
         img.Place(new Vector2(0.5f), Vector2.Zero, size - new Vector2(16), new Vector2(0.5f));

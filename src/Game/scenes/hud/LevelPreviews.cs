@@ -13,6 +13,7 @@ namespace Kerbline.Scenes.Hud;
 public static class LevelPreviews
 {
     public const int Pixels = 160;
+    /// <summary>Round a course that brings no ground of its own (parking levels stand on their district's).</summary>
     public static readonly Rgba Background = new(28, 32, 42);
 
     private static readonly object Gate = new();
@@ -34,14 +35,14 @@ public static class LevelPreviews
         Picture? pic = null;
         if (file != null)
         {
-            try { pic = Make(file, key); }
+            try { pic = Make(file, key, mode == "parking" ? SceneHud.ParkingGround(level) : Background); }
             catch (CourseException e) { log?.Invoke("No preview for " + key + ": " + e.Message); }
         }
         lock (Gate) Made[key] = pic;
         return pic;
     }
 
-    private static Picture? Make(string file, string name)
+    private static Picture? Make(string file, string name, Rgba background)
     {
         var course = CourseReader.Load(file);
         Picture? pic = null;
@@ -51,7 +52,7 @@ public static class LevelPreviews
             {
                 var built = CourseBuilder.Build(s, course);
                 var frame = MapFrame.Around(built);
-                pic = TopDownPainter.Paint(name, built.Root, frame, Pixels, Background);
+                pic = TopDownPainter.Paint(name, built.Root, frame, Pixels, background);
                 TopDownPainter.DrawRoute(pic, built.Route, frame, HudLook.Route.WithAlpha(150), 1.5f);
             }),
         }), new HeadlessOptions { FailOnFault = false });

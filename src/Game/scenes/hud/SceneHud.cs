@@ -1,6 +1,8 @@
 using Kerbline.DriftStunt;
 using Kerbline.Parking;
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
+using Kerbline.Scenes.Art;
 using Kerbline.Scenes.Courses;
 using Kerbline.Scenes.DriftStunt;
 using Kerbline.Scenes.Parking;
@@ -18,7 +20,7 @@ public static class SceneHud
         var root = level < gm.ParkingRuleFollowLevels.Length ? gm.ParkingRuleFollowLevels[level] : null;
         var course = root?.GetComponent<ParkingLevelRoute>()?.Built;
         var layer = canvas.Find("Hud") ?? canvas;
-        var hud = HudBuild.Build(s, layer, gm.DriveCanvas!, () => gm.CarController, course);
+        var hud = HudBuild.Build(s, layer, gm.DriveCanvas!, () => gm.CarController, course, ParkingGround(level));
         hud.Keeper = Keeper(gm.Object, BestMode.Parking, level, gm.DriveCanvas, () => gm.SeatBelt, () => gm.PasuedPanel);
         return hud;
     }
@@ -31,6 +33,12 @@ public static class SceneHud
         hud.Keeper = Keeper(game.Object, drift ? BestMode.Drift : BestMode.Stunt, Math.Clamp(level, 0, PrefKeys.LevelCount - 1), game.DriveCanvas, () => game.SeatBelt, () => game.PasuedPanel);
         return hud;
     }
+
+    /// <summary>
+    /// The ground a parking level's course stands on, as seen from above: the green district for the
+    /// first five levels, the paved one for the rest (the controller shows them so).
+    /// </summary>
+    public static Rgba ParkingGround(int level) => (level <= 4 ? Palette.Grass : Palette.ConcreteDark).Mix(Rgba.Black, 0.2f);
 
     /// <summary>The course folder of a mode's levels.</summary>
     public static string CourseFolder(BestMode mode) => mode switch
