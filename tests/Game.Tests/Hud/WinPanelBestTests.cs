@@ -57,6 +57,44 @@ public sealed class WinPanelBestTests
         Assert.Equal(!newBest, line.Text.Contains("this run: " + BestResults.Describe(mode, keeper.Result), StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void LevelClock_StartsAtTheSeatBelt_AndStandsStillOnThePausePanel()
+    {
+        KerblineGame.CreateHeadless(new HeadlessOptions()).Dispose();
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions());
+        host.Prefs.SetInt(PrefKeys.ParkingRuleLevels, 0);
+        host.LoadScene(SceneNames.ParkingIndex);
+        host.RunFrames(1);
+        var gm = GameManager.instance!;
+        var keeper = LevelBest.Of(host.ActiveScene!)!;
+        host.RunFor(3);
+        Assert.False(keeper.Started);
+        Tap(host, Key.Enter); // engine
+        host.RunFor(2);
+        Assert.False(keeper.Started);
+        Tap(host, Key.Enter); // seat belt
+        Assert.True(keeper.Started);
+        host.RunFor(2);
+        Assert.InRange(keeper.Seconds, 2, 2.1);
+
+        Tap(host, Key.Escape);
+        Assert.True(host.RunUntil(() => gm.PasuedPanel!.ActiveInHierarchy, 10));
+        double held = keeper.Seconds;
+        host.RunFor(5);
+        Assert.Equal(held, keeper.Seconds);
+        Assert.True(host.Click("Canvas/PasuedPanel/Dialog/ResumeButton"));
+        host.RunFor(1);
+        Assert.InRange(keeper.Seconds, held + 0.95, held + 1.05);
+    }
+
+    private static void Tap(HeadlessHost host, Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.RunFrames(1);
+        host.Input.SetKey(key, false);
+        host.RunFrames(1);
+    }
+
     private static void Save(HeadlessHost host, BestMode mode, int level, LevelResult? saved)
     {
         if (saved is { } s) Assert.True(BestResults.Record(host.Prefs, mode, level, s));
