@@ -20,6 +20,8 @@ public sealed class Autopilot : Behaviour
 
     private float _stuckTime, _holdTime, _driftTime;
     private int _reachedIndex = -1;
+    private Vector3 _lastPos;
+    private bool _placed;
 
     public VehicleController Car { get; set; } = null!;
     public CourseRoute Route { get; set; } = null!;
@@ -65,6 +67,10 @@ public sealed class Autopilot : Behaviour
         var pos = Car.Transform.Position;
         var fwd = Car.Transform.Forward;
         float v = Car.ForwardSpeed;
+        // Put somewhere else by the game (a respawn): drive on from the route's nearest point there.
+        if (_placed && Vector3.Distance(pos, _lastPos) > 4 + body.Velocity.Length() * dt * 3) Rejoin(pos);
+        _lastPos = pos;
+        _placed = true;
 
         Advance(pos);
         var target = Route[Index];
@@ -138,6 +144,25 @@ public sealed class Autopilot : Behaviour
         }
         Car.DriveInput = input;
         Watch(pos, want, speed, dt);
+    }
+
+    /// <summary>Takes up the route again at the segment nearest to <paramref name="pos"/>.</summary>
+    private void Rejoin(Vector3 pos)
+    {
+        float best = float.MaxValue;
+        int at = Index;
+        for (int i = 1; i < Route.Count; i++)
+        {
+            var a = Route[i - 1].Position;
+            var ab = Route[i].Position - a;
+            float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector3.Dot(pos - a, ab) / ab.LengthSquared(), 0, 1) : 0;
+            float d = Vector3.Distance(pos, a + ab * t);
+            if (d < best) { best = d; at = i; }
+        }
+        Index = at;
+        _stuckTime = 0;
+        if (State == AutopilotState.Holding) State = AutopilotState.Driving;
+        Log(string.Create(CultureInfo.InvariantCulture, $"Autopilot put back at {Time.Time:0.0} s; on from route point {Index}"));
     }
 
     private void Hold(ref DriveInput input)
