@@ -168,9 +168,14 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
         var body = car.GetComponent<RigidBody>() ?? car.AddComponent<RigidBody>();
         body.Drag = 0.01f;
         body.AngularDrag = 0.05f;
+        var b = tuning.BodySize;
+        float lift = 0.25f;
         var box = car.AddComponent<BoxCollider>();
-        box.Size = tuning.BodySize;
-        box.Center = new Vector3(0, tuning.GroundClearance + tuning.BodySize.Y * 0.5f, 0);
+        box.Size = new Vector3(b.X, b.Y - lift, b.Z);
+        box.Center = new Vector3(0, tuning.GroundClearance + lift + (b.Y - lift) * 0.5f, 0);
+        var floor = car.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(b.X, lift + 0.05f, tuning.Wheelbase);
+        floor.Center = new Vector3(0, tuning.GroundClearance + (lift + 0.05f) * 0.5f, tuning.FrontAxleZ - tuning.Wheelbase * 0.5f);
         var vc = car.GetComponent<VehicleController>() ?? car.AddComponent<VehicleController>();
         vc.Tuning = tuning;
         return vc;
