@@ -1,8 +1,11 @@
 using System.Globalization;
 using Kerbline.DriftStunt;
+using Kerbline.Parking;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Prefs;
+using Kerbline.Scenes.Courses;
 using Kerbline.Scenes.DriftStunt;
+using Kerbline.Scenes.Parking;
 
 namespace Kerbline.Shell;
 
@@ -30,13 +33,32 @@ public static class LevelLaunch
 
     /// <summary>Which modes the autopilot can drive (--demo, --headless); null when it can, else why not.</summary>
     public static string? CannotDrive(string mode) =>
-        mode == "drift" ? null : $"--demo and --headless do not drive {mode} levels yet; try --course FILE --demo";
+        mode == "stunt" ? "--demo and --headless do not drive stunt levels yet; try --course FILE --demo" : null;
 
-    /// <summary>The autopilot is put in the driving seat of every drift-stunt scene the engine loads.</summary>
+    /// <summary>The autopilot is put in the driving seat of every gameplay scene the engine loads.</summary>
     public static void DemoOnLoad(Platform.Core.Engine engine) => engine.SceneLoaded += static s =>
     {
         if (s.BuildIndex == SceneNames.DriftStuntIndex) LevelDemo.AddTo(s);
+        else if (s.BuildIndex == SceneNames.ParkingIndex && s.FindBehaviour<GameManager>() is { } gm && gm.GetComponent<ParkingDriver>() == null)
+            gm.Object.AddComponent<ParkingDriver>();
     };
+
+    /// <summary>The level's result once it has one: true won, false failed (a rule, the countdown, or the autopilot gave up).</summary>
+    private static bool? Outcome(string mode, HeadlessHost host)
+    {
+        if (mode == "parking")
+        {
+            var gm = GameManager.instance;
+            if (gm == null) return null;
+            if (gm.WinPanel?.ActiveInHierarchy == true) return true;
+            if (gm.FailPanel?.ActiveInHierarchy == true) return false;
+            // a pilot that gave up short of the bay has lost, unless the win is already under way
+            return ParkingPilot(host)?.State == AutopilotState.GaveUp && PlayerHit.instance?.WinPanelcheck != false ? false : null;
+        }
+        return host.Find<LevelDemo>()?.Result;
+    }
+
+    private static Autopilot? ParkingPilot(HeadlessHost host) => GameManager.instance?.GetComponent<ParkingDriver>()?.Pilot;
 
     /// <summary>A temporary copy of the player's saved progress (empty when there is none) for a level started from the command line.</summary>
     public static string ScratchPrefs(string dataFolder)
@@ -72,15 +94,16 @@ public static class LevelLaunch
         DemoOnLoad(host.Engine);
         host.LoadScene(SceneFor(mode));
         host.RunFrames(1);
-        var demo = host.Find<LevelDemo>();
-        bool ended = demo != null && host.RunUntil(() => demo.Result != null, maxSeconds);
-        bool won = ended && demo!.Result == true;
+        bool ended = host.RunUntil(() => Outcome(mode, host) != null, maxSeconds);
+        bool won = ended && Outcome(mode, host) == true;
+        var pilot = mode == "parking" ? ParkingPilot(host) : host.Find<LevelDemo>()?.Pilot;
         string result = won ? "won"
-            : demo?.Pilot?.State == Scenes.Courses.AutopilotState.GaveUp ? "failed (" + (demo.Pilot.GaveUpReason ?? "gave up") + ")"
+            : pilot?.State == AutopilotState.GaveUp ? "failed (" + (pilot.GaveUpReason ?? "gave up") + ")"
             : ended ? "failed" : "failed (timed out)";
-        var rules = PlayerDrift.instance;
+        int hits = mode == "parking" ? PlayerHit.instance?.HealthCounter ?? 0 : 0;
+        int drift = mode == "drift" ? PlayerDrift.instance?.driftScoreVal ?? 0 : 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, drift score {rules?.driftScoreVal ?? 0}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}"));
+            $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, hits {hits}, drift score {drift}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}"));
         host.Prefs.Dispose();
         return won ? 0 : 1;
     }

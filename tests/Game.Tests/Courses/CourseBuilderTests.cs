@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Vehicle;
@@ -20,7 +21,7 @@ public class CourseBuilderTests
     private static float GroundAt(HeadlessHost host, Vector3 at)
     {
         // A hair off the point: a ray exactly along a triangle edge of a mesh deck can slip between its two triangles.
-        Assert.True(PhysicsWorld.For(host.ActiveScene!).Raycast(at + new Vector3(0.0137f, 20, 0.0071f), -Vector3.UnitY, 40, out var hit), $"nothing under {at}");
+        Assert.True(PhysicsWorld.For(host.ActiveScene!).Raycast(at + new Vector3(0.0137f, 20, 0.0071f), -Axes.Up, 40, out var hit), $"nothing under {at}");
         return hit.Point.Y;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbline.DriftStunt;
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
@@ -105,7 +106,7 @@ public sealed class CourseVolumeTests
 
         host.RunFor(1.05);
         Assert.False(lamp.GetComponent<BoxCollider>()!.IsTrigger);
-        var tilt = Vector3.Transform(Vector3.UnitY, lamp.Transform.Rotation);
+        var tilt = Vector3.Transform(Axes.Up, lamp.Transform.Rotation);
         Assert.Equal(MathF.Cos(20 * MathF.PI / 180), tilt.Y, 2);
     }
 

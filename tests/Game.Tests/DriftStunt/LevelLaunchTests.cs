@@ -3,36 +3,43 @@ using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 
-/// <summary>--level drift:N --headless: the real scene, started as the menu starts it, driven to its result.</summary>
+/// <summary>--level MODE:N --headless: the real scene, started as the menu starts it, driven to its result.</summary>
 public sealed class LevelLaunchTests
 {
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(7, 4)]
-    public void Headless_DriftLevel_WonByTheAutopilot_OneLine_ExitZero_ProgressInTheNamedFile(int level, int car)
+    [InlineData("drift", 0, 0)]
+    [InlineData("drift", 7, 4)]
+    [InlineData("parking", 0, 0)]
+    [InlineData("parking", 6, 4)]
+    public void Headless_Level_WonByTheAutopilot_OneLine_ExitZero_ProgressInTheNamedFile(string mode, int level, int car)
     {
         string path = Path.Combine(Path.GetTempPath(), $"kerbline-level-{Guid.NewGuid():N}.prefs");
+        string unlockKey = mode == "parking" ? PrefKeys.UnlockParking : PrefKeys.UnlockDrift;
+        string levelKey = mode == "parking" ? PrefKeys.ParkingRuleLevels : PrefKeys.DriftLevels;
         try
         {
             using (var prefs = PrefsStore.Open(path))
             {
-                prefs.SetInt(PrefKeys.Coins, 100);
-                prefs.SetInt(PrefKeys.UnlockDrift, level);
+                prefs.SetInt(PrefKeys.Coins, 1000);
+                prefs.SetInt(unlockKey, level);
             }
 
             var output = new StringWriter();
-            int code = LevelLaunch.RunHeadless("drift", level, car, path, output);
+            int code = LevelLaunch.RunHeadless(mode, level, car, path, output);
 
             string line = output.ToString().TrimEnd();
             Assert.True(code == 0, line);
             Assert.DoesNotContain('\n', line);
-            Assert.StartsWith($"drift level {level} car {car}: won, ", line);
+            Assert.StartsWith($"{mode} level {level} car {car}: won, ", line);
+            Assert.Contains(", hits 0, ", line);
             using var after = PrefsStore.Open(path);
             int coins = after.GetInt(PrefKeys.Coins);
-            Assert.True(coins > 100 + 500, $"the reward is the drift total plus 500, coins {coins}");
-            Assert.EndsWith($"coins 100 -> {coins}", line);
-            Assert.Equal(level + 1, after.GetInt(PrefKeys.UnlockDrift));
-            Assert.Equal(level, after.GetInt(PrefKeys.DriftLevels));
+            // parking: the indicator flags are off at the start, so a clean win still takes 200
+            if (mode == "parking") Assert.Equal(800, coins);
+            else Assert.True(coins > 1000 + 500, $"the reward is the drift total plus 500, coins {coins}");
+            Assert.EndsWith($"coins 1000 -> {coins}", line);
+            Assert.Equal(level + 1, after.GetInt(unlockKey));
+            Assert.Equal(level, after.GetInt(levelKey));
             Assert.Equal(car, after.GetInt(PrefKeys.Cars));
         }
         finally
@@ -53,7 +60,9 @@ public sealed class LevelLaunchTests
     [Theory]
     [InlineData("--level", "drift:10", "--headless")]
     [InlineData("--level", "drift", "--headless")]
-    [InlineData("--level", "parking:0", "--headless")]
+    [InlineData("--level", "stunt:9", "--headless")] // no such course ships yet
+    [InlineData("--level", "stunt:0", "--headless")] // the autopilot does not fly the stunt levels yet
+    [InlineData("--level", "parking:0", "--car", "-1", "--headless")]
     [InlineData("--level", "drift:0", "--car", "9", "--headless")]
     public void Main_BadLevelOptions_ExitTwo_BeforeAnythingRuns(params string[] args)
     {

@@ -115,7 +115,7 @@ internal sealed class ParkingFixture
         var markers = Many(s, "Markers", "Marker", 10, active: true);
         for (int i = 0; i < markers.Length; i++)
         {
-            markers[i].Transform.SetPositionAndRotation(new Vector3(i * 10, 0.6f, 40), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f * i));
+            markers[i].Transform.SetPositionAndRotation(new Vector3(i * 10, 0.6f, 40), Quaternion.CreateFromAxisAngle(Axes.Up, 0.1f * i));
             markers[i].Transform.LocalScale = new Vector3(1 + 0.05f * i);
         }
         gm.ParkingLevelsCarsPosition = markers;
@@ -272,7 +272,7 @@ internal sealed class ParkingFixture
         var lamps = Many(s, "Lamps", "Lamp", 3, active: false, parent: light);
         var spots = Many(s, "LightSpots", "Spot", 3, active: true);
         for (int i = 0; i < 3; i++)
-            spots[i].Transform.SetPositionAndRotation(new Vector3(20 * i, 0, -20), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f + i));
+            spots[i].Transform.SetPositionAndRotation(new Vector3(20 * i, 0, -20), Quaternion.CreateFromAxisAngle(Axes.Up, 0.5f + i));
         foreach (var car in cars)
         {
             var rules = car.GetComponent<RuleFollow>()!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Rendering;
@@ -71,7 +72,7 @@ public class DriveShotsWindowTests
 
                 DrawPoses.Of(host.ActiveScene!).WorldPose(car.Transform, out var drawnCar, out _);
                 var cam = chase.Transform;
-                var toCar = drawnCar + Vector3.UnitY * chase.LookHeight - cam.Position;
+                var toCar = drawnCar + Axes.Up * chase.LookHeight - cam.Position;
                 float off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toCar), cam.Forward), -1, 1)) * 180 / MathF.PI;
                 Assert.True(off < 2, $"{name}: the car is {off:0.0} degrees off the centre of the view");
                 Assert.InRange(toCar.Length(), chase.Distance * 0.5f, chase.Distance + chase.SpeedDistance + 1);

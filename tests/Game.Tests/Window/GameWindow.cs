@@ -8,6 +8,18 @@ internal static class GameWindow
     /// <summary>Starts the game with <paramref name="args"/>, saves a screenshot after <paramref name="after"/> s, waits for it to quit.</summary>
     public static void Screenshot(string path, IEnumerable<string> args, double after = 3, IReadOnlyDictionary<string, string>? env = null)
     {
+        // Under a loaded machine the software GL stack of the virtual screen has crashed a window process
+        // (signal 11) about once in several hundred runs; one such crash is run again, and said so, a second fails.
+        if (Run(path, args, after, env) is { } crash)
+        {
+            Console.Error.WriteLine($"window test: {crash}; running it again");
+            File.Delete(path);
+            if (Run(path, args, after, env) is { } again) Assert.Fail(again);
+        }
+    }
+
+    private static string? Run(string path, IEnumerable<string> args, double after, IReadOnlyDictionary<string, string>? env)
+    {
         var game = typeof(KerblineGame).Assembly.Location;
         var prefs = path + ".prefs.json";
         var psi = new ProcessStartInfo("dotnet")
@@ -31,8 +43,11 @@ internal static class GameWindow
                 p.Kill(entireProcessTree: true);
                 Assert.Fail($"the game did not quit within 90 s ({string.Join(' ', args)})");
             }
+            const int Segfault = 128 + 11;
+            if (p.ExitCode == Segfault) return $"exit code {p.ExitCode} ({string.Join(' ', args)}): {stderr.Result}";
             Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode} ({string.Join(' ', args)}): {stderr.Result}");
             Assert.True(File.Exists(path), "no screenshot written: " + stderr.Result);
+            return null;
         }
         finally
         {
