@@ -9,12 +9,11 @@ namespace Kerbline.Platform.Physics;
 /// solver, and notes every solid collider pair the narrow phase finds, for collision-enter reports.
 /// Runs inside the world step, single-threaded.
 /// </summary>
-public sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private readonly PhysicsWorld _world;
     private readonly TriangleEdgeCollisionFilter _edges = new();
 
-    public static Action<string, System.Numerics.Vector3, System.Numerics.Vector3, float>? Probe;
     public ContactRecorder(PhysicsWorld world) => _world = world;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -31,7 +30,6 @@ public sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
         var a = _world.OwnerOf(shapeA);
         var b = _world.OwnerOf(shapeB);
         if (a == null || b == null) return true;
-        Probe?.Invoke(a.Object.Name + "/" + b.Object.Name, new System.Numerics.Vector3(pointA.X,pointA.Y,pointA.Z), new System.Numerics.Vector3(normal.X,normal.Y,normal.Z), penetration);
         _world.NoteSolidContact(a, b, shapeA, shapeB, pointA, pointB, normal);
         return true;
     }

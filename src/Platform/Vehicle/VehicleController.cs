@@ -34,6 +34,7 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
         set
         {
             _tuning = value ?? new VehicleTuning();
+            FitChassis();
             if (_created) ApplyTuning();
         }
     }
@@ -162,23 +163,50 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
         return new WheelInfo(w.Grounded, w.ContactPoint, w.Normal, w.Compression, w.SlipRatio, w.SlipAngle, w.Omega, w.Load);
     }
 
-    /// <summary>Puts a ready-to-drive car on an object: rigid body, chassis box collider and this controller.</summary>
+    /// <summary>
+    /// How far the chassis box's ends, beyond the axles, sit above its floor between them, metres: the overhangs of a
+    /// car on a tight dip (a loop's foot, a ramp's toe) come down towards the deck while the wheels hold the middle.
+    /// </summary>
+    public const float OverhangLift = 0.25f;
+
+    /// <summary>Gap between the chassis floor and the ground when the wheels sit on their bump stops, metres.</summary>
+    public const float BumpStopGap = 0.03f;
+
+    private BoxCollider? _chassis, _floor;
+
+    /// <summary>Puts a ready-to-drive car on an object: rigid body, chassis colliders and this controller.</summary>
     public static VehicleController AddTo(SceneObject car, VehicleTuning tuning)
     {
         var body = car.GetComponent<RigidBody>() ?? car.AddComponent<RigidBody>();
         body.Drag = 0.01f;
         body.AngularDrag = 0.05f;
-        var b = tuning.BodySize;
-        float lift = 0.25f;
-        var box = car.AddComponent<BoxCollider>();
-        box.Size = new Vector3(b.X, b.Y - lift, b.Z);
-        box.Center = new Vector3(0, tuning.GroundClearance + lift + (b.Y - lift) * 0.5f, 0);
+        var chassis = car.AddComponent<BoxCollider>();
         var floor = car.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(b.X, lift + 0.05f, tuning.Wheelbase);
-        floor.Center = new Vector3(0, tuning.GroundClearance + (lift + 0.05f) * 0.5f, tuning.FrontAxleZ - tuning.Wheelbase * 0.5f);
         var vc = car.GetComponent<VehicleController>() ?? car.AddComponent<VehicleController>();
+        vc._chassis = chassis;
+        vc._floor = floor;
         vc.Tuning = tuning;
         return vc;
+    }
+
+    /// <summary>
+    /// The chassis as two boxes: the body from its front to its back with its underside raised by <see cref="OverhangLift"/>,
+    /// and a floor between the axles at the ground clearance, or higher where that is below the wheels' bump stops
+    /// (so the wheels, not the floor, take a hard landing or a loop's pull).
+    /// </summary>
+    private void FitChassis()
+    {
+        if (_chassis == null || _floor == null) return;
+        var t = _tuning;
+        var b = t.BodySize;
+        float bottom = MathF.Max(t.GroundClearance, t.SuspensionTravel - t.StaticSag + BumpStopGap);
+        float top = t.GroundClearance + b.Y;
+        float lift = MathF.Min(OverhangLift, (top - bottom) * 0.5f);
+        _chassis.Size = new Vector3(b.X, top - bottom - lift, b.Z);
+        _chassis.Center = new Vector3(0, (bottom + lift + top) * 0.5f, 0);
+        float floorTop = bottom + lift + 0.05f;
+        _floor.Size = new Vector3(b.X, floorTop - bottom, t.Wheelbase);
+        _floor.Center = new Vector3(0, (bottom + floorTop) * 0.5f, t.FrontAxleZ - t.Wheelbase * 0.5f);
     }
 
     protected override void OnCreate()

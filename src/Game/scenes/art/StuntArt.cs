@@ -67,9 +67,9 @@ public static class StuntArt
             var pts = LoopPath(radius, width);
             float hw = width / 2;
             float shift = width + 1.0f;
-            mb.Sweep(pts, new Vector2[] { new(-hw, -0.3f), new(hw, -0.3f), new(hw, 0), new(-hw, 0) }, Axes.Up, Deck);
-            mb.Sweep(pts, new Vector2[] { new(hw - 0.05f, 0), new(hw + 0.2f, 0), new(hw + 0.2f, 0.5f), new(hw - 0.05f, 0.5f) }, Axes.Up, Rail);
-            mb.Sweep(pts, new Vector2[] { new(-hw - 0.2f, 0), new(-hw + 0.05f, 0), new(-hw + 0.05f, 0.5f), new(-hw - 0.2f, 0.5f) }, Axes.Up, Rail);
+            mb.Sweep(pts, new Vector2[] { new(-hw, -0.3f), new(hw, -0.3f), new(hw, 0), new(-hw, 0) }, Axes.Up, Deck, across: Vector3.UnitX);
+            mb.Sweep(pts, new Vector2[] { new(hw - 0.05f, 0), new(hw + 0.2f, 0), new(hw + 0.2f, 0.5f), new(hw - 0.05f, 0.5f) }, Axes.Up, Rail, across: Vector3.UnitX);
+            mb.Sweep(pts, new Vector2[] { new(-hw - 0.2f, 0), new(-hw + 0.05f, 0), new(-hw + 0.05f, 0.5f), new(-hw - 0.2f, 0.5f) }, Axes.Up, Rail, across: Vector3.UnitX);
             // Two towers either side of the top, a crossbeam carrying it.
             float top = pts.Max(p => p.Y) + 0.3f;
             for (int side = -1; side <= 1; side += 2)
