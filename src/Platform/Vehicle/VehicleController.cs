@@ -34,7 +34,7 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
         set
         {
             _tuning = value ?? new VehicleTuning();
-            FitChassis();
+            _chassis?.Fit(_tuning);
             if (_created) ApplyTuning();
         }
     }
@@ -169,44 +169,22 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     /// </summary>
     public const float OverhangLift = 0.25f;
 
-    /// <summary>Gap between the chassis floor and the ground when the wheels sit on their bump stops, metres.</summary>
+    /// <summary>Gap between the chassis floor and the ground when the wheels sit on their bump stops, metres (see <see cref="ChassisCollider"/>).</summary>
     public const float BumpStopGap = 0.03f;
 
-    private BoxCollider? _chassis, _floor;
+    private ChassisCollider? _chassis;
 
-    /// <summary>Puts a ready-to-drive car on an object: rigid body, chassis colliders and this controller.</summary>
+    /// <summary>Puts a ready-to-drive car on an object: rigid body, chassis collider and this controller.</summary>
     public static VehicleController AddTo(SceneObject car, VehicleTuning tuning)
     {
         var body = car.GetComponent<RigidBody>() ?? car.AddComponent<RigidBody>();
         body.Drag = 0.01f;
         body.AngularDrag = 0.05f;
-        var chassis = car.AddComponent<BoxCollider>();
-        var floor = car.AddComponent<BoxCollider>();
+        var chassis = car.AddComponent<ChassisCollider>();
         var vc = car.GetComponent<VehicleController>() ?? car.AddComponent<VehicleController>();
         vc._chassis = chassis;
-        vc._floor = floor;
         vc.Tuning = tuning;
         return vc;
-    }
-
-    /// <summary>
-    /// The chassis as two boxes: the body from its front to its back with its underside raised by <see cref="OverhangLift"/>,
-    /// and a floor between the axles at the ground clearance, or higher where that is below the wheels' bump stops
-    /// (so the wheels, not the floor, take a hard landing or a loop's pull).
-    /// </summary>
-    private void FitChassis()
-    {
-        if (_chassis == null || _floor == null) return;
-        var t = _tuning;
-        var b = t.BodySize;
-        float bottom = MathF.Max(t.GroundClearance, t.SuspensionTravel - t.StaticSag + BumpStopGap);
-        float top = t.GroundClearance + b.Y;
-        float lift = MathF.Min(OverhangLift, (top - bottom) * 0.5f);
-        _chassis.Size = new Vector3(b.X, top - bottom - lift, b.Z);
-        _chassis.Center = new Vector3(0, (bottom + lift + top) * 0.5f, 0);
-        float floorTop = bottom + lift + 0.05f;
-        _floor.Size = new Vector3(b.X, floorTop - bottom, t.Wheelbase);
-        _floor.Center = new Vector3(0, (bottom + floorTop) * 0.5f, t.FrontAxleZ - t.Wheelbase * 0.5f);
     }
 
     protected override void OnCreate()
