@@ -56,6 +56,7 @@ public static class MainMenuScene
         };
         var keep = comfort.ResetQuestion!.Find("Dialog/NoButton")!.GetComponent<Button>()!;
         back.BackButtons = new[] { keep, no, save, lists.StuntBack, lists.DriftBack, lists.ParkingBack, lists.ModeBack, showroomBack, exit };
+        LevelListShot.AddTo(scene, menu);
     }
 
     private static MyCamera BuildCamera(Scene scene, GarageSet garage)
