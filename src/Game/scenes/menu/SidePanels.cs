@@ -55,7 +55,7 @@ public static class SidePanels
         var q = UiBuild.Panel(scene, canvas, "ResetQuestion", MenuWidgets.Backdrop);
         var box = UiBuild.Box(scene, q, "Dialog", MenuWidgets.Card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 460), 30);
         UiBuild.Label(scene, box, "Question", "Start over from the beginning?", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(940, 80), 50);
-        var detail = UiBuild.Label(scene, box, "Detail", "Coins, bought cars and unlocked levels are cleared. Settings and keys stay.",
+        var detail = UiBuild.Label(scene, box, "Detail", "Coins, bought cars and unlocked levels are cleared; settings, keys and best results stay.",
             new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 100), 32, new Rgba(200, 205, 220));
         detail.Wrap = true;
         MenuWidgets.Centred(UiBuild.Button(scene, box, "YesButton", "Reset", new Vector2(0.5f, 0.76f), new Vector2(-190, 0), new Vector2(300, 100), comfort.ResetProgressYes, MenuWidgets.Red, 44));
