@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.DriftStunt;
 using Kerbline.Game.Tests.Menu;
 using Kerbline.Parking;
+using Kerbline.Platform.Animation;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Vehicle;
@@ -33,12 +34,13 @@ public sealed class KeyBindingTests : IDisposable
 
         var host = ComfortHost.Level(SceneNames.ParkingIndex, prefsPath: _path);
         host.StartDriving(() => GameManager.instance!.DriveCanvas!.ActiveInHierarchy);
+        var lamps = GameManager.instance!.CurrentCar!.Find("LeftBlinker")!.GetComponent<BlinkAnimation>()!;
         host.Tap(Key.Z);
         host.RunFor(0.15);
-        Assert.False(RuleFollow.instance!.leftIndicator, "the old key still switches the indicator");
+        Assert.False(lamps.IsBlinking, "the old key still switches the indicator");
         host.Tap(Key.K);
         host.RunFor(0.15);
-        Assert.True(RuleFollow.instance!.leftIndicator, "the new key does not switch the indicator");
+        Assert.True(lamps.IsBlinking, "the new key does not switch the indicator");
     }
 
     [Fact]
