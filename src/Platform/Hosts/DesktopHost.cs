@@ -91,6 +91,9 @@ public sealed class DesktopHost : IAppControl
         var input = new RaylibInput();
         WindowOpened?.Invoke(Engine);
 
+        // KERBLINE_TIMINGS=1: one line per scene when its first frame is on screen (the bench reads them).
+        DateTime? processStart = Environment.GetEnvironmentVariable("KERBLINE_TIMINGS") == "1" ? ProcessStart() : null;
+        Scene? shown = null;
         Engine.LoadSceneNow(startScene);
         var clock = Stopwatch.StartNew();
         var pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
@@ -138,6 +141,12 @@ public sealed class DesktopHost : IAppControl
                 shotTaken = true;
             }
             Raylib.EndDrawing();
+            if (processStart != null && scene != null && scene != shown)
+            {
+                shown = scene;
+                Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"timing: scene {scene.Name} on screen {(DateTime.Now - processStart.Value).TotalSeconds:0.000} s after process start, loaded in {Engine.LastSceneLoadSeconds * 1000:0.0} ms"));
+            }
 
             if (_options.QuitAfter > 0 && now >= _options.QuitAfter) break;
         }
@@ -149,6 +158,12 @@ public sealed class DesktopHost : IAppControl
         font.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static DateTime ProcessStart()
+    {
+        try { return System.Diagnostics.Process.GetCurrentProcess().StartTime; }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return DateTime.Now; }
     }
 
     private void SaveScreenshot(string path)

@@ -52,6 +52,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// <summary>Of <see cref="DrawCalls"/>, those of the shadow pass.</summary>
     public int ShadowDrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame, shadow passes included.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Renderers and batches skipped in the latest frame because they lay outside the view.</summary>
     public int CulledCount { get; private set; }
 
@@ -106,6 +109,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         }
         DrawCalls = 0;
         ShadowDrawCalls = 0;
+        Triangles = 0;
         CulledCount = 0;
         if (window.X < 1 || window.Y < 1) return;
 
@@ -232,6 +236,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
         if (mirrored) Rlgl.SetCullFace(1);
         DrawCalls++;
+        Triangles += gpu.TriangleCount;
     }
 
     /// <summary>Renders the shadow casters' depth from the sun into one map; returns the sun's view-projection (raylib layout).</summary>
