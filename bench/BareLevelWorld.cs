@@ -28,11 +28,40 @@ internal sealed class BareLevelWorld
     private readonly float[] _speeds;
     private readonly Vector3 _startPos;
     private readonly Quaternion _startRot;
-    private int _cursor;
+    private readonly List<(Jitter2.Dynamics.RigidBody Body, int Track)> _movers = new();
+    private readonly BodyTrack[] _tracks;
+    private int _cursor, _tick;
     private JVector _last;
 
-    public BareLevelWorld(PhysicsWorld layer, VehicleController car, Vector3[] path, float[] speeds)
+    /// <summary>Poses and velocities of the level's other bodies (traffic, walkers, aeroplanes, loose props), step by step.</summary>
+    public sealed class BodyTrack
     {
+        public readonly List<(JVector P, JQuaternion Q, JVector V, JVector W)> Steps = new();
+    }
+
+    /// <summary>Records every body of the layer's world but the player's car after each step, in the world's order.</summary>
+    public static BodyTrack[] Tracks(PhysicsWorld layer, VehicleController car)
+    {
+        var list = new List<BodyTrack>();
+        foreach (var rb in layer.Bodies) if (rb != car.Body) list.Add(new BodyTrack());
+        return list.ToArray();
+    }
+
+    public static void Record(PhysicsWorld layer, VehicleController car, BodyTrack[] tracks)
+    {
+        int k = 0;
+        foreach (var rb in layer.Bodies)
+        {
+            if (rb == car.Body || rb.Body == null) continue;
+            if (k >= tracks.Length) break;
+            var b = rb.Body;
+            tracks[k++].Steps.Add((b.Position, b.Orientation, b.Velocity, b.AngularVelocity));
+        }
+    }
+
+    public BareLevelWorld(PhysicsWorld layer, VehicleController car, Vector3[] path, float[] speeds, BodyTrack[] tracks)
+    {
+        _tracks = tracks;
         _world.BroadPhaseFilter = _filter;
         _rayPre = RayPre;
         var shapes = new List<RigidBodyShape>();
@@ -54,6 +83,33 @@ internal sealed class BareLevelWorld
             b.Friction = 0.8f;
             Statics++;
             if (c.IsTrigger) Triggers++;
+        }
+        // The other bodies, with the shapes of their colliders where the layer puts them; kinematic ones replay their recorded motion.
+        int track = 0;
+        foreach (var rb in layer.Bodies)
+        {
+            if (rb == car.Body || rb.Body == null) continue;
+            var bt = rb.Transform;
+            var invRot = Quaternion.Inverse(bt.Rotation);
+            var b = _world.CreateRigidBody();
+            int n = 0;
+            foreach (var c in rb.Colliders)
+            {
+                shapes.Clear();
+                var relPos = Vector3.Transform(c.Transform.Position - bt.Position, invRot) - rb.CenterOfMass;
+                var relRot = Quaternion.Normalize(invRot * c.Transform.Rotation);
+                c.BuildShapes(c.BuiltScale, relPos, relRot, shapes);
+                foreach (var s in shapes) { b.AddShape(s, MassInertiaUpdateMode.Preserve); n++; if (c.IsTrigger) _filter.Triggers.Add(s); }
+            }
+            b.Position = rb.Body.Position;
+            b.Orientation = rb.Body.Orientation;
+            if (n > 0 && !rb.IsKinematic) b.SetMassInertia(rb.Mass);
+            b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            b.AffectedByGravity = rb.UseGravity;
+            b.DeactivationTime = TimeSpan.FromSeconds(1);
+            if (rb.IsKinematic && track < tracks.Length) _movers.Add((b, track));
+            track++;
+            Others++;
         }
         var t = car.Tuning;
         _mass = t.Mass;
@@ -77,6 +133,7 @@ internal sealed class BareLevelWorld
     }
 
     public int Statics { get; }
+    public int Others { get; }
     public int Triggers { get; }
     public float Travelled { get; private set; }
     public int Restarts { get; private set; }
@@ -89,6 +146,7 @@ internal sealed class BareLevelWorld
         _car.Velocity = JVector.Zero;
         _car.AngularVelocity = JVector.Zero;
         _cursor = 0;
+        _tick = 0;
         _last = _car.Position;
         Restarts++;
     }
@@ -131,6 +189,18 @@ internal sealed class BareLevelWorld
         float err = MathF.Atan2(Vector3.Cross(f2, new Vector3(to.X, 0, to.Z)).Y, Vector3.Dot(f2, new Vector3(to.X, 0, to.Z)));
         float rate = Math.Clamp(err * 2.5f, -1.5f, 1.5f) * Math.Clamp(MathF.Abs(speed) / 4, 0, 1);
         car.AngularVelocity = new JVector(car.AngularVelocity.X, rate, car.AngularVelocity.Z);
+        for (int i = 0; i < _movers.Count; i++)
+        {
+            var (b, k) = _movers[i];
+            var steps = _tracks[k].Steps;
+            if (steps.Count == 0) continue;
+            var (tp, tq, tv, tw) = steps[Math.Min(_tick, steps.Count - 1)];
+            b.Position = tp;
+            b.Orientation = tq;
+            b.Velocity = tv;
+            b.AngularVelocity = tw;
+        }
+        _tick++;
         _world.Step(GameTime.FixedStep, false);
         Travelled += (car.Position - _last).Length();
         _last = car.Position;

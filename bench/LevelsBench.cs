@@ -95,9 +95,9 @@ public static class LevelsBench
     /// <summary>A warm-up play to the end (its car's path is what the bare car chases), then the measured play.</summary>
     private static void Play(BenchReport report, string mode, int level)
     {
-        var (path, speeds) = RecordPath(mode, level);
+        var (path, speeds, tracks) = RecordPath(mode, level);
         var play = new LevelPlay(mode, level);
-        var bare = new BareLevelWorld(play.World, play.Car, path, speeds);
+        var bare = new BareLevelWorld(play.World, play.Car, path, speeds, tracks);
         for (int round = 0; round < 2; round++)
         {
             for (int i = 0; i < 3000; i++) bare.Step();
@@ -110,23 +110,26 @@ public static class LevelsBench
         m.Print(report, n);
         report.Figure(n + ".bare.statics", bare.Statics, "");
         report.Figure(n + ".bare.triggers", bare.Triggers, "");
+        report.Figure(n + ".bare.other_bodies", bare.Others, "");
         report.Figure(n + ".bare.driven", bare.Travelled, "m");
     }
 
     /// <summary>The car's position and speed at every step of a whole play.</summary>
-    private static (Vector3[] Path, float[] Speeds) RecordPath(string mode, int level)
+    private static (Vector3[] Path, float[] Speeds, BareLevelWorld.BodyTrack[] Tracks) RecordPath(string mode, int level)
     {
         var play = new LevelPlay(mode, level);
         var path = new List<Vector3>();
         var speeds = new List<float>();
+        var tracks = BareLevelWorld.Tracks(play.World, play.Car);
         play.World.StepTimed = _ =>
         {
             path.Add(play.Car.Transform.Position);
             speeds.Add(MathF.Abs(play.Car.ForwardSpeed));
+            BareLevelWorld.Record(play.World, play.Car, tracks);
         };
         play.Host.RunUntil(() => play.Result != null, 300);
         play.World.StepTimed = null;
-        return (path.ToArray(), speeds.ToArray());
+        return (path.ToArray(), speeds.ToArray(), tracks);
     }
 
     /// <summary>Same level, more props or more cars: twenty game seconds of driving after a warm-up of the same build.</summary>

@@ -48,7 +48,7 @@ public static class KerblineGame
     /// <summary>Sound and gamepad rumble for the life of the window; the sound bank is made meanwhile on a worker thread, effects first.</summary>
     private static void RegisterWindowBackends(DesktopHost host)
     {
-        ThreadPool.QueueUserWorkItem(static _ => SoundBank.Default.WarmUp());
+        SoundBank.Default.WarmUpInBackground();
         host.WindowOpened += static engine =>
         {
             AudioMixer.For(engine).UseBackend(RaylibAudioBackend.Open(engine.Log));
