@@ -185,18 +185,24 @@ public static class LevelsBench
                     f.GameSeconds += host.Time.Time - g0;
                     f.WallSeconds += wall;
                     f.Frames += GameBlockFrames;
-                    // The first block holds the pilot's first moments; steady state is after it.
-                    if (block > 0) { f.SteadyBytes += bytes; f.SteadyFrames += GameBlockFrames; }
-                    f.MaxBlockBytesPerFrame = Math.Max(f.MaxBlockBytesPerFrame, block > 0 ? (double)bytes / GameBlockFrames : 0);
+                    // Steady driving: after the pilot's first block, and not the block in which the level ends (its panels and sequences).
+                    if (block > 0 && play.Result == null)
+                    {
+                        f.SteadyBytes += bytes;
+                        f.SteadyFrames += GameBlockFrames;
+                        f.MaxBlockBytesPerFrame = Math.Max(f.MaxBlockBytesPerFrame, (double)bytes / GameBlockFrames);
+                    }
                 }
                 else if (bare != null)
                 {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
                     for (int i = 0; i < BareBlockSteps; i++)
                     {
                         long s0 = Stopwatch.GetTimestamp();
                         bare.Step();
                         bareSteps.Add(Stopwatch.GetTimestamp() - s0);
                     }
+                    if (block > 0) f.BareBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
             }
             block++;
@@ -212,7 +218,7 @@ public static class LevelsBench
 
     private sealed class LevelFigures
     {
-        public double GameSeconds, WallSeconds, SteadyBytes, MaxBlockBytesPerFrame;
+        public double GameSeconds, WallSeconds, SteadyBytes, MaxBlockBytesPerFrame, BareBytes;
         public int Frames, SteadyFrames, Collections, Collections1, Collections2;
         public long[] Steps = Array.Empty<long>(), BareSteps = Array.Empty<long>();
 
@@ -234,6 +240,7 @@ public static class LevelsBench
             double bareMedian = Percentile(BareSteps, 0.5);
             report.Figure(n + ".bare.step.median", bareMedian, "ms");
             report.Figure(n + ".bare.step.p99", Percentile(BareSteps, 0.99), "ms");
+            report.Figure(n + ".bare.alloc", BareBytes / Math.Max(1, BareSteps.Length - BareBlockSteps), "bytes/step (raw Jitter2)");
             report.Figure(n + ".bare.speed", GameTime.FixedStep / (Mean(BareSteps) / 1000), "game s/wall s");
             report.Figure(n + ".physics_layer", Percentile(Steps, 0.5) / bareMedian, "x bare (median step)");
             report.Figure(n + ".physics_layer.mean", Mean(Steps) / Mean(BareSteps), "x bare (mean step)");

@@ -47,11 +47,13 @@ public sealed class SoundBank
         }
     }
 
-    /// <summary>Makes every clip not made yet: the effects in parallel, then the music. Safe beside use from other threads.</summary>
+    /// <summary>Makes every clip not made yet: the effects two at a time, then the music. Safe beside use from other threads.</summary>
     public void WarmUp()
     {
-        Parallel.For(0, FirstMusic, i => _ = _clips[i].Value);
-        Parallel.For(FirstMusic, _clips.Length, i => _ = _clips[i].Value);
+        // Two threads: enough to be done long before the menu, without crowding out the start-up's own work.
+        var two = new ParallelOptions { MaxDegreeOfParallelism = 2 };
+        Parallel.For(0, FirstMusic, two, i => _ = _clips[i].Value);
+        Parallel.For(FirstMusic, _clips.Length, two, i => _ = _clips[i].Value);
     }
 
     /// <summary>Starts <see cref="WarmUp"/> on a worker thread; from now on <see cref="Soon"/> leaves music to it rather than wait.</summary>

@@ -66,6 +66,7 @@ public sealed class DesktopHost : IAppControl
             Environment.CurrentDirectory = captures;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var glyphs = GameFont.Rasterise(_options.FontPath); // CPU work, beside the window's opening
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Environment.CurrentDirectory = keepDir;
         if (!Raylib.IsWindowReady())
@@ -82,7 +83,7 @@ public sealed class DesktopHost : IAppControl
             Raylib.ToggleFullscreen();
         }
 
-        using var font = GameFont.Load(_options.FontPath, Engine.Log.Write);
+        using var font = GameFont.Load(glyphs, _options.FontPath, Engine.Log.Write);
         var ui = new UiRenderer(font);
         var adRenderer = new HouseAdRenderer(font, _options.HouseAdLines, _options.HouseAdSkipLine);
         var saveNotice = Prefs.NotSavingReason is { } notSaving ? new SaveNotice(font, notSaving) : null;
@@ -91,8 +92,8 @@ public sealed class DesktopHost : IAppControl
         var input = new RaylibInput();
         WindowOpened?.Invoke(Engine);
 
-        // KERBLINE_TIMINGS=1: one line per scene when its first frame is on screen (the bench reads them).
-        DateTime? processStart = Environment.GetEnvironmentVariable("KERBLINE_TIMINGS") == "1" ? ProcessStart() : null;
+        // One line per scene when its first frame is on screen (the bench reads them).
+        DateTime? processStart = _options.TimingLines ? ProcessStart() : null;
         Scene? shown = null;
         Engine.LoadSceneNow(startScene);
         var clock = Stopwatch.StartNew();

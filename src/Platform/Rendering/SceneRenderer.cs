@@ -46,6 +46,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
     public SceneRenderer(Engine engine) => _engine = engine;
 
+    private bool _waitedOnce;
+
     /// <summary>Mesh draw calls of the latest frame, the sun's shadow pass included.</summary>
     public int DrawCalls { get; private set; }
 
@@ -101,6 +103,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private void DrawFrame(Scene scene, Vector2 window)
     {
         if (_failed) return;
+        // Nothing 3D in the very first frame (a splash): put it on screen first, make the shaders in the next.
+        if (!_loaded && !_waitedOnce && Camera.Current(scene) == null) { _waitedOnce = true; return; }
         if (!_loaded && !Load()) return;
         if (scene != _scene)
         {
