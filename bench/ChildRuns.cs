@@ -48,10 +48,17 @@ internal static partial class ChildRuns
     public static void PeakMemory(BenchReport report, string mode, int level)
     {
         string n = $"levels.{mode}{level}.peak_rss";
-        var (_, headless, _) = RunChild(new[] { "--level", $"{mode}:{level}", "--headless" }, timings: false);
-        if (headless > 0) report.Figure(n + ".headless", headless / 1024.0, "MB");
+        // The command line does not put the autopilot in a stunt level yet: that one stands at its start.
+        bool drives = mode != "stunt";
+        if (drives)
+        {
+            var (_, headless, _) = RunChild(new[] { "--level", $"{mode}:{level}", "--headless" }, timings: false);
+            if (headless > 0) report.Figure(n + ".headless", headless / 1024.0, "MB");
+        }
         if (!HasDisplay) return;
-        var (_, window, _) = RunChild(new[] { "--level", $"{mode}:{level}", "--demo", "--quit-after", "20", "--no-ads" }, timings: false);
+        var args = new List<string> { "--level", $"{mode}:{level}", "--quit-after", "20" };
+        if (drives) args.Add("--demo");
+        var (_, window, _) = RunChild(args.ToArray(), timings: false);
         if (window > 0) report.Figure(n + ".window", window / 1024.0, "MB");
     }
 
