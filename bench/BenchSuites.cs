@@ -10,5 +10,6 @@ public static class BenchSuites
         ["sound"] = SoundBench.Run,
         ["fx"] = FxBench.Run,
         ["render"] = RenderBench.Run,
+        ["previews"] = PreviewBench.Run,
     };
 }
