@@ -11,5 +11,7 @@ public static class BenchSuites
         ["fx"] = FxBench.Run,
         ["render"] = RenderBench.Run,
         ["previews"] = PreviewBench.Run,
+        ["levels"] = LevelsBench.Run,
+        ["allocs"] = AllocBench.Run,
     };
 }
