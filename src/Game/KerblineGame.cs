@@ -113,6 +113,8 @@ public static class KerblineGame
             start = LevelLaunch.SceneFor(options.LevelMode);
             if (options.Desktop.PrefsPath == null) options.Desktop.PrefsPath = scratch = LevelLaunch.ScratchPrefs(options.Desktop.DataFolder);
         }
+        // The attract mode plays on a store of its own, whatever --prefs says.
+        if (options.Attract) options.Desktop.PrefsPath = scratch = AttractMode.ScratchPrefs();
         options.Desktop.Title = AppName;
         options.Desktop.HouseAdLines = HouseAdverts.Lines;
         options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
@@ -122,6 +124,11 @@ public static class KerblineGame
         {
             LevelLaunch.WriteKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
             if (options.Demo) LevelLaunch.DemoOnLoad(host.Engine);
+        }
+        if (options.Attract)
+        {
+            AttractMode.Prepare(host.Prefs);
+            AttractMode.Install(host.Engine);
         }
         try
         {
