@@ -10,4 +10,7 @@ public sealed class ParkingLevelRoute : Behaviour
 
     /// <summary>The course file the level was built from, or null for the stand-in road.</summary>
     public string? File;
+
+    /// <summary>The level's course as the scene built it, for the checks over built levels.</summary>
+    public BuiltCourse? Built;
 }

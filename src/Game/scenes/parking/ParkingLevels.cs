@@ -92,6 +92,7 @@ public static class ParkingLevels
         var route = root.AddComponent<ParkingLevelRoute>();
         route.Route = built.Route;
         route.File = file;
+        route.Built = built;
         return root;
     }
 
