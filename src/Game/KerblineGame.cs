@@ -82,11 +82,6 @@ public static class KerblineGame
                 Console.Error.WriteLine($"kerbline: the {options.LevelMode} mode has no level {options.Level} yet");
                 return 2;
             }
-            if ((options.Demo || options.Headless) && LevelLaunch.CannotDrive(options.LevelMode) is { } why)
-            {
-                Console.Error.WriteLine("kerbline: " + why);
-                return 2;
-            }
             if (options.Headless)
                 return LevelLaunch.RunHeadless(options.LevelMode, options.Level, options.Car, options.Desktop.PrefsPath, Console.Out);
         }

@@ -31,10 +31,6 @@ public static class LevelLaunch
     /// <summary>The build index the mode's levels play in.</summary>
     public static int SceneFor(string mode) => mode == "parking" ? SceneNames.ParkingIndex : SceneNames.DriftStuntIndex;
 
-    /// <summary>Which modes the autopilot can drive (--demo, --headless); null when it can, else why not.</summary>
-    public static string? CannotDrive(string mode) =>
-        mode == "stunt" ? "--demo and --headless do not drive stunt levels yet; try --course FILE --demo" : null;
-
     /// <summary>The autopilot is put in the driving seat of every gameplay scene the engine loads.</summary>
     public static void DemoOnLoad(Platform.Core.Engine engine) => engine.SceneLoaded += static s =>
     {
@@ -102,8 +98,9 @@ public static class LevelLaunch
             : ended ? "failed" : "failed (timed out)";
         int hits = mode == "parking" ? PlayerHit.instance?.HealthCounter ?? 0 : 0;
         int drift = mode == "drift" ? PlayerDrift.instance?.driftScoreVal ?? 0 : 0;
+        string stunt = mode == "stunt" ? string.Create(CultureInfo.InvariantCulture, $", checkpoints {PlayerStunt.instance?.Checkpoints ?? 0}") : "";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, hits {hits}, drift score {drift}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}"));
+            $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, hits {hits}, drift score {drift}{stunt}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}"));
         host.Prefs.Dispose();
         return won ? 0 : 1;
     }

@@ -11,11 +11,13 @@ public sealed class LevelLaunchTests
     [InlineData("drift", 7, 4)]
     [InlineData("parking", 0, 0)]
     [InlineData("parking", 6, 4)]
+    [InlineData("stunt", 0, 0)]
+    [InlineData("stunt", 2, 4)]
     public void Headless_Level_WonByTheAutopilot_OneLine_ExitZero_ProgressInTheNamedFile(string mode, int level, int car)
     {
         string path = Path.Combine(Path.GetTempPath(), $"kerbline-level-{Guid.NewGuid():N}.prefs");
-        string unlockKey = mode == "parking" ? PrefKeys.UnlockParking : PrefKeys.UnlockDrift;
-        string levelKey = mode == "parking" ? PrefKeys.ParkingRuleLevels : PrefKeys.DriftLevels;
+        string unlockKey = mode switch { "parking" => PrefKeys.UnlockParking, "drift" => PrefKeys.UnlockDrift, _ => PrefKeys.UnlockStunt };
+        string levelKey = mode switch { "parking" => PrefKeys.ParkingRuleLevels, "drift" => PrefKeys.DriftLevels, _ => PrefKeys.StuntLevels };
         try
         {
             using (var prefs = PrefsStore.Open(path))
@@ -36,6 +38,7 @@ public sealed class LevelLaunchTests
             int coins = after.GetInt(PrefKeys.Coins);
             // parking: the indicator flags are off at the start, so a clean win still takes 200
             if (mode == "parking") Assert.Equal(800, coins);
+            else if (mode == "stunt") Assert.Equal(1500, coins);
             else Assert.True(coins > 1000 + 500, $"the reward is the drift total plus 500, coins {coins}");
             Assert.EndsWith($"coins 1000 -> {coins}", line);
             Assert.Equal(level + 1, after.GetInt(unlockKey));
@@ -61,7 +64,6 @@ public sealed class LevelLaunchTests
     [InlineData("--level", "drift:10", "--headless")]
     [InlineData("--level", "drift", "--headless")]
     [InlineData("--level", "stunt:9", "--headless")] // no such course ships yet
-    [InlineData("--level", "stunt:0", "--headless")] // the autopilot does not fly the stunt levels yet
     [InlineData("--level", "parking:0", "--car", "-1", "--headless")]
     [InlineData("--level", "drift:0", "--car", "9", "--headless")]
     public void Main_BadLevelOptions_ExitTwo_BeforeAnythingRuns(params string[] args)

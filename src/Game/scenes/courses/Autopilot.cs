@@ -20,6 +20,8 @@ public sealed class Autopilot : Behaviour
 
     private float _stuckTime, _holdTime, _driftTime;
     private int _reachedIndex = -1;
+    private Vector3 _lastPos;
+    private bool _placed;
 
     public VehicleController Car { get; set; } = null!;
     public CourseRoute Route { get; set; } = null!;
@@ -65,6 +67,10 @@ public sealed class Autopilot : Behaviour
         var pos = Car.Transform.Position;
         var fwd = Car.Transform.Forward;
         float v = Car.ForwardSpeed;
+        // Put somewhere else by the game (a respawn): drive on from the route's nearest point there.
+        if (_placed && Vector3.Distance(pos, _lastPos) > 4 + body.Velocity.Length() * dt * 3) Rejoin(pos);
+        _lastPos = pos;
+        _placed = true;
 
         Advance(pos);
         var target = Route[Index];
@@ -126,7 +132,7 @@ public sealed class Autopilot : Behaviour
         // Moving the wrong way (rolled back, or still carrying the last direction): brake first.
         if ((reverse ? v > 0.4f : v < -0.4f)) { input.Throttle = 0; input.Brake = 1; }
 
-        Drift(ref input, target, dt);
+        if (!Drift(ref input, target, dt)) CatchSlide(ref input, lockRad, curvature, v);
 
         if (stopIndex >= 0 && stopDist < 0.25f && speed < 1.0f)
         {
@@ -138,6 +144,25 @@ public sealed class Autopilot : Behaviour
         }
         Car.DriveInput = input;
         Watch(pos, want, speed, dt);
+    }
+
+    /// <summary>Takes up the route again at the segment nearest to <paramref name="pos"/>.</summary>
+    private void Rejoin(Vector3 pos)
+    {
+        float best = float.MaxValue;
+        int at = Index;
+        for (int i = 1; i < Route.Count; i++)
+        {
+            var a = Route[i - 1].Position;
+            var ab = Route[i].Position - a;
+            float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector3.Dot(pos - a, ab) / ab.LengthSquared(), 0, 1) : 0;
+            float d = Vector3.Distance(pos, a + ab * t);
+            if (d < best) { best = d; at = i; }
+        }
+        Index = at;
+        _stuckTime = 0;
+        if (State == AutopilotState.Holding) State = AutopilotState.Driving;
+        Log(string.Create(CultureInfo.InvariantCulture, $"Autopilot put back at {Time.Time:0.0} s; on from route point {Index}"));
     }
 
     private void Hold(ref DriveInput input)
@@ -263,10 +288,34 @@ public sealed class Autopilot : Behaviour
         return from;
     }
 
-    private void Drift(ref DriveInput input, RoutePoint target, float dt)
+    /// <summary>Sideslip beyond which an unasked-for slide is caught, radians (a scoring drift starts at <see cref="VehicleController.DriftSideslip"/>).</summary>
+    public const float CatchSideslip = 0.45f;
+
+    /// <summary>Sideslip from which the yaw is held to the line's, radians: below it the steering is the line's alone.</summary>
+    public const float YawHoldSideslip = 0.2f;
+
+    /// <summary>
+    /// A slide the route did not ask for is held, not spun: while the car slides its yaw is held to what
+    /// the line asks (this catches the snap back of an ess early), and past <see cref="CatchSideslip"/>
+    /// the front wheels turn towards the travel and the power eases.
+    /// </summary>
+    private void CatchSlide(ref DriveInput input, float lockRad, float curvature, float v)
     {
-        if (!target.Has(RouteAnnotation.DriftStart) && _driftTime <= 0) return;
-        if (target.Has(RouteAnnotation.DriftEnd)) { _driftTime = 0; return; }
+        float slip = Car.Sideslip;
+        if (Car.Gear < 0 || MathF.Abs(slip) < YawHoldSideslip) return;
+        // Steering right yaws the car negatively about up.
+        float yawRate = Vector3.Dot(Car.Body!.AngularVelocity, Car.Transform.Up);
+        input.Steer = Math.Clamp(input.Steer + (yawRate + v * curvature), -1, 1);
+        if (MathF.Abs(slip) < CatchSideslip) return;
+        float over = (MathF.Abs(slip) - CatchSideslip) * MathF.Sign(slip);
+        input.Steer = Math.Clamp(input.Steer + over / MathF.Max(0.05f, lockRad), -1, 1);
+        input.Throttle = MathF.Min(input.Throttle, 0.35f);
+    }
+
+    private bool Drift(ref DriveInput input, RoutePoint target, float dt)
+    {
+        if (!target.Has(RouteAnnotation.DriftStart) && _driftTime <= 0) return false;
+        if (target.Has(RouteAnnotation.DriftEnd)) { _driftTime = 0; return false; }
         _driftTime += dt;
         // A handbrake entry, then power with counter-steer against the tail's slide.
         if (_driftTime < 0.45f) { input.Handbrake = true; input.Throttle = 0.3f; }
@@ -275,6 +324,7 @@ public sealed class Autopilot : Behaviour
             input.Throttle = MathF.Max(input.Throttle, 0.6f);
             input.Steer = Math.Clamp(input.Steer - Car.RearSlipAngle * 1.2f, -1, 1);
         }
+        return true;
     }
 
     private float LockDegrees(float speed)

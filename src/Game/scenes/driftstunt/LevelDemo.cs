@@ -31,7 +31,12 @@ public sealed class LevelDemo : Behaviour
 
     protected override void OnFrame()
     {
-        if (Pilot != null) return;
+        if (Pilot != null)
+        {
+            // Past the finish the stunt rules glide the car into its spot; the pilot would only call it stuck.
+            if (Pilot.Enabled && PlayerStunt.instance is { CheckFinal: false } rules && rules.Object == Pilot.Object) Pilot.Enabled = false;
+            return;
+        }
         var game = GamePlay2.instance;
         if (game == null || game.Scene != Scene) return;
         if (game.EngineStart?.ActiveInHierarchy == true) { game.Enginestart(); return; }
@@ -54,5 +59,7 @@ public sealed class LevelDemo : Behaviour
         Pilot = car.AddComponent<Autopilot>();
         Pilot.Car = controller;
         Pilot.Route = built.Route;
+        // A stunt car that leaves the track falls into a return volume and is put back on it.
+        if (!drift) Pilot.OffRouteLimit = 80;
     }
 }
