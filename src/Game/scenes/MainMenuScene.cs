@@ -25,7 +25,7 @@ public static class MainMenuScene
 
         var audio = scene.CreateObject("Audio");
         var music = scene.CreateObject("Music", audio).AddComponent<AudioSource>();
-        music.Clip = SoundBank.Default.MenuMusic;
+        music.ClipWhenMade(SoundBank.Default.Soon(nameof(SoundBank.MenuMusic)));
         music.Loop = true;
         music.PlayOnEnable = true;
         menu.bg = music;
@@ -53,6 +53,7 @@ public static class MainMenuScene
             menu.LevelsSelectionParkingMode!, menu.ModeSelection!, menu.CarSelection!, menu.MainMenu!,
         };
         back.BackButtons = new[] { no, save, lists.StuntBack, lists.DriftBack, lists.ParkingBack, lists.ModeBack, showroomBack, exit };
+        LevelListShot.AddTo(scene, menu);
     }
 
     private static MyCamera BuildCamera(Scene scene, GarageSet garage)

@@ -11,6 +11,6 @@ public sealed class ParkingLevelRoute : Behaviour
     /// <summary>The course file the level was built from, or null for the stand-in road.</summary>
     public string? File;
 
-    /// <summary>The level's course as the scene built it, for the checks over built levels.</summary>
+    /// <summary>The course as built, for the map; null for the stand-in road.</summary>
     public BuiltCourse? Built;
 }
