@@ -3,7 +3,8 @@
 # KERBLINE_WINDOW_SOAK_MINUTES), the game's resident memory sampled each minute.
 # usage: tools/window-soak.sh [MINUTES] [OUTDIR]
 # Writes OUTDIR/rss.csv (minute, resident MB) and OUTDIR/game.log, and prints the first and last
-# samples and the least-squares slope in MB per minute, over the whole run and from minute 5 on.
+# samples and the least-squares slope in MB per minute (over the whole run, from minute 5 on, and
+# over the second half), and the managed heap the game logs at every level start.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 minutes="${1:-${KERBLINE_WINDOW_SOAK_MINUTES:-30}}"
@@ -26,7 +27,7 @@ DISPLAY=":$display" "$exe" --attract --no-ads --quit-after $((minutes * 60 + 20)
 game=$!
 echo "minute,rss_mb" >"$out/rss.csv"
 for ((m = 0; m <= minutes; m++)); do
-  [ "$m" -gt 0 ] && sleep 60
+  if [ "$m" -gt 0 ]; then sleep 60; else sleep 10; fi # the first sample once the window is up
   kb=$(awk '/^VmRSS:/ { print $2 }' "/proc/$game/status" 2>/dev/null || true)
   [ -z "$kb" ] && { echo "the game ended after $m minutes" >&2; break; }
   echo "$m,$(awk -v kb="$kb" 'BEGIN { printf "%.1f", kb / 1024 }')" >>"$out/rss.csv"
@@ -43,6 +44,9 @@ awk -F, 'NR > 1 {
   }
   END {
     printf "samples: %d; first %.1f MB (minute %d), last %.1f MB (minute %d)\n", n, y[1], x[1], y[n], x[n]
-    printf "slope: %.3f MB/min over the run, %.3f MB/min from minute 5\n", slope(0), slope(5)
+    printf "slope: %.3f MB/min over the run, %.3f MB/min from minute 5, %.3f MB/min over the second half\n", slope(0), slope(5), slope(x[n] / 2)
   }' "$out/rss.csv"
-echo "levels started: $(grep -c '^Attract: level' "$out/game.log" || true); faults: $(grep -ci 'fault\|error' "$out/game.log" || true)"
+echo "levels started: $(grep -c "^Attract: level" "$out/game.log" || true); faults: $(grep -ci 'fault\|error' "$out/game.log" || true)"
+# The game logs its managed heap (after a full collection) at every level start.
+grep -o 'managed heap [0-9.]* MB' "$out/game.log" | awk '{ v[++n] = $3 } END { if (n) printf "managed heap at level starts: first %.1f MB, last %.1f MB, highest %.1f MB\n", v[1], v[n], max(v, n) }
+  function max(a, k,   i, m) { m = a[1]; for (i = 2; i <= k; i++) if (a[i] > m) m = a[i]; return m }'

@@ -35,7 +35,9 @@ public sealed class AttractLevel : Behaviour
     {
         _start = Time.Time;
         (_mode, _level) = AttractMode.Playing(Scene, Prefs);
-        Log("Attract: level " + _mode + " " + _level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The managed heap after a full collection, for the window soak to tell managed growth from native.
+        double heap = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
+        Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Attract: level {_mode} {_level}, managed heap {heap:0.0} MB"));
         Plan.Started(_mode, _level);
     }
 
