@@ -119,6 +119,7 @@ public static class KerblineGame
         {
             LevelLaunch.WriteKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
             if (options.Demo) LevelLaunch.DemoOnLoad(host.Engine);
+            if (options.ShotWhenDrifting) Scenes.DriftStunt.DriftShot.OnLoad(host.Engine, options.Desktop);
         }
         try
         {
