@@ -33,6 +33,7 @@ public static class DriftStuntScene
         var shots = DriftStuntShots.Build(s, game, levels.Start, GamePlay2.At(game.DriftCars, driven));
         var hud = DriftStuntHud.Build(s, canvas, game, audio.Beep, GamePlay2.At(game.DriftCars, driven));
         var panels = DriftStuntPanels.Build(s, canvas, game);
+        if (!drift && game.StuntHide != null) StuntStartGantry.Build(s, game.StuntHide, levels.Start);
         DriftStuntShots.Fades(s, canvas, game);
         keys.PauseButton = hud.PauseButton;
         keys.ResumeButton = panels.ResumeButton;
