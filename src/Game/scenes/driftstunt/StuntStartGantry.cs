@@ -13,7 +13,7 @@ namespace Kerbline.Scenes.DriftStunt;
 public static class StuntStartGantry
 {
     /// <summary>How far ahead of the start marker the gantry stands, metres.</summary>
-    public const float Ahead = 5;
+    public const float Ahead = 12;
 
     public static void Build(Scene s, SceneObject hide, CoursePose start)
     {
