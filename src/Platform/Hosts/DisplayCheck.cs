@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Kerbline.Platform.Hosts;
 
@@ -20,9 +21,34 @@ public static class DisplayCheck
                 ? "no display: DISPLAY is not set; run the game in a desktop session, or under a virtual screen with `xvfb-run -a`"
                 : "no X display: DISPLAY is not set; start the desktop's X server for X11 programs (XWayland), or run under `xvfb-run -a`";
         }
-        return Reachable(display)
-            ? null
-            : $"no display: nothing answers at DISPLAY={display}; run the game in a desktop session, or under a virtual screen with `xvfb-run -a`";
+        if (!Reachable(display))
+            return $"no display: nothing answers at DISPLAY={display}; run the game in a desktop session, or under a virtual screen with `xvfb-run -a`";
+        // A server can answer and still turn the program away (wrong cookie, too many clients, going down);
+        // the graphics library crashes on that too, so open the display once the way it will.
+        return Opens(display) == false
+            ? $"no display: the X server at DISPLAY={display} refuses this program (check XAUTHORITY); run the game in a desktop session, or under a virtual screen with `xvfb-run -a`"
+            : null;
+    }
+
+    /// <summary>Whether the X11 library opens <paramref name="display"/>, access check included; null when that library is not there.</summary>
+    public static unsafe bool? Opens(string display)
+    {
+        // Left loaded: the window layer loads the same library straight after.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            return null;
+        var name = Marshal.StringToCoTaskMemUTF8(display);
+        try
+        {
+            nint connection = ((delegate* unmanaged<nint, nint>)open)(name);
+            if (connection == 0) return false;
+            ((delegate* unmanaged<nint, int>)close)(connection);
+            return true;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
+        }
     }
 
     /// <summary>True when an X server answers at <paramref name="display"/> ("[host]:N[.S]").</summary>

@@ -372,9 +372,11 @@ public sealed class MeshBuilder
     /// Sweeps a closed 2D <paramref name="profile"/> along <paramref name="path"/>. A profile point (x, y) sits at
     /// x along the path's side axis and y along its up axis; the frame starts with <paramref name="startUp"/>
     /// and is carried along without twist. A closed path joins its end to its start and has no caps.
+    /// With <paramref name="across"/> the side axis instead stays as near that direction as the tangent allows, so a
+    /// path that winds round it (a loop drifting sideways) is not rolled by the carried frame's twist.
     /// Triangles: 2k per path segment (k profile points), plus 2(k - 2) for the caps of an open path.
     /// </summary>
-    public void Sweep(ReadOnlySpan<Vector3> path, ReadOnlySpan<Vector2> profile, Vector3 startUp, Rgba color, bool closedPath = false, Rgba? capColor = null)
+    public void Sweep(ReadOnlySpan<Vector3> path, ReadOnlySpan<Vector2> profile, Vector3 startUp, Rgba color, bool closedPath = false, Rgba? capColor = null, Vector3? across = null)
     {
         int m = path.Length, k = profile.Length;
         if (m < 2 || k < 3) return;
@@ -390,11 +392,20 @@ public sealed class MeshBuilder
             else if (p == m - 1) t = path[m - 1] - path[m - 2];
             else t = path[p + 1] - path[p - 1];
             t = Vector3.Normalize(t);
-            // Carry the previous up along, dropping its tangent part (no twist).
-            up -= Vector3.Dot(up, t) * t;
-            if (up.LengthSquared() < 1e-10f) Basis(t, out up, out _);
-            up = Vector3.Normalize(up);
-            var side = Vector3.Cross(up, t); // side x up = tangent
+            Vector3 side;
+            if (across is { } a && (a - Vector3.Dot(a, t) * t).LengthSquared() > 1e-6f)
+            {
+                side = Vector3.Normalize(a - Vector3.Dot(a, t) * t);
+                up = Vector3.Cross(t, side);
+            }
+            else
+            {
+                // Carry the previous up along, dropping its tangent part (no twist).
+                up -= Vector3.Dot(up, t) * t;
+                if (up.LengthSquared() < 1e-10f) Basis(t, out up, out _);
+                up = Vector3.Normalize(up);
+                side = Vector3.Cross(up, t); // side x up = tangent
+            }
             var ring = new Vector3[k];
             for (int i = 0; i < k; i++) ring[i] = path[p] + prof[i].X * side + prof[i].Y * up;
             rings[p] = ring;

@@ -34,6 +34,7 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
         set
         {
             _tuning = value ?? new VehicleTuning();
+            _chassis?.Fit(_tuning);
             if (_created) ApplyTuning();
         }
     }
@@ -162,16 +163,26 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
         return new WheelInfo(w.Grounded, w.ContactPoint, w.Normal, w.Compression, w.SlipRatio, w.SlipAngle, w.Omega, w.Load);
     }
 
-    /// <summary>Puts a ready-to-drive car on an object: rigid body, chassis box collider and this controller.</summary>
+    /// <summary>
+    /// How far the chassis box's ends, beyond the axles, sit above its floor between them, metres: the overhangs of a
+    /// car on a tight dip (a loop's foot, a ramp's toe) come down towards the deck while the wheels hold the middle.
+    /// </summary>
+    public const float OverhangLift = 0.25f;
+
+    /// <summary>Gap between the chassis floor and the ground when the wheels sit on their bump stops, metres (see <see cref="ChassisCollider"/>).</summary>
+    public const float BumpStopGap = 0.03f;
+
+    private ChassisCollider? _chassis;
+
+    /// <summary>Puts a ready-to-drive car on an object: rigid body, chassis collider and this controller.</summary>
     public static VehicleController AddTo(SceneObject car, VehicleTuning tuning)
     {
         var body = car.GetComponent<RigidBody>() ?? car.AddComponent<RigidBody>();
         body.Drag = 0.01f;
         body.AngularDrag = 0.05f;
-        var box = car.AddComponent<BoxCollider>();
-        box.Size = tuning.BodySize;
-        box.Center = new Vector3(0, tuning.GroundClearance + tuning.BodySize.Y * 0.5f, 0);
+        var chassis = car.AddComponent<ChassisCollider>();
         var vc = car.GetComponent<VehicleController>() ?? car.AddComponent<VehicleController>();
+        vc._chassis = chassis;
         vc.Tuning = tuning;
         return vc;
     }

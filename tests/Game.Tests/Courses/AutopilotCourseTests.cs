@@ -14,6 +14,8 @@ public class AutopilotCourseTests
     [Theory]
     [InlineData("demo/town.json", 0)]
     [InlineData("demo/town.json", 4)]
+    [InlineData("demo/stunt.json", 0)]
+    [InlineData("demo/stunt.json", 4)]
     public void DemoCourse_Autopilot_ParksInTheEndBay(string file, int car)
     {
         var drive = new CourseDrive(file, car);
@@ -35,5 +37,10 @@ public class AutopilotCourseTests
         Assert.True(miss <= 0.5f, $"stopped {miss:0.00} m from the bay centre");
         Assert.True(angle <= 10, $"stopped {angle:0.0} degrees off the bay's heading");
         Assert.True(drive.ClosestApproach > 0, $"touched {drive.ClosestTo}");
+        // Every stretch of the route was driven, the loop's top included: the car got as high as the route goes.
+        float top = float.MinValue;
+        for (int i = 0; i < drive.Session.Built.Route.Count; i++) top = MathF.Max(top, drive.Session.Built.Route[i].Position.Y);
+        _out.WriteLine($"highest {drive.Highest:0.00} m, route's highest point {top:0.00} m");
+        Assert.True(drive.Highest > top - 1.5f, $"got {drive.Highest:0.00} m up, the route goes {top:0.00} m up");
     }
 }

@@ -16,6 +16,9 @@ internal sealed class CourseDrive
     public float ClosestApproach { get; private set; } = float.MaxValue;
     public string ClosestTo { get; private set; } = "";
 
+    /// <summary>Highest the car's origin got, metres.</summary>
+    public float Highest { get; private set; } = float.MinValue;
+
     public CourseDrive(string relativeFile, int car)
     {
         var run = new CourseRun(ShippedCourses.PathOf(relativeFile), car, Demo: true);
@@ -31,6 +34,7 @@ internal sealed class CourseDrive
         for (int i = 0; i < frames; i++)
         {
             Host.RunFrames(1);
+            Highest = MathF.Max(Highest, Session.Car.Drive.Transform.Position.Y);
             if (i % 5 == 0) Measure(halfWidth);
             if (Pilot.State is AutopilotState.Finished or AutopilotState.GaveUp) return true;
         }

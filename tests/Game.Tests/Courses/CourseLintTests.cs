@@ -43,6 +43,8 @@ public class CourseLintTests
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"scenery\": [ { \"piece\": \"building\", \"at\": [0, 0, 0], \"width\": 8 } ] }", "start inside scenery[0] (building)" },
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"route\": { \"via\": [[20, 0, 30]] } }", "is not on a drivable surface" },
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"scenery\": [ { \"piece\": \"wall\", \"at\": [0, 0, 20], \"size\": [7, 1.2, 0.5] } ] }", "scenery[0] (wall) stands where the car must pass" },
+        // Built beside the road, but it waits at its path's first point, across the lane.
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"actors\": [ { \"piece\": \"parkedcar\", \"at\": [15, 0, 20], \"path\": [[0, 0, 20], [-40, 0, 20]], \"pathSpeed\": 5, \"waiting\": true } ] }", "actors[0] (parkedcar) stands where the car must pass" },
     };
 
     [Theory]

@@ -27,6 +27,9 @@ public class CourseReaderTests
         { "{ " + Start + ", \"environment\": { \"ground\": \"lava\" } }", "environment field 'ground'", "'lava' is not one of" },
         { "{ " + Start + ", \"weather\": \"rain\" }", "bad.json: field 'weather'", "is not a field here" },
         { "{ \"start\": { \"at\": [0, 0] } }", "start field 'at'", "three numbers" },
+        { "{ " + Start + ", \"indicatorsOn\": \"left\" }", "bad.json: field 'indicatorsOn'", "must be a list of sides" },
+        { "{ " + Start + ", \"indicatorsOn\": [\"left\", \"up\"] }", "bad.json: field 'indicatorsOn'", "'up' is not a side" },
+        { "{ " + Start + ", \"indicatorsOn\": [\"right\", \"right\"] }", "bad.json: field 'indicatorsOn'", "names 'right' twice" },
     };
 
     [Theory]
@@ -48,7 +51,8 @@ public class CourseReaderTests
               "environment": { "ground": "asphalt", "size": 100, },
               "pieces": [ { "piece": "road", "length": 12 }, { "piece": "bay", "offset": [3, 0, 4], "facing": -90, "entry": "reverse", "end": true } ],
               "markers": [ { "tag": "FinalPoint", "at": [5, 0, 5] } ],
-              "route": { "keep": 1.75, "points": [ { "index": 2, "speed": 12, "annotate": ["signal-left"] } ] } }
+              "route": { "keep": 1.75, "points": [ { "index": 2, "speed": 12, "annotate": ["signal-left"] } ] },
+              "indicatorsOn": ["right"] }
             """, "good.json");
         Assert.Equal("Two roads", c.Name);
         Assert.Equal(90, c.Start.Yaw);
@@ -60,6 +64,8 @@ public class CourseReaderTests
         Assert.Equal("reverse", c.Entries[1].Args.Text("entry"));
         Assert.Equal(CourseSection.Markers, c.Entries[2].Section);
         Assert.Equal(RouteAnnotation.SignalLeft, c.Route.Overrides[0].Add);
+        Assert.False(c.LeftIndicatorOn);
+        Assert.True(c.RightIndicatorOn);
     }
 
     [Fact]

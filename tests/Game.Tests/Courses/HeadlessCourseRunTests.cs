@@ -14,6 +14,22 @@ public class HeadlessCourseRunTests
         Assert.Matches(@"^course testlot\.json car 2: won, game time \d+\.\d s, hits 0, drift score 0, coins 0 -> 0", line.Trim());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void DemoOfTheStuntRun_EveryCarGoesRoundTheLoopAndWins(int car)
+    {
+        var output = new StringWriter();
+        int code = HeadlessCourseRun.Run(new CourseRun(ShippedCourses.PathOf("demo/stunt.json"), car, Demo: true), null, output);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).Trim();
+        Assert.True(code == 0, line);
+        Assert.Matches(@"^course stunt\.json car \d: won, game time \d+\.\d s, hits 0,", line);
+    }
+
     [Fact]
     public void BrokenFile_PrintsWhyAndExitsOne()
     {

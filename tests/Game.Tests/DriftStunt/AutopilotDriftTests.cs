@@ -16,27 +16,20 @@ public sealed class AutopilotDriftTests
 
     public AutopilotDriftTests(ITestOutputHelper output) => _out = output;
 
+    /// <summary>Checkpoints of each drift course, levels 0-9.</summary>
+    private static readonly int[] Checkpoints = { 3, 3, 4, 6, 6, 7, 8, 6, 7, 8 };
+
+    /// <summary>Every drift level with every car: their grip, power and drive differ, and each slides its own way.</summary>
+    public static TheoryData<int, int, int> LevelsAndCars()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (int level = 0; level < 10; level++)
+            for (int car = 0; car < 6; car++) data.Add(level, car, Checkpoints[level]);
+        return data;
+    }
+
     [Theory]
-    [InlineData(0, 0, 3)]
-    [InlineData(0, 4, 3)]
-    [InlineData(1, 0, 3)]
-    [InlineData(1, 4, 3)]
-    [InlineData(2, 0, 4)]
-    [InlineData(2, 4, 4)]
-    [InlineData(3, 0, 6)]
-    [InlineData(3, 4, 6)]
-    [InlineData(4, 0, 6)]
-    [InlineData(4, 4, 6)]
-    [InlineData(5, 0, 7)]
-    [InlineData(5, 4, 7)]
-    [InlineData(6, 0, 8)]
-    [InlineData(6, 4, 8)]
-    [InlineData(7, 0, 6)]
-    [InlineData(7, 4, 6)]
-    [InlineData(8, 0, 7)]
-    [InlineData(8, 4, 7)]
-    [InlineData(9, 0, 8)]
-    [InlineData(9, 4, 8)]
+    [MemberData(nameof(LevelsAndCars))]
     public void DriftLevel_AutopilotFollowsTheArrows_ParksAndWins_RewardIsTheDriftTotalPlus500(int level, int car, int checkpoints)
     {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions());

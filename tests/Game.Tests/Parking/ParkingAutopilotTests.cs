@@ -1,6 +1,7 @@
 using Kerbline.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Input;
 using Kerbline.Scenes;
 using Kerbline.Scenes.Courses;
 using Kerbline.Scenes.Parking;
@@ -11,6 +12,10 @@ namespace Kerbline.Game.Tests.Parking;
 /// <summary>The autopilot plays each parking level that has its course file, from engine start to the win panel.</summary>
 public sealed class ParkingAutopilotTests
 {
+    // Levels without a stop line or a light start with both indicator flags on, so a clean drive
+    // earns the rules reward there; elsewhere passing the line or the light rules it out.
+    private static readonly bool[] PaysRulesReward = { true, false, true, true, false, true, false, true, false, false };
+
     public static TheoryData<int, int> LevelsAndCars()
     {
         var data = new TheoryData<int, int>();
@@ -44,20 +49,68 @@ public sealed class ParkingAutopilotTests
         var host = Demo(level, car);
         var gm = GameManager.instance!;
         Assert.DoesNotContain(host.DevLog.Lines, l => l.Contains("not loaded", StringComparison.Ordinal));
-        var driver = host.FindObject("GameManager")!.GetComponent<ParkingDriver>()!;
+        string where = DriveToTheEnd(host, level, car);
         var hit = gm.CurrentCar!.GetComponent<PlayerHit>()!;
-        bool won = host.RunUntil(() => gm.WinPanel!.ActiveInHierarchy || gm.FailPanel!.ActiveInHierarchy
-            || (driver.Pilot?.State == AutopilotState.GaveUp && hit.WinPanelcheck), 240);
-        var pilot = driver.Pilot;
-        string where = $"level {level}, car {car}, game time {host.Time.Time:0.0} s, route point {pilot?.Index} of {pilot?.Route.Count} ({(pilot != null ? pilot.Route[pilot.Index].Where : "-")}), {pilot?.GaveUpReason}";
-        Assert.True(won && gm.WinPanel!.ActiveInHierarchy, "no win: " + where);
+        Assert.True(gm.WinPanel!.ActiveInHierarchy, "no win: " + where);
         Assert.Equal(0, hit.HealthCounter);
         Assert.True(host.DevLog.Count("coins deducted") == 0, "a rule check failed: " + where);
         Assert.Equal(level + 1, host.Prefs.GetInt(PrefKeys.UnlockParking));
-        Assert.Equal(800, host.Prefs.GetInt(PrefKeys.Coins)); // the indicators are off at the start, so the four flags never hold together
-        Assert.Equal("300", gm.RulesFollowedReward!.Text);
+        int coins = PaysRulesReward[level] ? 1900 : 800;
+        Assert.True(coins == host.Prefs.GetInt(PrefKeys.Coins), $"balance {host.Prefs.GetInt(PrefKeys.Coins)}, not {coins}: {where}");
+        Assert.Equal(PaysRulesReward[level] ? "500" : "300", gm.RulesFollowedReward!.Text);
         Assert.Equal("200", gm.LevelScore!.Text);
         Assert.Equal("200", gm.AvoidCollisionReward!.Text);
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.TotalScore!.Text);
+    }
+
+    // On the levels that start with both flags on, the indicator keys cost the rules reward: the
+    // player's own press clears one side (the rules as written); holding the wrong side through the
+    // turn also fails that turn's check. Key C is the right switch, Z the left.
+    [Theory]
+    [InlineData(0, Key.C, false)] // signalled the right way, once, at the start
+    [InlineData(0, Key.Z, true)] // left on through the right turn
+    [InlineData(5, Key.C, true)] // right on through the left turn
+    [InlineData(7, Key.Z, true)]
+    public void IndicatorPressed_OnABothOnLevel_WinsTheLowerReward(int level, Key key, bool wrongThroughTheTurn)
+    {
+        var host = Demo(level, 0);
+        var gm = GameManager.instance!;
+        var rules = RuleFollow.instance!;
+        Assert.True(rules.leftIndicator && rules.rightIndicator, "level " + level + " should start with both indicator flags on");
+        Assert.True(host.RunUntil(() => gm.DriveCanvas!.ActiveInHierarchy, 5));
+        Tap(host, key);
+        if (wrongThroughTheTurn)
+        {
+            // The driver signals the turn's side at the turn; switch straight back to the wrong one.
+            bool turnSide() => key == Key.Z ? rules.rightIndicator : rules.leftIndicator;
+            Assert.True(host.RunUntil(turnSide, 60), "the driver never signalled the turn");
+            Tap(host, key);
+        }
+        string where = DriveToTheEnd(host, level, 0);
+        Assert.True(gm.WinPanel!.ActiveInHierarchy, "no win: " + where);
+        Assert.Equal(wrongThroughTheTurn ? 1 : 0, host.DevLog.Count("coins deducted"));
+        Assert.Equal(800, host.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal("300", gm.RulesFollowedReward!.Text);
         Assert.Equal("800", gm.TotalScore!.Text);
+    }
+
+    // Runs to the win or fail panel (or the autopilot giving up); says where the drive got to.
+    private static string DriveToTheEnd(HeadlessHost host, int level, int car)
+    {
+        var gm = GameManager.instance!;
+        var driver = host.FindObject("GameManager")!.GetComponent<ParkingDriver>()!;
+        var hit = gm.CurrentCar!.GetComponent<PlayerHit>()!;
+        host.RunUntil(() => gm.WinPanel!.ActiveInHierarchy || gm.FailPanel!.ActiveInHierarchy
+            || (driver.Pilot?.State == AutopilotState.GaveUp && hit.WinPanelcheck), 240);
+        var pilot = driver.Pilot;
+        return $"level {level}, car {car}, game time {host.Time.Time:0.0} s, route point {pilot?.Index} of {pilot?.Route.Count} ({(pilot != null ? pilot.Route[pilot.Index].Where : "-")}), {pilot?.GaveUpReason}";
+    }
+
+    private static void Tap(HeadlessHost host, Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.RunFrames(1);
+        host.Input.SetKey(key, false);
+        host.RunFrames(1);
     }
 }

@@ -28,6 +28,21 @@ public sealed class StartupChecksTests : IDisposable
         Assert.Contains("xvfb-run", line);
     }
 
+    [Fact]
+    public void ADisplayThatRefusesTheProgram_IsSaidSo_NotACrash()
+    {
+        // Under the virtual screen the server checks a cookie; a wrong one used to crash the graphics library.
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var auth = Environment.GetEnvironmentVariable("XAUTHORITY");
+        if (!OperatingSystem.IsLinux() || display is null || auth is null || !auth.Contains("xvfb-run")) return;
+        var wrongCookie = Path.Combine(_dir, "Xauthority");
+        File.WriteAllBytes(wrongCookie, Array.Empty<byte>());
+        var env = new Dictionary<string, string?> { ["XAUTHORITY"] = wrongCookie, ["XDG_DATA_HOME"] = _dir };
+        var (exit, _, stderr) = GameProcess.Run(GameProcess.GameDll, new[] { "--quit-after", "1" }, env);
+        Assert.True(exit == 4, $"exit {exit}: {stderr}");
+        Assert.Contains($"the X server at DISPLAY={display} refuses this program", stderr);
+    }
+
     public static TheoryData<string[], string> BadLines => new()
     {
         { new[] { "--scene", "9" }, "--scene 9 is not in the build list; the scenes are: 0 Splash, 1 Loading, 2 MainMenu, 3 Parking, 4 DriftStunt" },

@@ -8,8 +8,9 @@ internal static class GameWindow
     /// <summary>Starts the game with <paramref name="args"/>, saves a screenshot after <paramref name="after"/> s, waits for it to quit.</summary>
     public static void Screenshot(string path, IEnumerable<string> args, double after = 3, IReadOnlyDictionary<string, string>? env = null)
     {
-        // Under a loaded machine the software GL stack of the virtual screen has crashed a window process
-        // (signal 11) about once in several hundred runs; one such crash is run again, and said so, a second fails.
+        // Virtual screens started and stopped by other runs on a busy machine have turned a window process
+        // away about once in a few hundred runs: the game now exits 4 saying so (the graphics library used to
+        // crash on it, signal 11). One such exit is run again, and said so; a second fails.
         if (Run(path, args, after, env) is { } crash)
         {
             Console.Error.WriteLine($"window test: {crash}; running it again");
@@ -43,8 +44,8 @@ internal static class GameWindow
                 p.Kill(entireProcessTree: true);
                 Assert.Fail($"the game did not quit within 90 s ({string.Join(' ', args)})");
             }
-            const int Segfault = 128 + 11;
-            if (p.ExitCode == Segfault) return $"exit code {p.ExitCode} ({string.Join(' ', args)}): {stderr.Result}";
+            const int Segfault = 128 + 11, NoDisplay = 4;
+            if (p.ExitCode is Segfault or NoDisplay) return $"exit code {p.ExitCode} ({string.Join(' ', args)}): {stderr.Result}";
             Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode} ({string.Join(' ', args)}): {stderr.Result}");
             Assert.True(File.Exists(path), "no screenshot written: " + stderr.Result);
             return null;

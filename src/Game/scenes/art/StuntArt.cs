@@ -96,25 +96,14 @@ public static class StuntArt
         string key = string.Create(CultureInfo.InvariantCulture, $"loop-{radius}-{width}");
         var mesh = ArtCache.Get(key, mb =>
         {
-            float shift = width + 1.0f;
-            const int steps = 48;
-            float straight = radius * 0.8f;
-            var path = new List<Vector3> { new(0, 0, -straight) };
-            for (int i = 0; i <= steps; i++)
-            {
-                float t = i / (float)steps;
-                float a = MathF.Tau * t;
-                float s = t * t * (3 - 2 * t);
-                path.Add(new Vector3(-shift * s, radius * (1 - MathF.Cos(a)), radius * MathF.Sin(a)));
-            }
-            path.Add(new Vector3(-shift, 0, straight));
-            var pts = path.ToArray();
+            var pts = LoopPath(radius, width);
             float hw = width / 2;
-            mb.Sweep(pts, new Vector2[] { new(-hw, -0.3f), new(hw, -0.3f), new(hw, 0), new(-hw, 0) }, Axes.Up, Deck);
-            mb.Sweep(pts, new Vector2[] { new(hw - 0.05f, 0), new(hw + 0.2f, 0), new(hw + 0.2f, 0.5f), new(hw - 0.05f, 0.5f) }, Axes.Up, Rail);
-            mb.Sweep(pts, new Vector2[] { new(-hw - 0.2f, 0), new(-hw + 0.05f, 0), new(-hw + 0.05f, 0.5f), new(-hw - 0.2f, 0.5f) }, Axes.Up, Rail);
+            float shift = width + 1.0f;
+            mb.Sweep(pts, new Vector2[] { new(-hw, -0.3f), new(hw, -0.3f), new(hw, 0), new(-hw, 0) }, Axes.Up, Deck, across: Vector3.UnitX);
+            mb.Sweep(pts, new Vector2[] { new(hw - 0.05f, 0), new(hw + 0.2f, 0), new(hw + 0.2f, 0.5f), new(hw - 0.05f, 0.5f) }, Axes.Up, Rail, across: Vector3.UnitX);
+            mb.Sweep(pts, new Vector2[] { new(-hw - 0.2f, 0), new(-hw + 0.05f, 0), new(-hw + 0.05f, 0.5f), new(-hw - 0.2f, 0.5f) }, Axes.Up, Rail, across: Vector3.UnitX);
             // Two towers either side of the top, a crossbeam carrying it.
-            float top = 2 * radius + 0.3f;
+            float top = pts.Max(p => p.Y) + 0.3f;
             for (int side = -1; side <= 1; side += 2)
             {
                 float x = side > 0 ? hw + 1.5f : -shift - hw - 1.5f;
@@ -125,6 +114,42 @@ public static class StuntArt
             return mb.Build("Loop");
         });
         return ArtBuild.Part(scene, parent, "Loop", mesh, position, yaw, isStatic: true);
+    }
+
+    /// <summary>Share of the loop's turn, at each end, over which its curvature grows from nothing to the top's.</summary>
+    private const float LoopEase = 0.9f;
+
+    /// <summary>
+    /// The loop's centre line, entered at z = -0.8 radius and left one track width and a metre to the right.
+    /// The curvature grows from nothing at the foot (a clothoid-like easement) to the top's 1/(0.9 radius), so a
+    /// car is not met by the whole loop's pull at once where the deck leaves the flat.
+    /// </summary>
+    public static Vector3[] LoopPath(float radius, float width, int steps = 48)
+    {
+        const int sub = 16;
+        float shift = width + 1.0f, straight = radius * 0.8f, top = radius * 0.9f;
+        var raw = new Vector3[steps + 1];
+        float y = 0, z = 0, d = MathF.Tau / (steps * sub);
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps, s = t * t * (3 - 2 * t);
+            raw[i] = new Vector3(-shift * s, y, z);
+            if (i == steps) break;
+            for (int k = 0; k < sub; k++)
+            {
+                float a = (i * sub + k + 0.5f) * d, u = MathF.Min(a, MathF.Tau - a);
+                float r = u < LoopEase ? top * MathF.Sqrt(LoopEase / u) : top;
+                z += r * MathF.Cos(a) * d;
+                y += r * MathF.Sin(a) * d;
+            }
+        }
+        // Centred on z = 0, the ends flat to the straights; the sum leaves the last point a hair off the ground.
+        float mid = raw[^1].Z / 2;
+        var pts = new Vector3[steps + 3];
+        pts[0] = new Vector3(0, 0, -straight);
+        for (int i = 0; i <= steps; i++) pts[i + 1] = new Vector3(raw[i].X, i == steps ? 0 : raw[i].Y, raw[i].Z - mid);
+        pts[^1] = new Vector3(-shift, 0, straight);
+        return pts;
     }
 
     /// <summary>A boost pad flush with the road; its glowing arrows (child "Glow") point +Z.</summary>

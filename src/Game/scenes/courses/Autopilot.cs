@@ -132,7 +132,7 @@ public sealed class Autopilot : Behaviour
         // Moving the wrong way (rolled back, or still carrying the last direction): brake first.
         if ((reverse ? v > 0.4f : v < -0.4f)) { input.Throttle = 0; input.Brake = 1; }
 
-        Drift(ref input, target, dt);
+        if (!Drift(ref input, target, dt)) CatchSlide(ref input, lockRad, curvature, v);
 
         if (stopIndex >= 0 && stopDist < 0.25f && speed < 1.0f)
         {
@@ -288,10 +288,34 @@ public sealed class Autopilot : Behaviour
         return from;
     }
 
-    private void Drift(ref DriveInput input, RoutePoint target, float dt)
+    /// <summary>Sideslip beyond which an unasked-for slide is caught, radians (a scoring drift starts at <see cref="VehicleController.DriftSideslip"/>).</summary>
+    public const float CatchSideslip = 0.45f;
+
+    /// <summary>Sideslip from which the yaw is held to the line's, radians: below it the steering is the line's alone.</summary>
+    public const float YawHoldSideslip = 0.2f;
+
+    /// <summary>
+    /// A slide the route did not ask for is held, not spun: while the car slides its yaw is held to what
+    /// the line asks (this catches the snap back of an ess early), and past <see cref="CatchSideslip"/>
+    /// the front wheels turn towards the travel and the power eases.
+    /// </summary>
+    private void CatchSlide(ref DriveInput input, float lockRad, float curvature, float v)
     {
-        if (!target.Has(RouteAnnotation.DriftStart) && _driftTime <= 0) return;
-        if (target.Has(RouteAnnotation.DriftEnd)) { _driftTime = 0; return; }
+        float slip = Car.Sideslip;
+        if (Car.Gear < 0 || MathF.Abs(slip) < YawHoldSideslip) return;
+        // Steering right yaws the car negatively about up.
+        float yawRate = Vector3.Dot(Car.Body!.AngularVelocity, Car.Transform.Up);
+        input.Steer = Math.Clamp(input.Steer + (yawRate + v * curvature), -1, 1);
+        if (MathF.Abs(slip) < CatchSideslip) return;
+        float over = (MathF.Abs(slip) - CatchSideslip) * MathF.Sign(slip);
+        input.Steer = Math.Clamp(input.Steer + over / MathF.Max(0.05f, lockRad), -1, 1);
+        input.Throttle = MathF.Min(input.Throttle, 0.35f);
+    }
+
+    private bool Drift(ref DriveInput input, RoutePoint target, float dt)
+    {
+        if (!target.Has(RouteAnnotation.DriftStart) && _driftTime <= 0) return false;
+        if (target.Has(RouteAnnotation.DriftEnd)) { _driftTime = 0; return false; }
         _driftTime += dt;
         // A handbrake entry, then power with counter-steer against the tail's slide.
         if (_driftTime < 0.45f) { input.Handbrake = true; input.Throttle = 0.3f; }
@@ -300,6 +324,7 @@ public sealed class Autopilot : Behaviour
             input.Throttle = MathF.Max(input.Throttle, 0.6f);
             input.Steer = Math.Clamp(input.Steer - Car.RearSlipAngle * 1.2f, -1, 1);
         }
+        return true;
     }
 
     private float LockDegrees(float speed)

@@ -9,4 +9,10 @@ public sealed class Course
     public required CoursePose Start { get; init; }
     public required IReadOnlyList<PieceEntry> Entries { get; init; }
     public required RouteSettings Route { get; init; }
+
+    /// <summary>Parking: the traffic rules' left indicator flag starts set (it decides the rules reward).</summary>
+    public bool LeftIndicatorOn { get; init; }
+
+    /// <summary>Parking: the traffic rules' right indicator flag starts set.</summary>
+    public bool RightIndicatorOn { get; init; }
 }

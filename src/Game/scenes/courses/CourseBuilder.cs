@@ -53,7 +53,7 @@ public sealed class CourseBuilder
             var obj = scene.CreateObject(e.Kind, root);
             obj.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
             var b = new PieceBuild(this, scene, obj, pose, e);
-            int before = _points.Count;
+            int before = _points.Count, solidsBefore = _solids.Count;
             try { e.Def.Build(b); }
             catch (Exception ex) when (ex is not CourseException)
             {
@@ -64,7 +64,7 @@ public sealed class CourseBuilder
                 if (_points.Count > before) _points[before] = (_points[before].Point with { Flags = _points[before].Point.Flags | e.Annotate }, _points[before].Exact);
                 else AddAnnotation(pose.Position, e.Annotate, e.Where);
             }
-            if (e.Section == CourseSection.Actors) Actor(obj, e);
+            if (e.Section == CourseSection.Actors) Actor(obj, e, solidsBefore);
             if (e.Section == CourseSection.Pieces && b.Exit is { } exit) cursor = pose.Then(exit);
         }
 
@@ -109,8 +109,11 @@ public sealed class CourseBuilder
         }
     }
 
-    private static void Actor(SceneObject obj, PieceEntry e)
+    private void Actor(SceneObject obj, PieceEntry e, int firstSolid)
     {
+        // It stands at its path's first point, not where it was built: so do its solid parts.
+        var moved = e.Path[0] - obj.Transform.Position;
+        for (int i = firstSolid; i < _solids.Count; i++) _solids[i] = _solids[i] with { Center = _solids[i].Center + moved };
         var mover = obj.AddComponent<WaypointMover>();
         mover.Points.AddRange(e.Path);
         mover.Speed = e.PathSpeed;

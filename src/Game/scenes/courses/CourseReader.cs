@@ -11,7 +11,7 @@ namespace Kerbline.Scenes.Courses;
 public static class CourseReader
 {
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-    private static readonly string[] TopFields = { "name", "environment", "start", "pieces", "markers", "scenery", "actors", "route" };
+    private static readonly string[] TopFields = { "name", "environment", "start", "pieces", "markers", "scenery", "actors", "route", "indicatorsOn" };
     private static readonly string[] PlaceFields = { "piece", "at", "yaw", "offset", "facing", "route", "speed", "annotate", "path", "pathSpeed", "loop", "waiting", "label", "note", "view", "big" };
     private static readonly string[] EnvFields = { "ground", "size", "enclosed", "preset", "sun", "fog", "fallLimit" };
 
@@ -54,6 +54,8 @@ public static class CourseReader
                 Start = r.Start(root),
                 Entries = entries,
                 Route = r.Route(root),
+                LeftIndicatorOn = r.IndicatorsOn(root, "left"),
+                RightIndicatorOn = r.IndicatorsOn(root, "right"),
             };
         }
     }
@@ -217,6 +219,24 @@ public static class CourseReader
         {
             var raw = v.GetRawText();
             return raw.Length > 40 ? raw[..40] + "..." : raw;
+        }
+
+        // Whether "indicatorsOn" lists this side; only "left" and "right" may appear, each once.
+        public bool IndicatorsOn(JsonElement root, string side)
+        {
+            if (!root.TryGetProperty("indicatorsOn", out var v)) return false;
+            const string field = "indicatorsOn";
+            if (v.ValueKind != JsonValueKind.Array) throw Fail("", field, $"must be a list of sides (\"left\", \"right\"), not {Show(v)}");
+            bool found = false;
+            foreach (var w in v.EnumerateArray())
+            {
+                var s = String(w, "", field);
+                if (s != "left" && s != "right") throw Fail("", field, $"'{s}' is not a side; known: left, right");
+                if (s != side) continue;
+                if (found) throw Fail("", field, $"names '{s}' twice");
+                found = true;
+            }
+            return found;
         }
 
         public CourseEnvironment Environment(JsonElement root)

@@ -88,15 +88,8 @@ public static class StuntPieces
     /// <summary>The loop's centre line as its art draws it, shifted so it is entered at the origin.</summary>
     public static Vector3[] LoopLine(float radius, float width, int steps = 48)
     {
-        float shift = width + 1.0f, straight = radius * 0.8f;
-        var pts = new Vector3[steps + 3];
-        pts[0] = Vector3.Zero;
-        for (int i = 0; i <= steps; i++)
-        {
-            float t = i / (float)steps, a = MathF.Tau * t, s = t * t * (3 - 2 * t);
-            pts[i + 1] = new Vector3(-shift * s, radius * (1 - MathF.Cos(a)), straight + radius * MathF.Sin(a));
-        }
-        pts[^1] = new Vector3(-shift, 0, 2 * straight);
+        var pts = StuntArt.LoopPath(radius, width, steps);
+        for (int i = 0; i < pts.Length; i++) pts[i].Z += radius * 0.8f;
         return pts;
     }
 
@@ -108,13 +101,13 @@ public static class StuntPieces
         // Fast enough to stay on the deck over the top, with some to spare.
         float speed = b.Entry.Speed ?? MathF.Sqrt(9.81f * r * 6f) * 3.6f;
         var line = LoopLine(r, w);
-        var centre = new Vector3(0, r, r * 0.8f);
         for (int i = 1; i < line.Length; i += 2)
         {
-            // On the circle the deck's up points at the loop's axis.
-            var toAxis = new Vector3(0, centre.Y - line[i].Y, centre.Z - line[i].Z);
-            bool onCircle = i > 1 && i < line.Length - 2 && toAxis.Length() > 0.1f;
-            b.Point(line[i], speed, exact: true, upLocal: onCircle ? Vector3.Normalize(toAxis) : null);
+            // Off the flat the deck's up is square to the line, towards the loop's inside.
+            var along = line[Math.Min(i + 1, line.Length - 1)] - line[i - 1];
+            var up = Vector3.Normalize(new Vector3(0, along.Z, -along.Y));
+            bool curved = i > 1 && i < line.Length - 2 && up.Y < 0.999f;
+            b.Point(line[i], speed, exact: true, upLocal: curved ? up : null);
         }
         b.Point(line[^1], speed, exact: true);
         b.Exit = new CoursePose(line[^1], 0);

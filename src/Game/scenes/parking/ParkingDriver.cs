@@ -8,8 +8,8 @@ namespace Kerbline.Scenes.Parking;
 
 /// <summary>
 /// Lets the autopilot play a parking level through the same buttons a player presses: engine start,
-/// seat belt, the indicator switches where the route says to signal; it waits at the light for a fresh
-/// green and at a crossing until the people on it have crossed.
+/// seat belt, the indicator switches where the route says to signal (unless the level starts with both
+/// on); it waits at the light for a fresh green and at a crossing until the people on it have crossed.
 /// </summary>
 public sealed class ParkingDriver : Behaviour
 {
@@ -56,6 +56,9 @@ public sealed class ParkingDriver : Behaviour
     {
         var gm = GameManager.instance;
         if (gm == null) return;
+        // Both flags on come only from the level's data: every turn check passes as it is, and a press
+        // would clear one side and lose the rules reward.
+        if (RuleFollow.instance is { leftIndicator: true, rightIndicator: true }) return;
         if ((flags & RouteAnnotation.SignalLeft) != 0) Press(GameManager.At(gm.LeftIndiButons, 0));
         if ((flags & RouteAnnotation.SignalRight) != 0) Press(GameManager.At(gm.RightIndiButons, 0));
     }

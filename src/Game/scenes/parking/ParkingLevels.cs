@@ -75,10 +75,12 @@ public static class ParkingLevels
     {
         var file = ShippedCourses.Level("parking", level);
         if (file == null) return null;
+        Course course;
         BuiltCourse built;
         try
         {
-            built = CourseBuilder.Build(s, CourseReader.Load(file));
+            course = CourseReader.Load(file);
+            built = CourseBuilder.Build(s, course);
         }
         catch (CourseException e)
         {
@@ -92,6 +94,9 @@ public static class ParkingLevels
         var route = root.AddComponent<ParkingLevelRoute>();
         route.Route = built.Route;
         route.File = file;
+        var flags = root.AddComponent<LevelIndicatorsOn>();
+        flags.Left = course.LeftIndicatorOn;
+        flags.Right = course.RightIndicatorOn;
         return root;
     }
 

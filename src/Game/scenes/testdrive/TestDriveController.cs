@@ -70,13 +70,7 @@ public sealed class TestDriveController : Behaviour
     {
         _car = Math.Clamp(car, 0, 5);
         var t = CarTunings.For(_car);
-        Car.Tuning = t;
-        var box = Car.GetComponent<BoxCollider>();
-        if (box != null)
-        {
-            box.Size = t.BodySize;
-            box.Center = new Vector3(0, t.GroundClearance + t.BodySize.Y * 0.5f, 0);
-        }
+        Car.Tuning = t; // the controller refits the chassis colliders to the new car
         for (int i = 0; i < Models.Length; i++) Models[i].Root.SetActive(i == _car);
         var marks = Car.GetComponent<SkidMarks>();
         if (marks != null) marks.TyreWidth = CarDesigns.Shape(_car).TyreWidth;

@@ -1,0 +1,29 @@
+using Kerbline.Parking;
+using Kerbline.Platform.Core;
+
+namespace Kerbline.Scenes.Parking;
+
+/// <summary>
+/// A level's starting indicator flags, from its course file. The traffic rules keep whatever the
+/// scene gives them, and the win pays the rules reward only while both flags are set, so a level
+/// without a stop line or a light starts with both on. Handed to every car's rules when the level's
+/// root is shown, before any rule has started.
+/// </summary>
+public sealed class LevelIndicatorsOn : Behaviour
+{
+    public bool Left;
+    public bool Right;
+
+    protected override void OnEnable()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        for (int i = 0; i < gm.Cars.Length; i++)
+        {
+            var rules = gm.Cars[i]?.GetComponent<RuleFollow>();
+            if (rules == null) continue;
+            rules.leftIndicator = Left;
+            rules.rightIndicator = Right;
+        }
+    }
+}
