@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbline.Scenes.Courses;
 using Kerbline.Scenes.DriftStunt;
 using Kerbline.Shell;
@@ -42,5 +43,41 @@ public sealed class AutopilotStuntTests
         Assert.Equal(1500, host.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(level + 1, host.Prefs.GetInt(PrefKeys.UnlockStunt));
         Assert.Equal(run.Gates, run.Rules.Checkpoints);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void GrandCircuit_EveryCar_GoesRoundTheLoopUpsideDown_AndOnWithoutARespawn(int car)
+    {
+        var run = StuntRun.Start(PrefKeys.LevelCount - 1, car);
+        int first = -1, last = -1;
+        float top = float.MinValue;
+        for (int i = 0; i < run.Built.Route.Count; i++)
+        {
+            if (!run.Built.Route[i].Where.EndsWith("(loop)", StringComparison.Ordinal)) continue;
+            if (first < 0) first = i;
+            last = i;
+            top = MathF.Max(top, run.Built.Route[i].Position.Y);
+        }
+        Assert.True(first > 0, "the last stunt level has no loop");
+        float highest = float.MinValue, leastUp = 1;
+        var body = run.Car.Transform;
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, body.Position.Y);
+            leastUp = MathF.Min(leastUp, Vector3.Dot(body.Up, Vector3.UnitY));
+            return run.Pilot.Index > last + 4 || run.Pilot.State == AutopilotState.GaveUp;
+        }, 90), $"never got past the loop: autopilot at point {run.Pilot.Index}");
+        Assert.NotEqual(AutopilotState.GaveUp, run.Pilot.State);
+        Assert.True(highest > top - 1.5f, $"the car rose to {highest:0.0} m, the loop's top is {top:0.0} m");
+        Assert.True(leastUp < -0.9f, $"the car was never upside down (least up {leastUp:0.00})");
+        Assert.True(run.Rules.ReturnCheck, "the car fell off the loop into the return volume");
+        Assert.Equal(1, run.Rules.Checkpoints);
+        Assert.True(MathF.Abs(body.Position.Y - run.Built.Route[last].Position.Y) < 1, "the car is not back on the deck after the loop");
     }
 }
