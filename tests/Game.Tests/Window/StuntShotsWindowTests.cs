@@ -8,8 +8,8 @@ using Raylib_cs;
 namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
-/// Every stunt level in a real window, driven by the autopilot: the start view once the seat belt is on and the
-/// first moment the car is in the air, kept for review in KERBLINE_SHOTS or the temporary folder's
+/// Every stunt level in a real window, driven by the autopilot: the start view once the seat belt is on, the car
+/// upside down in a level's loop, and the first moment the car is in the air, kept for review in KERBLINE_SHOTS or the temporary folder's
 /// kerbline-stunt-shots (the top-down views of the courses are the course shots).
 /// </summary>
 public class StuntShotsWindowTests
@@ -43,6 +43,14 @@ public class StuntShotsWindowTests
                     var run = StuntRun.Start(level, car, host);
                     Shot(host, world, ui, size, Path.Combine(dir, $"stunt{level}-start.png"));
                     var drive = run.Car.GetComponent<VehicleController>()!;
+                    bool looped = false;
+                    for (int i = 0; i < run.Built.Route.Count && !looped; i++) looped = run.Built.Route[i].Where.EndsWith("(loop)", StringComparison.Ordinal);
+                    if (looped)
+                    {
+                        // A level with a loop: the car upside down at its top, too.
+                        if (!host.RunUntil(() => Vector3.Dot(run.Car.Transform.Up, Vector3.UnitY) < -0.9f, 90)) failures.Add($"stunt level {level}: the car never went upside down in the loop");
+                        else Shot(host, world, ui, size, Path.Combine(dir, $"stunt{level}-loop.png"));
+                    }
                     double airborne = 0;
                     bool up = host.RunUntil(() =>
                     {
