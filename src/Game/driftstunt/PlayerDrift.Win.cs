@@ -54,6 +54,7 @@ public sealed partial class PlayerDrift
         game?.TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
         game?.DriftScore?.SetNumber(driftScoreVal);
         game?.LevelReward?.SetNumber(LevelRewardCoins);
+        LevelBest.Of(Scene)?.Won(score: driftScoreVal);
     }
 
     /// <summary>An interstitial behind the advert cover, then the win panel, 3.5 seconds after the reward.</summary>

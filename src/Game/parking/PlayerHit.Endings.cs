@@ -22,6 +22,7 @@ public sealed partial class PlayerHit
     private IEnumerator<Wait> WinPanel()
     {
         var gm = Manager;
+        LevelBest.Of(Scene)?.Won(hits: HealthCounter);
         if (rb != null) rb.IsKinematic = true;
         gm?.WinNotification?.SetActive(true);
         gm?.DriveCanvas?.SetActive(false);

@@ -53,6 +53,7 @@ public static class MainMenuScene
             menu.LevelsSelectionParkingMode!, menu.ModeSelection!, menu.CarSelection!, menu.MainMenu!,
         };
         back.BackButtons = new[] { no, save, lists.StuntBack, lists.DriftBack, lists.ParkingBack, lists.ModeBack, showroomBack, exit };
+        LevelListShot.AddTo(scene, menu);
     }
 
     private static MyCamera BuildCamera(Scene scene, GarageSet garage)

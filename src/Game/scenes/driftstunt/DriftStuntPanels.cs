@@ -42,6 +42,7 @@ public sealed class DriftStuntPanels
         game.DriftScore = Row(s, driftRow, "DriftScore", "Drift points", 0.26f);
         game.DriftRewardTextCoinsHide.Add(driftRow);
         game.LevelReward = Row(s, won.Box, "LevelReward", "Level reward", 0.36f);
+        Hud.BestResultView.Build(s, won.Box, 0.36f);
         game.TotalScore = Row(s, won.Box, "TotalScore", "Balance", 0.48f);
         game.DoubleRewardbutton = UiBuild.Button(s, won.Box, "DoubleRewardButton", "Double coins", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(420, 90), game.DoubleReward, new Rgba(200, 140, 30), 40).Object;
         UiBuild.Button(s, won.Box, "HomeButton", "Home", new Vector2(0.5f, 0.86f), new Vector2(-330, 0), new Vector2(280, 100), game.HomeFn, null, 44);

@@ -32,6 +32,7 @@ public static class DriftStuntScene
         var canvas = UiBuild.Layer(s, "Canvas");
         var shots = DriftStuntShots.Build(s, game, levels.Start, GamePlay2.At(game.DriftCars, driven));
         var hud = DriftStuntHud.Build(s, canvas, game, audio.Beep, GamePlay2.At(game.DriftCars, driven));
+        Hud.SceneHud.DriftStunt(s, canvas, game, drift, level, levels.Course);
         var panels = DriftStuntPanels.Build(s, canvas, game);
         if (!drift && game.StuntHide != null) StuntStartGantry.Build(s, game.StuntHide, levels.Start);
         DriftStuntShots.Fades(s, canvas, game);

@@ -25,13 +25,13 @@ public static class ModePanels
         ModeCard(scene, modes, "StuntButton", "Stunt", "Ramps, boost pads\nand checkpoints", 460, new Rgba(130, 60, 190), menu.StuntMode);
         modes.SetActive(false);
 
-        var parking = LevelList(scene, canvas, "LevelsSelectionParkingMode", "Parking levels", menu.BackBtnParkingLevels, menu.ParkingRuleFollowLevels,
+        var parking = LevelList(scene, canvas, "LevelsSelectionParkingMode", "Parking levels", BestMode.Parking, menu.BackBtnParkingLevels, menu.ParkingRuleFollowLevels,
             out menu.ParkingLevelsButtons, out menu.ParkingLevelsCoins, out var parkingBack);
         menu.LevelsSelectionParkingMode = parking;
-        var drift = LevelList(scene, canvas, "LevelsSelectDriftMode", "Drift levels", menu.BackBtnDriftLevels, menu.DriftModeLevels,
+        var drift = LevelList(scene, canvas, "LevelsSelectDriftMode", "Drift levels", BestMode.Drift, menu.BackBtnDriftLevels, menu.DriftModeLevels,
             out menu.DriftLevelsButton, out menu.DriftLevelsCoins, out var driftBack);
         menu.LevelsSelectDriftMode = drift;
-        var stunt = LevelList(scene, canvas, "LevelsStuntMode", "Stunt levels", menu.BackBtnStuntMode, menu.StuntModeLevels,
+        var stunt = LevelList(scene, canvas, "LevelsStuntMode", "Stunt levels", BestMode.Stunt, menu.BackBtnStuntMode, menu.StuntModeLevels,
             out menu.StuntLevelsutton, out menu.StuntLevelsCoins, out var stuntBack);
         menu.LevelsStuntMode = stunt;
         return new Built(modeBack, parkingBack, driftBack, stuntBack);
@@ -45,7 +45,7 @@ public static class ModePanels
         UiBuild.Label(scene, b.Object, "Blurb", blurb, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(400, 120), 30, new Rgba(235, 238, 245));
     }
 
-    private static SceneObject LevelList(Scene scene, SceneObject canvas, string name, string title, Action back, Action<int> start,
+    private static SceneObject LevelList(Scene scene, SceneObject canvas, string name, string title, BestMode mode, Action back, Action<int> start,
         out SceneObject[] buttons, out TextLabel coins, out Button backButton)
     {
         var panel = UiBuild.Panel(scene, canvas, name, MenuWidgets.Backdrop);
@@ -55,12 +55,16 @@ public static class ModePanels
         var grid = scene.CreateObject("Grid", panel);
         grid.AddComponent<Panel>().Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(1240, 480)).As<Panel>().Color = Rgba.Clear;
         buttons = new SceneObject[PrefKeys.LevelCount];
+        var previews = grid.AddComponent<Hud.LevelPreviewLoader>();
+        previews.Mode = Hud.SceneHud.CourseFolder(mode);
+        previews.Pictures = new Platform.Ui.Image?[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             int level = i;
             var anchor = new Vector2((i % 5 + 0.5f) / 5f, i < 5 ? 0.25f : 0.75f);
             var b = MenuWidgets.Centred(UiBuild.Button(scene, grid, "Level" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 anchor, Vector2.Zero, new Vector2(200, 200), () => start(level), new Rgba(40, 110, 210), 84));
+            previews.Pictures[i] = Hud.LevelButtonLook.Decorate(scene, b, mode, level);
             var look = b.Object.AddComponent<LevelLockLook>();
             look.Button = b;
             look.Number = b.Object.Find("Text")!.GetComponent<TextLabel>();

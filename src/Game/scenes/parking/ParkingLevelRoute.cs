@@ -10,4 +10,7 @@ public sealed class ParkingLevelRoute : Behaviour
 
     /// <summary>The course file the level was built from, or null for the stand-in road.</summary>
     public string? File;
+
+    /// <summary>The course as built, for the map; null for the stand-in road.</summary>
+    public BuiltCourse? Built;
 }

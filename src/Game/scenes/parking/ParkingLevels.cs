@@ -94,6 +94,7 @@ public static class ParkingLevels
         var route = root.AddComponent<ParkingLevelRoute>();
         route.Route = built.Route;
         route.File = file;
+        route.Built = built;
         var flags = root.AddComponent<LevelIndicatorsOn>();
         flags.Left = course.LeftIndicatorOn;
         flags.Right = course.RightIndicatorOn;

@@ -36,6 +36,7 @@ public static class ParkingScene
         var props = ParkingProps.Build(scene, gm);
         ParkingCars.Build(scene, gm, hud, panels, props);
         ParkingLevels.Build(scene, gm, props);
+        Hud.SceneHud.Parking(scene, canvas, gm);
 
         var rig = ChaseCamera.CreateRig(scene, "DriveCamera", null);
         gm.DriveCamera = rig.Object;

@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.Courses;
+using Kerbline.Shell;
+
+namespace Kerbline.Scenes.Hud;
+
+/// <summary>
+/// The gauges shown with the driving controls (and while the autopilot drives a demonstration): speed in the unit of the speed-unit setting (read
+/// every frame, so a change shows at once), the gear ("R" reversing, "N" with the engine off) and the
+/// engine speed as a number and a bar, and a map of the course with the car, its heading, the route
+/// and the next checkpoint or bay. Labels change only when their value does, from strings made once.
+/// </summary>
+public sealed class DrivingHud : Behaviour
+{
+    /// <summary>Kilometres in a mile.</summary>
+    public const float KmPerMile = 1.609344f;
+
+    public const string KmhText = "km/h";
+    public const string MphText = "mph";
+    public const string ReverseText = "R";
+    public const string NeutralText = "N";
+
+    /// <summary>The shown engine speed is rounded to this many rpm.</summary>
+    public const int RpmStep = 100;
+
+    private static readonly string[] GearTexts = Numbers(1, 12, "");
+    private static readonly string[] RpmTexts = Numbers(0, 120, "00 rpm");
+    private static readonly string[] SpeedTexts = Numbers(0, 1000, "");
+
+    /// <summary>The driving controls; the gauges show while they are active.</summary>
+    public SceneObject? Driving;
+
+    /// <summary>The car being driven, asked every frame (made once, when the scene is built).</summary>
+    public Func<VehicleController?>? Car;
+
+    /// <summary>The level's result keeper; the gauges go once the level is won.</summary>
+    public LevelBest? Keeper;
+
+    public SceneObject Gauges = null!;
+    public TextLabel Speed = null!, Unit = null!, Gear = null!, Rpm = null!;
+    public Panel RpmFill = null!;
+    public float RpmBarWidth;
+
+    /// <summary>The map; null where the level has no course.</summary>
+    public Image? Map;
+    public Panel CarMarker = null!, CarNose = null!, TargetMarker = null!;
+    public MapFrame Frame;
+    public CourseTargets? Targets;
+
+    /// <summary>The speed as shown, in the chosen unit, rounded.</summary>
+    public int ShownSpeed { get; private set; }
+
+    /// <summary>Where the car marker stands on the map, 0..1 across and down.</summary>
+    public Vector2 CarOnMap { get; private set; }
+
+    /// <summary>The target the map marks, or null.</summary>
+    public SceneObject? ShownTarget { get; private set; }
+
+    private bool _shown = true;
+
+    protected override void OnStart() => Show(false);
+
+    protected override void OnFrame()
+    {
+        var car = Car?.Invoke();
+        bool driving = car != null && Keeper is not { Finished: true } && ((Driving != null && Driving.ActiveInHierarchy) || car.GetComponent<Autopilot>() is { Enabled: true });
+        if (driving != _shown) Show(driving);
+        if (!driving) return;
+        UpdateGauges(car!);
+        if (Map != null) UpdateMap(car!);
+    }
+
+    private void Show(bool on)
+    {
+        _shown = on;
+        Gauges.SetActive(on);
+    }
+
+    private void UpdateGauges(VehicleController car)
+    {
+        bool mph = Prefs.GetInt(ComfortKeys.SpeedUnit) == 1;
+        float speed = mph ? car.Speed / KmPerMile : car.Speed;
+        ShownSpeed = (int)MathF.Round(speed);
+        Speed.Text = SpeedTexts[Math.Clamp(ShownSpeed, 0, SpeedTexts.Length - 1)];
+        Unit.Text = mph ? MphText : KmhText;
+        Gear.Text = !car.EngineRunning ? NeutralText : car.Gear < 0 ? ReverseText : GearTexts[Math.Clamp(car.Gear, 1, GearTexts.Length) - 1];
+        int step = Math.Clamp((int)MathF.Round(car.Rpm / RpmStep), 0, RpmTexts.Length - 1);
+        Rpm.Text = RpmTexts[step];
+        float redline = MathF.Max(1, car.Tuning.RedlineRpm);
+        float frac = Math.Clamp(car.Rpm / redline, 0, 1);
+        RpmFill.SizeDelta = new Vector2(RpmBarWidth * frac, RpmFill.SizeDelta.Y);
+        RpmFill.Color = frac > 0.92f ? HudLook.Redline : HudLook.Needle;
+    }
+
+    private void UpdateMap(VehicleController car)
+    {
+        var size = Map!.SizeDelta;
+        var pos = car.Transform.Position;
+        var at = Vector2.Clamp(Frame.ToMap(pos), Vector2.Zero, Vector2.One);
+        CarOnMap = at;
+        CarMarker.Offset = at * size;
+        CarNose.Offset = at * size + MapFrame.Direction(car.Transform.Forward) * HudLook.NoseDistance;
+        var next = Targets?.Next;
+        if (!ReferenceEquals(next, ShownTarget))
+        {
+            ShownTarget = next;
+            TargetMarker.Object.SetActive(next != null);
+            if (next != null) TargetMarker.BorderColor = next.CompareTag(CourseTargets.FinalTag) ? HudLook.Bay : HudLook.Checkpoint;
+        }
+        if (next != null) TargetMarker.Offset = Vector2.Clamp(Frame.ToMap(next.Transform.Position), Vector2.Zero, Vector2.One) * size;
+    }
+
+    // Made once: "0".."999" for speeds, "1".."12" for gears, and every rpm step ("3200 rpm" at step 32).
+    private static string[] Numbers(int first, int count, string suffix)
+    {
+        var list = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            int n = first + i;
+            list[i] = suffix.Length == 0 ? n.ToString(CultureInfo.InvariantCulture)
+                : n == 0 ? "0 rpm" : n.ToString(CultureInfo.InvariantCulture) + suffix;
+        }
+        return list;
+    }
+}

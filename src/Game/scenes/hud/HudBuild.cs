@@ -1,0 +1,109 @@
+using System.Numerics;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.Courses;
+
+namespace Kerbline.Scenes.Hud;
+
+/// <summary>
+/// Builds the driving gauges and the course map. The gauges sit at the left, above the steering
+/// wheel; the map at the right, between the top-right buttons and the handbrake, clear of every
+/// driving control.
+/// </summary>
+public static class HudBuild
+{
+    public const string Name = "DrivingHud";
+
+    /// <summary>Pixels of the map picture along each side.</summary>
+    public const int MapPixels = 256;
+
+    public static readonly Vector2 GaugeSize = new(320, 140);
+    public static readonly Vector2 MapSize = new(280, 280);
+    private const float MapInset = 6;
+
+    public static DrivingHud Build(Scene s, SceneObject canvas, SceneObject driving, Func<VehicleController?> car, BuiltCourse? course, Rgba? ground = null)
+    {
+        var root = UiBuild.Layer(s, Name, canvas);
+        root.GetComponent<Panel>()!.BlocksPointer = false;
+        var hud = root.AddComponent<DrivingHud>();
+        hud.Driving = driving;
+        hud.Car = car;
+        var gauges = UiBuild.Layer(s, "Gauges", root);
+        gauges.GetComponent<Panel>()!.BlocksPointer = false;
+        hud.Gauges = gauges;
+        Speedometer(s, gauges, hud);
+        if (course != null) Map(s, gauges, hud, course, ground ?? HudLook.MapGround);
+        return hud;
+    }
+
+    private static void Speedometer(Scene s, SceneObject parent, DrivingHud hud)
+    {
+        var box = Surface(s, parent, "Speedometer", new Vector2(0, 1), new Vector2(60, -440), GaugeSize);
+        var tl = Vector2.Zero;
+        hud.Speed = Label(s, box, "Speed", "0", new Vector2(12, 4), new Vector2(158, 78), 70, Rgba.White, TextAlign.Right);
+        hud.Unit = Label(s, box, "Unit", DrivingHud.KmhText, new Vector2(12, 80), new Vector2(158, 28), 26, HudLook.Dim, TextAlign.Right);
+        var gearBox = UiBuild.Box(s, box, "GearBox", new Rgba(255, 255, 255, 28), tl, new Vector2(186, 10), new Vector2(120, 68), 14);
+        gearBox.GetComponent<Panel>()!.BlocksPointer = false;
+        hud.Gear = Label(s, gearBox, "Gear", "1", Vector2.Zero, new Vector2(120, 68), 54, HudLook.Needle, TextAlign.Center);
+        hud.Rpm = Label(s, box, "Rpm", "0 rpm", new Vector2(180, 80), new Vector2(132, 28), 22, HudLook.Dim, TextAlign.Center);
+        var track = UiBuild.Box(s, box, "RpmBar", HudLook.Track, tl, new Vector2(12, 114), new Vector2(GaugeSize.X - 24, 14), 7);
+        track.GetComponent<Panel>()!.BlocksPointer = false;
+        var fill = UiBuild.Box(s, track, "Fill", HudLook.Needle, tl, Vector2.Zero, new Vector2(0, 14), 7);
+        hud.RpmFill = fill.GetComponent<Panel>()!;
+        hud.RpmFill.BlocksPointer = false;
+        hud.RpmBarWidth = GaugeSize.X - 24;
+    }
+
+    private static void Map(Scene s, SceneObject parent, DrivingHud hud, BuiltCourse course, Rgba ground)
+    {
+        var box = Surface(s, parent, "CourseMap", new Vector2(1, 0), new Vector2(-40, 280), MapSize);
+        var frame = MapFrame.Around(course);
+        var pic = TopDownPainter.Paint("CourseMap", course.Root, frame, MapPixels, ground);
+        TopDownPainter.DrawRoute(pic, course.Route, frame, HudLook.Route, 2.5f);
+        var mapObj = s.CreateObject("Map", box);
+        var img = mapObj.AddComponent<Image>();
+        img.Picture = pic;
+        img.CornerRadius = 10;
+        img.BlocksPointer = false;
+        var inner = MapSize - new Vector2(2 * MapInset);
+        img.Place(Vector2.Zero, new Vector2(MapInset), inner, Vector2.Zero);
+        hud.Map = img;
+        hud.Frame = frame;
+        hud.Targets = new CourseTargets(course);
+        hud.TargetMarker = Dot(s, mapObj, "NextTarget", 24, new Rgba(0, 0, 0, 60), HudLook.Checkpoint, 4);
+        hud.TargetMarker.Object.SetActive(false);
+        hud.CarNose = Dot(s, mapObj, "CarHeading", 8, HudLook.Needle, Rgba.Clear, 0);
+        hud.CarMarker = Dot(s, mapObj, "Car", 16, HudLook.Car, HudLook.Needle, 3);
+    }
+
+    private static SceneObject Surface(Scene s, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var box = UiBuild.Box(s, parent, name, HudLook.Back, anchor, offset, size, 18);
+        var p = box.GetComponent<Panel>()!;
+        p.BorderColor = HudLook.Edge;
+        p.BorderWidth = 2;
+        p.BlocksPointer = false;
+        return box;
+    }
+
+    private static TextLabel Label(Scene s, SceneObject parent, string name, string text, Vector2 at, Vector2 size, float font, Rgba color, TextAlign align)
+    {
+        var t = UiBuild.Label(s, parent, name, text, Vector2.Zero, at, size, font, color, align);
+        t.Pivot = Vector2.Zero;
+        return t;
+    }
+
+    private static Panel Dot(Scene s, SceneObject parent, string name, float size, Rgba fill, Rgba border, float borderWidth)
+    {
+        var o = s.CreateObject(name, parent);
+        var p = o.AddComponent<Panel>();
+        p.Place(Vector2.Zero, Vector2.Zero, new Vector2(size), new Vector2(0.5f));
+        p.Color = fill;
+        p.CornerRadius = size / 2;
+        p.BorderColor = border;
+        p.BorderWidth = borderWidth;
+        p.BlocksPointer = false;
+        return p;
+    }
+}

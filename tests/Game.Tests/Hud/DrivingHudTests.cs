@@ -1,0 +1,271 @@
+using System.Globalization;
+using System.Numerics;
+using Kerbline.DriftStunt;
+using Kerbline.Parking;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Input;
+using Kerbline.Platform.Physics;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes;
+using Kerbline.Scenes.Courses;
+using Kerbline.Scenes.DriftStunt;
+using Kerbline.Scenes.Hud;
+using Kerbline.Scenes.Parking;
+using Kerbline.Shell;
+using Kerbline.Tests.Shared;
+
+namespace Kerbline.Game.Tests.Hud;
+
+/// <summary>The gauges and the course map of the two driving scenes, played headless through their keys.</summary>
+public sealed class DrivingHudTests
+{
+    private static HeadlessHost Parking(int level, bool demo = false, Action<HeadlessHost>? saved = null)
+    {
+        var defs = new List<SceneDefinition>();
+        foreach (var d in GameScenes.Catalog().Scenes) defs.Add(demo && d.BuildIndex == SceneNames.ParkingIndex ? ParkingScene.DemoDefinition : d);
+        KerblineGame.CreateHeadless(new HeadlessOptions()).Dispose(); // the game's process state, fresh
+        var host = new HeadlessHost(new SceneCatalog(defs), new HeadlessOptions());
+        host.Prefs.SetInt(PrefKeys.ParkingRuleLevels, level);
+        host.Prefs.SetInt(PrefKeys.UnlockParking, level);
+        saved?.Invoke(host);
+        host.LoadScene(SceneNames.ParkingIndex);
+        host.RunFrames(1);
+        return host;
+    }
+
+    private static void Tap(HeadlessHost host, Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.RunFrames(1);
+        host.Input.SetKey(key, false);
+        host.RunFrames(1);
+    }
+
+    private static DrivingHud Hud(HeadlessHost host) => host.FindObject("Canvas/Hud/" + HudBuild.Name)?.GetComponent<DrivingHud>()
+        ?? host.FindObject("Canvas/" + HudBuild.Name)!.GetComponent<DrivingHud>()!;
+
+    [Theory]
+    [InlineData(0, "km/h", 1f)]
+    [InlineData(1, "mph", 1 / 1.609344f)]
+    public void Gauges_ShowWithTheDrivingControls_SpeedInTheChosenUnit_GearAndRpm(int unit, string unitText, float perKmh)
+    {
+        var host = Parking(0, saved: h => h.Prefs.SetInt(ComfortKeys.SpeedUnit, unit));
+        var gm = GameManager.instance!;
+        var hud = Hud(host);
+        Assert.False(hud.Gauges.ActiveInHierarchy); // not before the engine start and the seat belt
+        Tap(host, Key.Enter);
+        Tap(host, Key.Enter);
+        host.RunFrames(1);
+        Assert.True(gm.DriveCanvas!.ActiveInHierarchy);
+        Assert.True(hud.Gauges.ActiveInHierarchy);
+        Assert.Equal(unitText, hud.Unit.Text);
+
+        host.Input.SetKey(Key.W, true);
+        host.RunFor(4);
+        var body = gm.CarBody!;
+        float kmh = body.Velocity.Length() * 3.6f;
+        Assert.True(kmh > 25, $"the car only reached {kmh:0.0} km/h");
+        int shown = int.Parse(hud.Speed.Text, CultureInfo.InvariantCulture);
+        Assert.InRange(shown, MathF.Round(kmh * perKmh) - 1, MathF.Round(kmh * perKmh) + 1);
+        Assert.Equal(unitText, hud.Unit.Text);
+        var car = gm.CarController!;
+        Assert.Equal(car.Gear.ToString(CultureInfo.InvariantCulture), hud.Gear.Text);
+        Assert.Equal(((int)MathF.Round(car.Rpm / 100) * 100).ToString(CultureInfo.InvariantCulture) + " rpm", hud.Rpm.Text);
+        Assert.InRange(hud.RpmFill.SizeDelta.X, 1, hud.RpmBarWidth);
+
+        // The unit setting applies at once.
+        host.Prefs.SetInt(ComfortKeys.SpeedUnit, 1 - unit);
+        host.RunFrames(1);
+        Assert.Equal(unit == 0 ? "mph" : "km/h", hud.Unit.Text);
+
+        // Stopped and put into reverse, the gear shows R.
+        host.Input.SetKey(Key.W, false);
+        host.Input.SetKey(Key.S, true);
+        Assert.True(host.RunUntil(() => body.Velocity.Length() < 0.2f, 10));
+        host.Input.SetKey(Key.S, false);
+        Tap(host, Key.R);
+        Assert.Equal("R", hud.Gear.Text);
+    }
+
+    [Fact]
+    public void ParkingMap_CarMarkerFollowsTheCar_AndTheBayIsTheTarget()
+    {
+        var host = Parking(0, demo: true);
+        var gm = GameManager.instance!;
+        var hud = Hud(host);
+        Assert.NotNull(hud.Map);
+        Assert.NotNull(hud.Map!.Picture);
+        Assert.True(host.RunUntil(() => hud.Gauges.ActiveInHierarchy, 20), "the gauges never showed");
+        host.RunFrames(1);
+        var bay = hud.ShownTarget;
+        Assert.NotNull(bay);
+        Assert.Equal("FinalPoint", bay!.Tag);
+        Assert.True(hud.TargetMarker.Object.ActiveInHierarchy);
+
+        // Map units are canvas units of a map of Side metres.
+        float perMetre = hud.Map.SizeDelta.X / hud.Frame.Side;
+        var car = gm.CurrentCar!;
+        var startWorld = car.Transform.Position;
+        var startMarker = hud.CarMarker.Offset;
+        float startGap = Vector2.Distance(hud.CarMarker.Offset, hud.TargetMarker.Offset);
+        host.RunFor(8);
+        var moved = car.Transform.Position - startWorld;
+        float metres = new Vector2(moved.X, moved.Z).Length();
+        Assert.True(metres > 10, $"the car only moved {metres:0.0} m");
+        var markerMoved = hud.CarMarker.Offset - startMarker;
+        Assert.InRange(markerMoved.Length(), metres * perMetre * 0.97f, metres * perMetre * 1.03f);
+        // Left on the map is world +X, up is world +Z.
+        Assert.True(MathF.Abs(moved.X) < 1 || MathF.Sign(markerMoved.X) == MathF.Sign(-moved.X));
+        Assert.True(MathF.Abs(moved.Z) < 1 || MathF.Sign(markerMoved.Y) == MathF.Sign(-moved.Z));
+        // The marker gap to the bay shrinks as the car nears the bay, in scale.
+        float gap = Vector2.Distance(hud.CarMarker.Offset, hud.TargetMarker.Offset);
+        var toBay = bay.Transform.Position - car.Transform.Position;
+        Assert.True(gap < startGap);
+        Assert.InRange(gap, new Vector2(toBay.X, toBay.Z).Length() * perMetre - 1, new Vector2(toBay.X, toBay.Z).Length() * perMetre + 1);
+    }
+
+    public static TheoryData<int, int, string> CheckpointLevels() => new()
+    {
+        { GamePlay2.DriftMode, 0, "CheckPoint" },
+        { 2, 0, "CHeckpointsPass" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CheckpointLevels))]
+    public void Map_NextTarget_IsTheNextCheckpointStanding_ThenTheFinish(int mode, int level, string gateTag)
+    {
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions());
+        bool drift = mode == GamePlay2.DriftMode;
+        host.Prefs.SetInt(PrefKeys.Modes, mode);
+        host.Prefs.SetInt(drift ? PrefKeys.DriftLevels : PrefKeys.StuntLevels, level);
+        host.LoadScene(SceneNames.DriftStuntIndex);
+        host.RunFrames(1);
+        var game = host.Find<GamePlay2>()!;
+        var hud = Hud(host);
+        Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 15));
+        Tap(host, Key.Enter);
+        Tap(host, Key.Enter);
+        host.RunFrames(1);
+        Assert.True(hud.Gauges.ActiveInHierarchy);
+
+        game.DriveCanvas!.SetActive(false); // the autopilot drives; the gauges stay up while it does
+        var driven = game.DriftCars[0];
+        var built = (drift ? game.DriftLevels : game.StuntLevels)[level].GetComponent<LevelCourse>()!.Built!;
+        var pilot = driven.AddComponent<Autopilot>();
+        pilot.Car = driven.GetComponent<VehicleController>()!;
+        pilot.Route = built.Route;
+        var gates = new List<SceneObject>();
+        foreach (var m in built.Markers) if (m.CompareTag(gateTag)) gates.Add(m);
+        Assert.NotEmpty(gates);
+
+        var shown = new List<SceneObject>();
+        var passedAt = new List<int>();
+        int passed = 0;
+        bool Finished() => drift ? !driven.GetComponent<PlayerDrift>()!.CheckFinalPoint : driven.GetComponent<PlayerStunt>()!.CheckFinal == false;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (Finished()) return true;
+            Assert.True(hud.Gauges.ActiveInHierarchy);
+            int gone = 0;
+            foreach (var g in gates) if (g.IsDestroyed || g.IsDestroyPending) gone++;
+            var target = hud.ShownTarget;
+            Assert.NotNull(target);
+            // While gates stand, the target is one of them and still standing; then the finish.
+            Assert.Equal(gone < gates.Count ? gateTag : "FinalPoint", target!.Tag);
+            Assert.False(target.IsDestroyed);
+            if (shown.Count == 0 || shown[^1] != target) { shown.Add(target); passedAt.Add(gone); }
+            passed = gone;
+            return false;
+        }, 180), $"no finish: autopilot {pilot.State} {pilot.GaveUpReason}");
+        Assert.Equal(gates.Count, passed);
+        // One target per gate, then the finish, each taking over as the one before was passed.
+        Assert.Equal(gates.Count + 1, shown.Count);
+        for (int i = 0; i < passedAt.Count; i++) Assert.Equal(i, passedAt[i]);
+        host.RunFor(12);
+        Assert.False(hud.Gauges.ActiveInHierarchy); // won: the gauges are gone
+    }
+
+    [Fact]
+    public void Gauges_WhileDriving_AllocateNothingPerFrame()
+    {
+        var host = Parking(0);
+        var hud = Hud(host);
+        Tap(host, Key.Enter);
+        Tap(host, Key.Enter);
+        host.Input.SetKey(Key.W, true);
+        host.RunFor(1);
+        Assert.True(hud.Gauges.ActiveInHierarchy);
+        // Speed, gear and rpm change every frame of the measured window.
+        long bytes = Allocations.Measure(() =>
+        {
+            for (int i = 0; i < 120; i++) host.RunFrames(1);
+        });
+        Assert.True(bytes == 0, $"{bytes} bytes over 120 driving frames");
+    }
+
+    [Theory]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(false, 1280, 800)]
+    [InlineData(true, 1920, 1080)]
+    [InlineData(true, 2560, 1080)]
+    public void Gauges_AndMap_CoverNothingShownWhileDriving(bool drift, int width, int height)
+    {
+        HeadlessHost host;
+        if (drift)
+        {
+            host = KerblineGame.CreateHeadless(new HeadlessOptions());
+            host.Prefs.SetInt(PrefKeys.Modes, GamePlay2.DriftMode);
+            host.Prefs.SetInt(PrefKeys.DriftLevels, 3); // timed: the countdown shows too
+            host.LoadScene(SceneNames.DriftStuntIndex);
+            host.RunFrames(1);
+            var game = host.Find<GamePlay2>()!;
+            Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 15));
+        }
+        else host = Parking(0);
+        host.Input.ScreenSize = new Vector2(width, height);
+        Tap(host, Key.Enter);
+        Tap(host, Key.Enter);
+        host.RunFrames(2);
+        var hud = Hud(host);
+        Assert.True(hud.Gauges.ActiveInHierarchy);
+        var canvas = Canvas.Size(new Vector2(width, height));
+        var mine = new[] { hud.Gauges.Find("Speedometer")!, hud.Gauges.Find("CourseMap")! };
+        var all = new List<UiElement>();
+        foreach (var root in host.ActiveScene!.Roots) root.GetComponentsInChildren(all);
+        var faults = new List<string>();
+        foreach (var e in all)
+        {
+            var o = e.Object;
+            if (!o.ActiveInHierarchy || Within(o, hud.Object) || !Drawn(e)) continue;
+            var r = e.ComputeRect(canvas);
+            if (r.Width * r.Height > canvas.X * canvas.Y * 0.5f) continue; // a full-screen layer
+            foreach (var m in mine)
+            {
+                var b = m.GetComponent<UiElement>()!.ComputeRect(canvas);
+                Assert.True(b.X >= 0 && b.Y >= 0 && b.X + b.Width <= canvas.X && b.Y + b.Height <= canvas.Y, m.Name + " reaches outside the window");
+                if (r.X < b.X + b.Width && b.X < r.X + r.Width && r.Y < b.Y + b.Height && b.Y < r.Y + r.Height)
+                    faults.Add($"{m.Name} covers {Path(o)}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static bool Drawn(UiElement e) => e switch
+    {
+        Panel p => p.Color.A > 0 || p.BorderWidth > 0,
+        TextLabel t => t.Text.Length > 0,
+        Image => true,
+        _ => false,
+    };
+
+    private static bool Within(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    private static string Path(SceneObject o) => o.Parent == null ? o.Name : Path(o.Parent) + "/" + o.Name;
+}
