@@ -10,5 +10,7 @@ public static class BenchSuites
         ["sound"] = SoundBench.Run,
         ["fx"] = FxBench.Run,
         ["render"] = RenderBench.Run,
+        ["levels"] = LevelsBench.Run,
+        ["allocs"] = AllocBench.Run,
     };
 }

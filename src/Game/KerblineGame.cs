@@ -45,12 +45,13 @@ public static class KerblineGame
     /// <summary>The game's name, as the window shows it.</summary>
     public const string AppName = "Kerbline";
 
-    /// <summary>Sound and gamepad rumble for the life of the window; the sound bank is made meanwhile on a worker thread, effects first.</summary>
+    /// <summary>Sound and gamepad rumble for the life of the window; the sound bank is made on a worker thread once it is open, effects first.</summary>
     private static void RegisterWindowBackends(DesktopHost host)
     {
-        ThreadPool.QueueUserWorkItem(static _ => SoundBank.Default.WarmUp());
+        // The bank is made while the first scene shows, not while the window opens.
         host.WindowOpened += static engine =>
         {
+            SoundBank.Default.WarmUpInBackground();
             AudioMixer.For(engine).UseBackend(RaylibAudioBackend.Open(engine.Log));
             Vibration.For(engine).Rumble = new RaylibRumble();
         };
@@ -109,6 +110,7 @@ public static class KerblineGame
             if (options.Desktop.PrefsPath == null) options.Desktop.PrefsPath = scratch = LevelLaunch.ScratchPrefs(options.Desktop.DataFolder);
         }
         options.Desktop.Title = AppName;
+        options.Desktop.TimingLines = Environment.GetEnvironmentVariable("KERBLINE_TIMINGS") == "1"; // the bench's start-up figures
         options.Desktop.HouseAdLines = HouseAdverts.Lines;
         options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
@@ -117,6 +119,7 @@ public static class KerblineGame
         {
             LevelLaunch.WriteKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
             if (options.Demo) LevelLaunch.DemoOnLoad(host.Engine);
+            if (options.ShotWhenDrifting) Scenes.DriftStunt.DriftShot.OnLoad(host.Engine, options.Desktop);
         }
         try
         {

@@ -25,7 +25,7 @@ public static class MainMenuScene
 
         var audio = scene.CreateObject("Audio");
         var music = scene.CreateObject("Music", audio).AddComponent<AudioSource>();
-        music.Clip = SoundBank.Default.MenuMusic;
+        music.ClipWhenMade(SoundBank.Default.Soon(nameof(SoundBank.MenuMusic)));
         music.Loop = true;
         music.PlayOnEnable = true;
         menu.bg = music;

@@ -26,6 +26,7 @@ public sealed class SoundBank
 
     private readonly Lazy<AudioClip>[] _clips = new Lazy<AudioClip>[Recipes.Length];
     private AudioClip[]? _all;
+    private volatile bool _warming;
 
     /// <summary>The process's bank; clips are made as they are first asked for.</summary>
     public static SoundBank Default => Shared.Value;
@@ -46,11 +47,33 @@ public sealed class SoundBank
         }
     }
 
-    /// <summary>Makes every clip not made yet: the effects in parallel, then the music. Safe beside use from other threads.</summary>
+    /// <summary>Makes every clip not made yet: the effects two at a time, then the music. Safe beside use from other threads.</summary>
     public void WarmUp()
     {
-        Parallel.For(0, FirstMusic, i => _ = _clips[i].Value);
-        Parallel.For(FirstMusic, _clips.Length, i => _ = _clips[i].Value);
+        // Two threads: enough to be done long before the menu, without crowding out the start-up's own work.
+        var two = new ParallelOptions { MaxDegreeOfParallelism = 2 };
+        Parallel.For(0, FirstMusic, two, i => _ = _clips[i].Value);
+        Parallel.For(FirstMusic, _clips.Length, two, i => _ = _clips[i].Value);
+    }
+
+    /// <summary>Starts <see cref="WarmUp"/> on a worker thread; from now on <see cref="Soon"/> leaves music to it rather than wait.</summary>
+    public void WarmUpInBackground()
+    {
+        _warming = true;
+        ThreadPool.QueueUserWorkItem(static bank => bank.WarmUp(), this, preferLocal: false);
+    }
+
+    /// <summary>
+    /// The named clip, made: at once when it is made or no warm-up runs (headless play stays the same every run);
+    /// while a background warm-up runs, a task that ends when the clip is made, so a scene need not wait for its music.
+    /// </summary>
+    public Task<AudioClip> Soon(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) throw new ArgumentException($"no clip named {name}", nameof(name));
+        var clip = _clips[i];
+        if (clip.IsValueCreated || !_warming) return Task.FromResult(clip.Value);
+        return Task.Run(() => clip.Value);
     }
 
     /// <summary>Whether the named clip has been made (asking for it would not wait).</summary>

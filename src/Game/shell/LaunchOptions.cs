@@ -19,6 +19,8 @@ public sealed class LaunchOptions
           --screenshot PATH          save a PNG of the window ...
           --screenshot-after S       ... after S seconds (default 1)
           --quit-after S             close the window after S seconds
+          --screenshot-drifting      with --level drift:N --demo: the screenshot waits for
+                                     the car to drift, and the window closes a second later
           --scene N                  start in scene N of the build list instead of the splash
           --test-drive               drive the six car tunings on a test lot
           --gallery                  show every car and prop on a turntable
@@ -48,6 +50,7 @@ public sealed class LaunchOptions
     public int Car { get; private set; }
     public bool Demo { get; private set; }
     public bool Headless { get; private set; }
+    public bool ShotWhenDrifting { get; private set; }
     public string? Error { get; private set; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
@@ -74,6 +77,7 @@ public sealed class LaunchOptions
                 case "--gallery": o.Gallery = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--screenshot-drifting": o.ShotWhenDrifting = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--course": o.CourseFile = Next(); break;
                 case "--car":

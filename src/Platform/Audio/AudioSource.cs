@@ -18,16 +18,55 @@ public sealed class AudioSource : Component
     private int _voice = -1;
     private int _generation;
     private AudioSystem? _system;
+    private Task<AudioClip>? _making;
+    private bool _playWhenMade;
 
     public AudioClip? Clip
     {
         get => _clip;
         set
         {
+            _making = null;
             if (ReferenceEquals(_clip, value)) return;
             Stop();
             _clip = value;
         }
+    }
+
+    /// <summary>True while the clip is still being made (see <see cref="ClipWhenMade"/>).</summary>
+    public bool ClipPending => _making != null;
+
+    /// <summary>
+    /// A clip still being made on another thread (long music): the source takes it in the first frame after it is
+    /// done, and starts it then if it was asked to play meanwhile (<see cref="Play"/>, or <see cref="PlayOnEnable"/>
+    /// on activation). A clip already made is taken at once. Building a scene need not wait for its music.
+    /// </summary>
+    public void ClipWhenMade(Task<AudioClip> making)
+    {
+        if (making.IsCompletedSuccessfully) { Clip = making.Result; return; }
+        Stop();
+        _clip = null;
+        _making = making;
+        _playWhenMade = false;
+        (_system ??= AudioSystem.Of(Scene)).AddPending(this);
+    }
+
+    /// <summary>Takes a finished clip; false while it is still being made. Called by the scene's audio system each frame.</summary>
+    internal bool TakeMadeClip()
+    {
+        var making = _making;
+        if (making == null) return true;
+        if (!making.IsCompleted) return false;
+        _making = null;
+        if (!making.IsCompletedSuccessfully)
+        {
+            Engine.Log.Write($"warning: the clip of {Object.Name} could not be made: {making.Exception?.GetBaseException().Message}");
+            return true;
+        }
+        _clip = making.Result;
+        if (_playWhenMade) Play();
+        _playWhenMade = false;
+        return true;
     }
 
     /// <summary>Source volume, 0..1 (clamped).</summary>
@@ -90,6 +129,7 @@ public sealed class AudioSource : Component
     /// </summary>
     public void Play()
     {
+        if (_making != null) { _playWhenMade = _enabled && Object.ActiveInHierarchy && !Scene.IsEnded; return; }
         if (_clip == null || !_enabled || !Object.ActiveInHierarchy || Scene.IsEnded) return;
         var mixer = Mixer;
         if (_voice >= 0) mixer.Stop(_voice, _generation);
@@ -101,6 +141,7 @@ public sealed class AudioSource : Component
     /// <summary>Stops the sound (a short fade avoids a click). Safe to call when nothing plays.</summary>
     public void Stop()
     {
+        _playWhenMade = false;
         if (_voice < 0) return;
         Mixer.Stop(_voice, _generation);
         _voice = -1;

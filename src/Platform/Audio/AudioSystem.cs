@@ -13,6 +13,7 @@ public sealed class AudioSystem : ISceneSystem
     private static readonly Func<Scene, AudioSystem> Factory = s => new AudioSystem(s);
     private readonly Scene _scene;
     private readonly List<AudioSource> _playing = new();
+    private readonly List<AudioSource> _pending = new();
 
     private AudioSystem(Scene scene) => _scene = scene;
 
@@ -26,8 +27,15 @@ public sealed class AudioSystem : ISceneSystem
         if (!_playing.Contains(source)) _playing.Add(source);
     }
 
+    internal void AddPending(AudioSource source)
+    {
+        if (!_pending.Contains(source)) _pending.Add(source);
+    }
+
     void ISceneSystem.LateFrame(float dt)
     {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].TakeMadeClip()) _pending.RemoveAt(i);
         var mixer = AudioMixer.For(_scene.Engine);
         if (_playing.Count > 0)
         {
@@ -49,5 +57,6 @@ public sealed class AudioSystem : ISceneSystem
     {
         for (int i = 0; i < _playing.Count; i++) _playing[i].Stop();
         _playing.Clear();
+        _pending.Clear();
     }
 }

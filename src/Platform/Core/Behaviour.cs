@@ -26,6 +26,18 @@ public abstract class Behaviour : Component
     internal bool EnabledCalled;
     internal List<TimedSequence>? Sequences;
     internal BehaviourTypeInfo? TypeInfo;
+    private List<(string Name, Action Action)>? _callActions;
+
+    /// <summary>This behaviour's operation as a delegate, made on first use and kept (delayed calls by name).</summary>
+    internal Action CallAction(string operation, System.Reflection.MethodInfo method)
+    {
+        var list = _callActions ??= new List<(string, Action)>(2);
+        for (int i = 0; i < list.Count; i++)
+            if (string.Equals(list[i].Name, operation, StringComparison.Ordinal)) return list[i].Action;
+        var action = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
+        list.Add((operation, action));
+        return action;
+    }
 
     public bool Enabled
     {

@@ -43,6 +43,9 @@ public sealed class Engine
 
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>Wall seconds the last scene change took: the old scene's end, the new one's build and going live.</summary>
+    public double LastSceneLoadSeconds { get; private set; }
+
     /// <summary>The part of the frame running now ("steps", "frame hooks", ...), for fault reports.</summary>
     public string Phase { get; private set; } = "idle";
 
@@ -159,6 +162,7 @@ public sealed class Engine
         var def = _pendingScene;
         if (def == null) return;
         _pendingScene = null;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         ActiveScene?.End();
         var scene = new Scene(this, def.Name, def.BuildIndex);
         ActiveScene = scene;
@@ -174,6 +178,7 @@ public sealed class Engine
         }
         scene.GoLive();
         _accumulator = 0;
+        LastSceneLoadSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         SceneLoaded?.Invoke(scene);
     }
 

@@ -4,7 +4,6 @@ public sealed partial class Scene
 {
     private static readonly Predicate<Behaviour> IsGone = b => b.Destroyed;
     private static readonly Predicate<TimedSequence> IsStopped = s => !s.IsRunning;
-    private static readonly Predicate<DelayedCall> IsDone = c => c.Cancelled;
 
     internal void GoLive()
     {
@@ -222,8 +221,11 @@ public sealed partial class Scene
             Engine.Log.Write($"Delayed call {owner.GetType().Name}.{operation}: no such operation");
             return;
         }
-        var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-        _calls.Add(new DelayedCall(owner, operation, action, Engine.Time.Time + Math.Max(0, seconds), Engine.Time.FrameCount));
+        // The bound delegate is made once per behaviour and operation, and the call objects are reused:
+        // a game that schedules calls while it plays allocates nothing for them after the first.
+        var action = owner.CallAction(operation, method);
+        var call = _callPool.Count > 0 ? _callPool.Pop() : new DelayedCall();
+        _calls.Add(call.Set(owner, operation, action, Engine.Time.Time + Math.Max(0, seconds), Engine.Time.FrameCount));
     }
 
     internal void CancelCalls(Behaviour owner, string operation)
@@ -254,7 +256,15 @@ public sealed partial class Scene
             try { c.Action(); }
             catch (Exception e) { Engine.ReportFault(c.Owner, c.Name, e); }
         }
-        if (any) _calls.RemoveAll(IsDone);
+        if (!any) return;
+        int write = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled) _callPool.Push(c);
+            else _calls[write++] = c;
+        }
+        _calls.RemoveRange(write, _calls.Count - write);
     }
 
     public int PendingCallCount

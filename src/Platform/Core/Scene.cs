@@ -17,6 +17,7 @@ public sealed partial class Scene
     private readonly List<Behaviour> _lateList = new();
     private readonly List<TimedSequence> _sequences = new();
     private readonly List<DelayedCall> _calls = new();
+    private readonly Stack<DelayedCall> _callPool = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<ISceneSystem> _systems = new();
     private readonly List<ISceneSystem> _joining = new();

@@ -66,6 +66,7 @@ public sealed class DesktopHost : IAppControl
             Environment.CurrentDirectory = captures;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var glyphs = GameFont.Rasterise(_options.FontPath); // CPU work, beside the window's opening
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Environment.CurrentDirectory = keepDir;
         if (!Raylib.IsWindowReady())
@@ -82,7 +83,7 @@ public sealed class DesktopHost : IAppControl
             Raylib.ToggleFullscreen();
         }
 
-        using var font = GameFont.Load(_options.FontPath, Engine.Log.Write);
+        using var font = GameFont.Load(glyphs, _options.FontPath, Engine.Log.Write);
         var ui = new UiRenderer(font);
         var adRenderer = new HouseAdRenderer(font, _options.HouseAdLines, _options.HouseAdSkipLine);
         var saveNotice = Prefs.NotSavingReason is { } notSaving ? new SaveNotice(font, notSaving) : null;
@@ -91,6 +92,9 @@ public sealed class DesktopHost : IAppControl
         var input = new RaylibInput();
         WindowOpened?.Invoke(Engine);
 
+        // One line per scene when its first frame is on screen (the bench reads them).
+        DateTime? processStart = _options.TimingLines ? ProcessStart() : null;
+        Scene? shown = null;
         Engine.LoadSceneNow(startScene);
         var clock = Stopwatch.StartNew();
         var pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
@@ -138,6 +142,12 @@ public sealed class DesktopHost : IAppControl
                 shotTaken = true;
             }
             Raylib.EndDrawing();
+            if (processStart != null && scene != null && scene != shown)
+            {
+                shown = scene;
+                Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"timing: scene {scene.Name} on screen {(DateTime.Now - processStart.Value).TotalSeconds:0.000} s after process start, loaded in {Engine.LastSceneLoadSeconds * 1000:0.0} ms"));
+            }
 
             if (_options.QuitAfter > 0 && now >= _options.QuitAfter) break;
         }
@@ -149,6 +159,12 @@ public sealed class DesktopHost : IAppControl
         font.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static DateTime ProcessStart()
+    {
+        try { return System.Diagnostics.Process.GetCurrentProcess().StartTime; }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return DateTime.Now; }
     }
 
     private void SaveScreenshot(string path)

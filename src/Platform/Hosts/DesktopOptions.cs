@@ -26,6 +26,9 @@ public sealed class DesktopOptions
     /// <summary>The game's TTF font.</summary>
     public string FontPath { get; set; } = "";
 
+    /// <summary>Writes a "timing:" line to standard error when each scene's first frame is on screen: since process start, and its load time.</summary>
+    public bool TimingLines { get; set; }
+
     /// <summary>The window's title: the game's name.</summary>
     public string Title { get; set; } = "";
 

@@ -7,10 +7,12 @@ namespace Kerbline.Platform.Physics;
 /// </summary>
 internal sealed class PairTracker
 {
-    private List<ContactPair> _prev = new();
-    private List<ContactPair> _now = new();
-    private HashSet<ulong> _prevKeys = new();
-    private HashSet<ulong> _nowKeys = new();
+    // Room for a busy level from the start, so the first crowded moment does not grow them while driving.
+    private const int Room = 64;
+    private List<ContactPair> _prev = new(Room);
+    private List<ContactPair> _now = new(Room);
+    private HashSet<ulong> _prevKeys = new(Room);
+    private HashSet<ulong> _nowKeys = new(Room);
 
     public List<ContactPair> Now => _now;
     public List<ContactPair> Previous => _prev;

@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld
         });
     }
 
+    private readonly List<(RigidBodyShape Shape, Collider Owner)> _relevant = new();
+
     private void FindTriggerOverlaps()
     {
         var sink = new CandidateSink { List = _candidates };
@@ -42,6 +44,32 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var body = rb.Body!;
+            // One tree query for the whole body (an aeroplane has many shapes), kept to what can make a trigger pair.
+            bool first = true, hasTrigger = false;
+            JBoundingBox all = default;
+            for (int c = 0; c < rb.Colliders.Count; c++)
+            {
+                var col = rb.Colliders[c];
+                if (!col.CollisionEnabled) continue;
+                hasTrigger |= col.IsTrigger;
+                for (int s = 0; s < col.Shapes.Count; s++)
+                {
+                    var box = col.Shapes[s].WorldBoundingBox;
+                    all = first ? box : JBoundingBox.CreateMerged(all, box);
+                    first = false;
+                }
+            }
+            if (first) continue;
+            _candidates.Clear();
+            _world.DynamicTree.Query(ref sink, all);
+            _relevant.Clear();
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape other || other.RigidBody == body) continue;
+                if (!_owners.TryGetValue(other, out var oc) || !oc.CollisionEnabled) continue;
+                if (hasTrigger || oc.IsTrigger) _relevant.Add((other, oc));
+            }
+            if (_relevant.Count == 0) continue;
             for (int c = 0; c < rb.Colliders.Count; c++)
             {
                 var col = rb.Colliders[c];
@@ -50,13 +78,11 @@ public sealed partial class PhysicsWorld
                 {
                     var shape = col.Shapes[s];
                     var box = shape.WorldBoundingBox;
-                    _candidates.Clear();
-                    _world.DynamicTree.Query(ref sink, box);
-                    for (int k = 0; k < _candidates.Count; k++)
+                    for (int k = 0; k < _relevant.Count; k++)
                     {
-                        if (_candidates[k] is not RigidBodyShape other || other.RigidBody == body) continue;
-                        if (!_owners.TryGetValue(other, out var oc) || !oc.CollisionEnabled) continue;
+                        var (other, oc) = _relevant[k];
                         if (!col.IsTrigger && !oc.IsTrigger) continue;
+                        if (JBoundingBox.Disjoint(box, other.WorldBoundingBox)) continue;
                         ulong key = ContactPair.KeyOf(col, oc);
                         if (_triggers.ContainsNow(key)) continue;
                         var ob = other.RigidBody;
@@ -67,6 +93,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+        _relevant.Clear();
     }
 
     private void DispatchContacts()

@@ -84,6 +84,12 @@ public sealed partial class PhysicsWorld : ISceneSystem
     internal List<RigidBody> Bodies => _bodies;
     public int FixedColliderCount => _fixed.Count;
 
+    /// <summary>The fixed colliders in the world (read-only use: the bench rebuilds them in a bare world).</summary>
+    internal List<Collider> FixedColliders => _fixed;
+
+    /// <summary>When set, told the length of every step in stopwatch ticks (the bench's step timing).</summary>
+    internal Action<long>? StepTimed;
+
     internal Collider? OwnerOf(IDynamicTreeProxy proxy) => _owners.TryGetValue(proxy, out var c) ? c : null;
 
     internal void AddHook(IPhysicsStepHook hook)
@@ -96,6 +102,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     public void Step(float dt)
     {
         if (_ended || !(dt > 0)) return;
+        long started = StepTimed != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         _busy = true;
         try
         {
@@ -115,6 +122,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
             _busy = false;
         }
         ApplyDeferred();
+        StepTimed?.Invoke(System.Diagnostics.Stopwatch.GetTimestamp() - started);
     }
 
     public void End()

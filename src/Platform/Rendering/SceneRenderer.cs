@@ -46,11 +46,16 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
     public SceneRenderer(Engine engine) => _engine = engine;
 
+    private bool _waitedOnce;
+
     /// <summary>Mesh draw calls of the latest frame, the sun's shadow pass included.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Of <see cref="DrawCalls"/>, those of the shadow pass.</summary>
     public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Triangles sent in the last frame, shadow passes included.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Renderers and batches skipped in the latest frame because they lay outside the view.</summary>
     public int CulledCount { get; private set; }
@@ -98,6 +103,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private void DrawFrame(Scene scene, Vector2 window)
     {
         if (_failed) return;
+        // Nothing 3D in the very first frame (a splash): put it on screen first, make the shaders in the next.
+        if (!_loaded && !_waitedOnce && Camera.Current(scene) == null) { _waitedOnce = true; return; }
         if (!_loaded && !Load()) return;
         if (scene != _scene)
         {
@@ -106,6 +113,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         }
         DrawCalls = 0;
         ShadowDrawCalls = 0;
+        Triangles = 0;
         CulledCount = 0;
         if (window.X < 1 || window.Y < 1) return;
 
@@ -232,6 +240,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
         if (mirrored) Rlgl.SetCullFace(1);
         DrawCalls++;
+        Triangles += gpu.TriangleCount;
     }
 
     /// <summary>Renders the shadow casters' depth from the sun into one map; returns the sun's view-projection (raylib layout).</summary>

@@ -6,7 +6,7 @@ namespace Kerbline.Platform.Rendering;
 
 /// <summary>
 /// A label broken into lines: at '\n' always and at spaces when wrapping. Rebuilt only when the text,
-/// font size or width changes; each line keeps its zero-terminated UTF-8 copy and width for drawing.
+/// font size or width changes; each line keeps its zero-terminated UTF-8 copy (a line may be followed by spare bytes) and width for drawing.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -26,6 +26,7 @@ internal sealed class TextLayout
         _size = size;
         _width = width;
         _wrap = t.Wrap;
+        if (!t.Wrap && t.Text.IndexOf('\n') < 0) { SingleLine(t.Text, font, size); return; }
         Lines.Clear();
         Widths.Clear();
         foreach (var para in t.Text.Split('\n'))
@@ -50,6 +51,21 @@ internal sealed class TextLayout
             }
             AddLine(line.ToString(), font, size);
         }
+    }
+
+    // A one-line label whose value changes while playing (a score, a clock) writes into the buffer it has.
+    private unsafe void SingleLine(string s, Font font, float size)
+    {
+        int n = Encoding.UTF8.GetByteCount(s);
+        var bytes = Lines.Count == 1 && Lines[0].Length > n ? Lines[0] : new byte[Math.Max(32, n + 1)];
+        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
+        bytes[n] = 0;
+        Lines.Clear();
+        Widths.Clear();
+        Lines.Add(bytes);
+        float w = 0;
+        if (n > 0) fixed (byte* p = bytes) w = Raylib.MeasureTextEx(font, (sbyte*)p, size, 0).X;
+        Widths.Add(w);
     }
 
     private void AddLine(string s, Font font, float size)

@@ -161,7 +161,7 @@ public sealed class UiRenderer
         for (int i = 0; i < layout.Lines.Count; i++, y += lineStep)
         {
             var bytes = layout.Lines[i];
-            if (bytes.Length <= 1) continue;
+            if (bytes[0] == 0) continue;
             float w = layout.Widths[i];
             float x = t.Align switch
             {

@@ -56,6 +56,21 @@ public class SoundBankTests
         Assert.False(bank.IsMade("enginelopp"));
     }
 
+    [Fact]
+    public async Task Soon_WithoutAWarmUp_MakesTheClipAtOnce_WithOne_HandsOverTheSameClipWhenItIsMade()
+    {
+        var bank = new SoundBank();
+        var now = bank.Soon(nameof(SoundBank.MenuMusic));
+        Assert.True(now.IsCompletedSuccessfully); // headless play never waits on another thread
+        Assert.Same(bank.MenuMusic, await now);
+
+        var warming = new SoundBank();
+        warming.WarmUpInBackground();
+        var later = await warming.Soon(nameof(SoundBank.DriveMusic)).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Same(warming.DriveMusic, later);
+        Assert.Throws<ArgumentException>(() => { _ = warming.Soon("DriveMusik"); });
+    }
+
     [Theory]
     [MemberData(nameof(Clips))]
     public void Clip_IsAudible_AndNeverClips(string name)

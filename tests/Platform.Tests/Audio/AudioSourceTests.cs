@@ -91,6 +91,62 @@ public class AudioSourceTests
     }
 
     [Theory]
+    [InlineData("play on enable", true)]
+    [InlineData("played", true)]
+    [InlineData("played, then stopped", false)]
+    [InlineData("played, then deactivated", false)]
+    public void ClipStillBeingMade_IsTakenTheFrameAfterItIsDone_AndStartsIfItWasAskedToPlay(string asked, bool plays)
+    {
+        var making = new TaskCompletionSource<AudioClip>();
+        var host = Make(out var src, null!, s =>
+        {
+            s.Loop = true;
+            s.PlayOnEnable = asked == "play on enable";
+            s.ClipWhenMade(making.Task);
+        });
+        if (asked.StartsWith("played", StringComparison.Ordinal)) src.Play();
+        if (asked.EndsWith("stopped", StringComparison.Ordinal)) src.Stop();
+        if (asked.EndsWith("deactivated", StringComparison.Ordinal)) src.Object.SetActive(false);
+        host.RunFrames(3);
+        Assert.True(src.ClipPending);
+        Assert.Null(src.Clip);
+        Assert.False(src.IsPlaying);
+        Assert.Equal(0, src.PlayCount);
+
+        var clip = Flat(1f, loop: true);
+        making.SetResult(clip);
+        host.RunFrames(1);
+        Assert.False(src.ClipPending);
+        Assert.Same(clip, src.Clip);
+        Assert.Equal(plays, src.IsPlaying);
+        Assert.Equal(plays ? 1 : 0, src.PlayCount);
+        if (asked.EndsWith("deactivated", StringComparison.Ordinal))
+        {
+            src.Object.SetActive(true); // an ordinary source again: nothing asked it to play on activation
+            Assert.False(src.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void ClipMadeAlready_IsTakenAtOnce_AndAFailedOneIsLoggedAndLeavesNoClip()
+    {
+        var clip = Flat(1f);
+        var host = Make(out var src, null!, s => s.ClipWhenMade(Task.FromResult(clip)));
+        Assert.Same(clip, src.Clip);
+        Assert.False(src.ClipPending);
+
+        var failing = new TaskCompletionSource<AudioClip>();
+        src.ClipWhenMade(failing.Task);
+        src.Play();
+        failing.SetException(new InvalidOperationException("no synth"));
+        host.RunFrames(1);
+        Assert.False(src.ClipPending);
+        Assert.Null(src.Clip);
+        Assert.False(src.IsPlaying);
+        Assert.Contains(host.DevLog.Lines, l => l.Contains("could not be made: no synth", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("deactivate")]
     [InlineData("disable")]
     [InlineData("destroy")]

@@ -1,4 +1,5 @@
 using Kerbline.Platform.Core;
+using Kerbline.Tests.Shared;
 
 namespace Kerbline.Platform.Tests.Core;
 
@@ -100,5 +101,36 @@ public class DelayedCallTests
         r.Later(nameof(Recorder.Ping), 0);
         host.RunFrames(1);
         Assert.Contains($"r.ping@{frame + 1}", r.Journal);
+    }
+
+    /// <summary>Keeps two calls going as a game's notices do: one it lets run, one it cancels each time.</summary>
+    private sealed class Relay : Behaviour
+    {
+        public int Ticks, Spares;
+        public void Go() => CallLater(nameof(Tick), 0.05);
+        public void Tick()
+        {
+            Ticks++;
+            CancelCalls(nameof(Spare));
+            CallLater(nameof(Spare), 1);
+            CallLater(nameof(Tick), 0.05);
+        }
+        public void Spare() => Spares++;
+    }
+
+    [Fact]
+    public void CallsScheduledOverAndOver_RunAndCancelAsAsked_AndAllocateNothingOnceGoing()
+    {
+        Relay? relay = null;
+        var host = TestWorld.Single(s => relay = s.CreateObject("Relay").AddComponent(new Relay()));
+        host.RunFrames(1);
+        relay!.Go();
+        host.RunFrames(120);
+        int before = relay.Ticks;
+        Assert.InRange(before, 35, 41); // every 0.05 s, a frame apart at the least
+        Assert.Equal(0, Allocations.Measure(() => host.RunFrames(300)));
+        Assert.True(relay.Ticks > before + 80);
+        Assert.Equal(0, relay.Spares); // each was cancelled before its second came due
+        Assert.Equal(2, host.ActiveScene!.PendingCallCount);
     }
 }

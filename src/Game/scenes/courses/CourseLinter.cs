@@ -11,12 +11,16 @@ namespace Kerbline.Scenes.Courses;
 /// Checks a course file before a player meets it: it reads (every piece known, every field in range,
 /// every tag one a rule reacts to), the car's start stands on the ground and inside nothing, every
 /// route point lies on a surface cars drive on, no solid stands where the car must pass, and two
-/// seconds of play with a car at the start log no fault. Each problem is one line naming the file.
+/// seconds of play with a car at the start log no fault and sink no loose prop into the ground. Each problem is
+/// one line naming the file.
 /// </summary>
 public static class CourseLinter
 {
     /// <summary>Room the route keeps clear: half the widest car and the height of the tallest, metres.</summary>
     private const float HalfCorridor = 1.0f, CorridorLow = 0.4f, CorridorHigh = 1.6f;
+
+    /// <summary>How far below the ground's top a loose prop's foot may end the two seconds, metres (resting ones settle a few centimetres).</summary>
+    private const float SunkDepth = 0.2f;
 
     public static IReadOnlyList<string> LintFile(string path)
     {
@@ -100,11 +104,24 @@ public static class CourseLinter
             if (blocker != null) problems.Add($"{file}: route point {i} ({p.Where}) at {Show(p.Position)}: {blocker} stands where the car must pass");
         }
 
-        // Two seconds of play with the heaviest car at the start.
+        // Two seconds of play with the heaviest car at the start. A loose prop left inside a solid logs nothing:
+        // the solver squeezes it down out of the solid, through the ground, and it falls out of the world.
         var car = CourseCar.Create(host.ActiveScene!, 4, start);
         car.Drive.Throttle = 0.3f;
+        var loose = new List<SolidPart>();
+        foreach (var s in built.Solids)
+            if (s.Collider.AttachedBody is { IsKinematic: false } body && !loose.Exists(l => l.Collider.AttachedBody == body)) loose.Add(s);
         host.RunFor(2);
         foreach (var f in faults) problems.Add($"{file}: two seconds of play logged a fault: {f}");
+        float floor = (course.Environment.GroundDrivable ? 0 : -0.03f) - SunkDepth;
+        foreach (var l in loose)
+        {
+            var at = l.Collider.AttachedBody!.Transform.Position;
+            if (!float.IsFinite(at.X + at.Y + at.Z))
+                problems.Add($"{file}: two seconds of play: {l.Where} left the world (its position is not a number)");
+            else if (course.Environment.Ground != "none" && at.Y < floor)
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{file}: two seconds of play: {l.Where} sank {floor + SunkDepth - at.Y:0.00} m into the ground (a loose prop that starts inside a solid is pushed down through it)"));
+        }
         return problems;
     }
 

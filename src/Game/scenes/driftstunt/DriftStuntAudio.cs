@@ -14,18 +14,21 @@ public sealed class DriftStuntAudio
     {
         var bank = SoundBank.Default;
         var root = s.CreateObject("Audio");
-        AudioSource Source(string name, AudioClip clip, bool loop = false)
+        AudioSource Source(string name, AudioClip? clip, bool loop = false)
         {
             var a = s.CreateObject(name, root).AddComponent<AudioSource>();
             a.Clip = clip;
             a.Loop = loop;
             return a;
         }
-        game.Bg = Source("Bg", bank.DriveMusic, loop: true);
+        // Music may still be in the making at a direct start; the sources take it when it is done.
+        game.Bg = Source("Bg", null, loop: true);
+        game.Bg.ClipWhenMade(bank.Soon(nameof(SoundBank.DriveMusic)));
         game.Bg.PlayOnEnable = true;
         game.WinSound = Source("WinSound", bank.WinJingle);
         game.FailSOund = Source("FailSOund", bank.FailSting);
-        game.BgMainMenu = Source("BgMainMenu", bank.MenuMusic, loop: true);
+        game.BgMainMenu = Source("BgMainMenu", null, loop: true);
+        game.BgMainMenu.ClipWhenMade(bank.Soon(nameof(SoundBank.MenuMusic)));
         game.EngineStartSound = Source("EngineStartSound", bank.EngineStart);
         game.WinLevelCelebration = Source("WinLevelCelebration", bank.Celebration);
         return new DriftStuntAudio

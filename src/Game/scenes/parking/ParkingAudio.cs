@@ -11,15 +11,18 @@ public static class ParkingAudio
     {
         var bank = SoundBank.Default;
         var root = scene.CreateObject("Audio");
-        gm.BG = Source(scene, root, "Music", bank.DriveMusic, loop: true, playNow: true);
+        // Music may still be in the making at a direct start; the sources take it when it is done.
+        gm.BG = Source(scene, root, "Music", null, loop: true, playNow: true);
+        gm.BG.ClipWhenMade(bank.Soon(nameof(SoundBank.DriveMusic)));
         gm.LevelWin = Source(scene, root, "WinJingle", bank.WinJingle);
-        gm.BgMainMenu = Source(scene, root, "WinMusic", bank.MenuMusic, loop: true);
+        gm.BgMainMenu = Source(scene, root, "WinMusic", null, loop: true);
+        gm.BgMainMenu.ClipWhenMade(bank.Soon(nameof(SoundBank.MenuMusic)));
         gm.ManShouting = Source(scene, root, "Shout", bank.Shout);
         gm.Indicator = Source(scene, root, "IndicatorTick", bank.IndicatorTick);
         gm.IndiSound = gm.Indicator.Object;
     }
 
-    private static AudioSource Source(Scene scene, SceneObject parent, string name, AudioClip clip, bool loop = false, bool playNow = false)
+    private static AudioSource Source(Scene scene, SceneObject parent, string name, AudioClip? clip, bool loop = false, bool playNow = false)
     {
         var s = scene.CreateObject(name, parent).AddComponent<AudioSource>();
         s.Clip = clip;
