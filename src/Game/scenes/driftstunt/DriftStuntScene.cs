@@ -46,6 +46,8 @@ public static class DriftStuntScene
             rules.DriveMainCamera = shots.DriveCameraMain;
             rules.Adver_Panel = panels.AdverCover;
         }
+        // The countdown's advert cover reference, which none of its steps uses, points at the scene's cover.
+        if (game.TimerCanvas?.GetComponent<Kerbline.DriftStunt.Timer>() is { } countdown) countdown.Advertiesmanet_Panel = panels.AdverCover;
         StuntRespawnMarkers.Wire(s, canvas, game, levels, drift ? -1 : level, shots.DriveCameraMain, panels.AdverCover);
     }
 }
