@@ -12,5 +12,6 @@ public static class BenchSuites
         ["render"] = RenderBench.Run,
         ["levels"] = LevelsBench.Run,
         ["allocs"] = AllocBench.Run,
+        ["startup"] = LevelsBench.Startup,
     };
 }

@@ -35,6 +35,13 @@ public static class LevelsBench
         else LevelsRender.Run(report, heaviest, smode, slevel);
     }
 
+    /// <summary>The child-process part alone: start to menu, and peak memory and direct-start load of the heaviest levels.</summary>
+    public static void Startup(BenchReport report)
+    {
+        ChildRuns.StartToMenu(report);
+        foreach (var (mode, level) in new[] { ("parking", 6), ("drift", 5), ("stunt", 2) }) ChildRuns.PeakMemory(report, mode, level);
+    }
+
     /// <summary>Every non-level scene loaded twice (the first in the process pays for its code's JIT).</summary>
     private static void SceneLoads(BenchReport report)
     {
