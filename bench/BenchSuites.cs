@@ -13,5 +13,6 @@ public static class BenchSuites
         ["levels"] = LevelsBench.Run,
         ["allocs"] = AllocBench.Run,
         ["startup"] = LevelsBench.Startup,
+        ["scaling"] = LevelsBench.ScalingOnly,
     };
 }

@@ -35,6 +35,9 @@ public static class LevelsBench
         else LevelsRender.Run(report, heaviest, smode, slevel);
     }
 
+    /// <summary>The scaling part alone, on the heaviest drift level.</summary>
+    public static void ScalingOnly(BenchReport report) => Scaling(report, "drift", 5);
+
     /// <summary>The child-process part alone: start to menu, and peak memory and direct-start load of the heaviest levels.</summary>
     public static void Startup(BenchReport report)
     {
@@ -149,9 +152,11 @@ public static class LevelsBench
             warm.Host.RunFor(10);
             var play = new LevelPlay(mode, level, props, cars);
             play.Host.RunFor(1);
-            var m = Measure(play, null, maxGameSeconds: 20);
+            var m = Measure(play, null, maxGameSeconds: 20, untilEnd: false);
             string n = $"levels.scale.{mode}{level}.props{props}.cars{cars}";
             report.Figure(n + ".fixed_colliders", play.World.FixedColliderCount, "");
+            report.Figure(n + ".bodies", play.World.BodyCount, "");
+            report.Figure(n + ".renderers", play.Load().Renderers, "");
             report.Figure(n + ".extra_cars_driving", play.ExtraCarsDriving, "");
             m.Print(report, n);
             if (props == 1 && cars == 1) { baseStep = m.StepMedianMs; baseFrame = m.FrameMs; }
@@ -167,7 +172,7 @@ public static class LevelsBench
     /// Plays on in blocks of game frames until the level ends (or <paramref name="maxGameSeconds"/>), alternating
     /// with blocks of bare steps when a bare world is given.
     /// </summary>
-    private static LevelFigures Measure(LevelPlay play, BareLevelWorld? bare, double maxGameSeconds)
+    private static LevelFigures Measure(LevelPlay play, BareLevelWorld? bare, double maxGameSeconds, bool untilEnd = true)
     {
         var host = play.Host;
         var f = new LevelFigures();
@@ -176,7 +181,7 @@ public static class LevelsBench
         double t0 = host.Time.Time;
         int block = 0;
         play.Timing = true;
-        while (play.Result == null && host.Time.Time - t0 < maxGameSeconds)
+        while ((!untilEnd || play.Result == null) && host.Time.Time - t0 < maxGameSeconds)
         {
             for (int pass = 0; pass < 2; pass++)
             {
@@ -193,7 +198,7 @@ public static class LevelsBench
                     f.WallSeconds += wall;
                     f.Frames += GameBlockFrames;
                     // Steady driving: after the pilot's first block, and not the block in which the level ends (its panels and sequences).
-                    if (block > 0 && play.Result == null)
+                    if (block > 0 && (play.Result == null || !untilEnd))
                     {
                         f.SteadyBytes += bytes;
                         f.SteadyFrames += GameBlockFrames;
