@@ -14,5 +14,6 @@ public static class BenchSuites
         ["allocs"] = AllocBench.Run,
         ["startup"] = LevelsBench.Startup,
         ["scaling"] = LevelsBench.ScalingOnly,
+        ["plays"] = LevelsBench.PlaysOnly,
     };
 }

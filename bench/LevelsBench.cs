@@ -35,6 +35,12 @@ public static class LevelsBench
         else LevelsRender.Run(report, heaviest, smode, slevel);
     }
 
+    /// <summary>The physics plays alone, on the heaviest level of each mode as found on this build.</summary>
+    public static void PlaysOnly(BenchReport report)
+    {
+        foreach (var (mode, level) in new[] { ("parking", 6), ("drift", 5), ("stunt", 2) }) Play(report, mode, level);
+    }
+
     /// <summary>The scaling part alone, on the heaviest drift level.</summary>
     public static void ScalingOnly(BenchReport report) => Scaling(report, "drift", 5);
 
@@ -105,9 +111,9 @@ public static class LevelsBench
     /// <summary>A warm-up play to the end (its car's path is what the bare car chases), then the measured play.</summary>
     private static void Play(BenchReport report, string mode, int level)
     {
-        var (path, speeds, tracks) = RecordPath(mode, level);
+        var (path, speeds, tracks, moving) = RecordPath(mode, level);
         var play = new LevelPlay(mode, level);
-        var bare = new BareLevelWorld(play.World, play.Car, path, speeds, tracks);
+        var bare = new BareLevelWorld(play.World, play.Car, path, speeds, tracks, moving);
         for (int round = 0; round < 2; round++)
         {
             for (int i = 0; i < 3000; i++) bare.Step();
@@ -119,27 +125,38 @@ public static class LevelsBench
         report.Figure(n + ".load", play.LoadSeconds * 1000, "ms");
         m.Print(report, n);
         report.Figure(n + ".bare.statics", bare.Statics, "");
+        report.Figure(n + ".bare.moving_fixed_left_out", bare.LeftOut, "");
         report.Figure(n + ".bare.triggers", bare.Triggers, "");
         report.Figure(n + ".bare.other_bodies", bare.Others, "");
         report.Figure(n + ".bare.driven", bare.Travelled, "m");
+        report.Figure(n + ".bare.chase_restarts", bare.Restarts - 1, "");
     }
 
     /// <summary>The car's position and speed at every step of a whole play.</summary>
-    private static (Vector3[] Path, float[] Speeds, BareLevelWorld.BodyTrack[] Tracks) RecordPath(string mode, int level)
+    private static (Vector3[] Path, float[] Speeds, BareLevelWorld.BodyTrack[] Tracks, HashSet<int> Moving) RecordPath(string mode, int level)
     {
         var play = new LevelPlay(mode, level);
         var path = new List<Vector3>();
         var speeds = new List<float>();
         var tracks = BareLevelWorld.Tracks(play.World, play.Car);
+        // Fixed colliders the rules move or switch off (a lifting barrier, a gate): the bare world leaves them out.
+        var start = new List<(Kerbline.Platform.Physics.Collider C, Vector3 P, Quaternion Q)>();
+        foreach (var c in play.World.FixedColliders) start.Add((c, c.Transform.Position, c.Transform.Rotation));
+        var moving = new HashSet<int>();
         play.World.StepTimed = _ =>
         {
             path.Add(play.Car.Transform.Position);
             speeds.Add(MathF.Abs(play.Car.ForwardSpeed));
             BareLevelWorld.Record(play.World, play.Car, tracks);
+            for (int i = 0; i < start.Count; i++)
+            {
+                var (c, p, q) = start[i];
+                if (!c.CollisionEnabled || c.World == null || Vector3.DistanceSquared(c.Transform.Position, p) > 1e-4f || Quaternion.Dot(c.Transform.Rotation, q) < 0.9999f) moving.Add(i);
+            }
         };
         play.Host.RunUntil(() => play.Result != null, 300);
         play.World.StepTimed = null;
-        return (path.ToArray(), speeds.ToArray(), tracks);
+        return (path.ToArray(), speeds.ToArray(), tracks, moving);
     }
 
     /// <summary>Same level, more props or more cars: twenty game seconds of driving after a warm-up of the same build.</summary>
