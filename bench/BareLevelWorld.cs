@@ -30,7 +30,7 @@ internal sealed class BareLevelWorld
     private readonly Quaternion _startRot;
     private readonly List<(Jitter2.Dynamics.RigidBody Body, int Track)> _movers = new();
     private readonly BodyTrack[] _tracks;
-    private int _cursor, _tick;
+    private int _cursor, _tick, _stuck;
     private JVector _last;
 
     /// <summary>Poses and velocities of the level's other bodies (traffic, walkers, aeroplanes, loose props), step by step.</summary>
@@ -142,6 +142,7 @@ internal sealed class BareLevelWorld
     public int Triggers { get; }
     public float Travelled { get; private set; }
     public int Restarts { get; private set; }
+    public int SetDowns { get; private set; }
 
     /// <summary>Back to the start of the path, standing still (when the chase comes to its end).</summary>
     public void Restart()
@@ -171,6 +172,25 @@ internal sealed class BareLevelWorld
         // The speed the game's car had a second further on (it stood still at first), and never a crawl.
         float wanted = _speeds.Length > 0 ? MathF.Max(3, _speeds[Math.Min(_speeds.Length - 1, _cursor + 50)]) : 10;
 
+        // Stuck for two seconds (its rays and push are simpler than the game's car): set down ten metres on.
+        if (car.Velocity.Length() < 0.5f) _stuck++; else _stuck = 0;
+        if (_stuck > 100)
+        {
+            _stuck = 0;
+            int on = _cursor;
+            while (on + 1 < _path.Length && Vector3.Distance(_path[on], _path[_cursor]) < 10) on++;
+            if (on + 1 >= _path.Length) { Restart(); return; }
+            var d = _path[Math.Min(_path.Length - 1, on + 10)] - _path[on];
+            d.Y = 0;
+            car.Position = ToJ(_path[on] + new Vector3(0, _comHeight + 0.05f, 0));
+            if (d.LengthSquared() > 1e-4f) car.Orientation = ToJ(Quaternion.CreateFromAxisAngle(Axes.Up, MathF.Atan2(d.X, d.Z)));
+            car.Velocity = JVector.Zero;
+            car.AngularVelocity = JVector.Zero;
+            _cursor = on;
+            _last = car.Position;
+            SetDowns++;
+            return;
+        }
         var q = car.Orientation;
         var up = JVector.Transform(new JVector(0, 1, 0), q);
         var fwd = JVector.Transform(JVector.UnitZ, q);

@@ -112,6 +112,15 @@ public static class LevelsBench
     private static void Play(BenchReport report, string mode, int level)
     {
         var (path, speeds, tracks, moving) = RecordPath(mode, level);
+        // Two more whole plays with pauses: a play takes a tenth of a second, less than the runtime waits before
+        // it puts in optimised code, so one play is not a warm-up.
+        for (int round = 0; round < 2; round++)
+        {
+            Thread.Sleep(300);
+            var warm = new LevelPlay(mode, level);
+            warm.Host.RunUntil(() => warm.Result != null, 300);
+        }
+        Thread.Sleep(300);
         var play = new LevelPlay(mode, level);
         var bare = new BareLevelWorld(play.World, play.Car, path, speeds, tracks, moving);
         for (int round = 0; round < 2; round++)
@@ -130,6 +139,7 @@ public static class LevelsBench
         report.Figure(n + ".bare.other_bodies", bare.Others, "");
         report.Figure(n + ".bare.driven", bare.Travelled, "m");
         report.Figure(n + ".bare.chase_restarts", bare.Restarts - 1, "");
+        report.Figure(n + ".bare.set_down_when_stuck", bare.SetDowns, "");
     }
 
     /// <summary>The car's position and speed at every step of a whole play.</summary>
