@@ -27,6 +27,9 @@ public sealed partial class PlayerDrift : Behaviour
 
     public const double BonusHideSeconds = 2;
 
+    /// <summary>Counter values whose strings are made at the start: more than a level's drifting gives.</summary>
+    public const int KeptScore = 4000;
+
     /// <summary>The first instance that ran its set-up.</summary>
     public static PlayerDrift? instance;
 
@@ -75,6 +78,8 @@ public sealed partial class PlayerDrift : Behaviour
         CheckFinalPoint = true;
         CarParkCheck = true;
         if (ArrowRange(Prefs.GetInt(PrefKeys.DriftLevels)) is { } range) ArrowCheck = range.First;
+        // The counters' strings are made before the drive, not step by step while the car drifts.
+        TextLabel.KeepNumbers(KeptScore);
     }
 
     protected override void OnStep()

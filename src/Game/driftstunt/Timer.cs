@@ -44,6 +44,10 @@ public sealed class Timer : Behaviour
 
     private int _shownMinutes = -1, _shownSeconds = -1;
 
+    // The display's strings by whole seconds, kept for the process: a countdown shows the same few again and again.
+    private const int KeptSeconds = 100 * 60;
+    private static readonly string?[] Shown = new string?[KeptSeconds];
+
     /// <summary>Time limit of a drift level, seconds; null for a level without one.</summary>
     public static float? LimitFor(int driftLevel) => driftLevel switch
     {
@@ -62,6 +66,8 @@ public sealed class Timer : Behaviour
         Check = true;
         Checking = true;
         if (LimitFor(Prefs.GetInt(PrefKeys.DriftLevels)) is float limit) timeValue = limit;
+        // Every string the count will show is made now, not while the car is driven.
+        for (int s = (int)MathF.Min(timeValue, KeptSeconds - 1); s >= 0; s--) TimeText(s / 60, s % 60);
     }
 
     protected override void OnFrame()
@@ -111,7 +117,14 @@ public sealed class Timer : Behaviour
         if (minutes == _shownMinutes && seconds == _shownSeconds) return;
         _shownMinutes = minutes;
         _shownSeconds = seconds;
-        if (timerText != null) timerText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, minutes, seconds);
+        if (timerText != null) timerText.Text = TimeText(minutes, seconds);
+    }
+
+    private static string TimeText(int minutes, int seconds)
+    {
+        int at = minutes * 60 + seconds;
+        if ((uint)at >= KeptSeconds) return string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, minutes, seconds);
+        return Shown[at] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, minutes, seconds);
     }
 
     private void CanvasOff()

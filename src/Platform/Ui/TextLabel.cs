@@ -40,14 +40,16 @@ public sealed class TextLabel : UiElement
 
     // Counters and percentages show the same few hundred values again and again: keep their strings.
     private const int CachedNumbers = 1001;
+    // Plain numbers run higher (scores): their row is kept for more.
+    private const int CachedPlain = 10001;
     private const int CachedSuffixes = 16;
     private static readonly object NumberGate = new();
     private static readonly Dictionary<string, string[]> NumberRows = new(StringComparer.Ordinal);
-    private static readonly string[] PlainNumbers = new string[CachedNumbers];
+    private static readonly string[] PlainNumbers = new string[CachedPlain];
 
     private static string NumberText(int value, string? suffix)
     {
-        if ((uint)value >= CachedNumbers) return Format(value, suffix);
+        if ((uint)value >= (suffix == null ? CachedPlain : CachedNumbers)) return Format(value, suffix);
         lock (NumberGate)
         {
             var row = PlainNumbers;
@@ -58,6 +60,17 @@ public sealed class TextLabel : UiElement
             }
             return row[value] ??= Format(value, suffix);
         }
+    }
+
+    /// <summary>
+    /// Makes the plain strings of 0 to <paramref name="upTo"/> now (at most the kept range), so a counter
+    /// that later climbs through them allocates nothing while it counts.
+    /// </summary>
+    public static void KeepNumbers(int upTo)
+    {
+        upTo = Math.Min(upTo, CachedPlain - 1);
+        lock (NumberGate)
+            for (int i = 0; i <= upTo; i++) PlainNumbers[i] ??= Format(i, null);
     }
 
     private static string Format(int value, string? suffix) =>

@@ -43,8 +43,10 @@ public class CourseLintTests
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"scenery\": [ { \"piece\": \"building\", \"at\": [0, 0, 0], \"width\": 8 } ] }", "start inside scenery[0] (building)" },
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"route\": { \"via\": [[20, 0, 30]] } }", "is not on a drivable surface" },
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"scenery\": [ { \"piece\": \"wall\", \"at\": [0, 0, 20], \"size\": [7, 1.2, 0.5] } ] }", "scenery[0] (wall) stands where the car must pass" },
-        // Built beside the road, but it waits at its path's first point, across the lane.
-        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"actors\": [ { \"piece\": \"parkedcar\", \"at\": [15, 0, 20], \"path\": [[0, 0, 20], [-40, 0, 20]], \"pathSpeed\": 5, \"waiting\": true } ] }", "actors[0] (parkedcar) stands where the car must pass" },
+        // A loose cone left inside a wall beside the road: nothing static sees it; in play it is squeezed down through the ground.
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"scenery\": [ { \"piece\": \"wall\", \"at\": [9, 0, 20], \"size\": [4, 1.2, 1] }, { \"piece\": \"cone\", \"at\": [9, 0, 20] } ] }", "two seconds of play: scenery[1] (cone) sank" },
+        // Built off the road, but it waits at its path's first point, half in the lane (beside the centre line).
+        { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"actors\": [ { \"piece\": \"parkedcar\", \"at\": [15, 0, 20], \"path\": [[1.6, 0, 20], [-40, 0, 20]], \"pathSpeed\": 5, \"waiting\": true } ] }", "actors[0] (parkedcar) stands where the car must pass" },
     };
 
     [Theory]

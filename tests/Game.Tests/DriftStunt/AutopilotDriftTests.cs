@@ -17,6 +17,9 @@ public sealed class AutopilotDriftTests
     public AutopilotDriftTests(ITestOutputHelper output) => _out = output;
 
     /// <summary>Checkpoints of each drift course, levels 0-9.</summary>
+    /// <summary>Drift points of a second's drifting (one a physics step).</summary>
+    private const int MinDriftTotal = 50;
+
     private static readonly int[] Checkpoints = { 3, 3, 4, 6, 6, 7, 8, 6, 7, 8 };
 
     /// <summary>Every drift level with every car: their grip, power and drive differ, and each slides its own way.</summary>
@@ -78,6 +81,8 @@ public sealed class AutopilotDriftTests
             ? $"drift level {level}, car {car}: finish after {lap:0.0} s, drift total {total}, time left {left:0.0} s, least shown {least:0.0} of {g:0} s"
             : $"drift level {level}, car {car}: finish after {lap:0.0} s, drift total {total}, untimed");
         if (given is float stretch) Assert.True(least >= 0.15f * stretch, $"the countdown fell to {least:0.0} s of {stretch:0} s");
+        // A real drift score for every car, the grippy ones too: at least a second of drifting all told.
+        Assert.True(total >= MinDriftTotal, $"drift total {total}: the car hardly drifted");
         Assert.Equal(1000 + total + 500, host.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(level + 1, host.Prefs.GetInt(PrefKeys.UnlockDrift));
         var range = PlayerDrift.ArrowRange(level)!.Value;

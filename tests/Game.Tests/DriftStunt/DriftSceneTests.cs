@@ -144,4 +144,28 @@ public sealed class DriftSceneTests
         Assert.Equal(1500, host.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.UnlockDrift));
     }
+
+    [Theory]
+    [InlineData(6)] // red below 11 s
+    [InlineData(9)] // red below 6 s
+    public void TimeRunsOut_TheWholeCountdownDisplayGoes_TheRedWarningTooWhileTheFailPanelIsUp(int level)
+    {
+        var host = Open(1, level, 0);
+        var game = Game(host);
+        Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 20));
+        for (int i = 0; i < 2; i++)
+        {
+            host.Input.SetKey(Key.Enter, true); host.RunFrames(1);
+            host.Input.SetKey(Key.Enter, false); host.RunFrames(1);
+        }
+        var timer = Kerbline.DriftStunt.Timer.instance!;
+        Assert.True(host.RunUntil(() => timer.WarningRedBg!.ActiveInHierarchy, 20), "the red warning never came on");
+        Assert.True(host.RunUntil(() => timer.TimesUPPanel!.ActiveInHierarchy, 20));
+        Assert.True(host.RunUntil(() => game.FailPanel!.ActiveInHierarchy, 5));
+        host.RunFor(1);
+        // The countdown still asks for the warning at 0 every frame; none of the display may show behind the fail panel.
+        Assert.False(timer.WarningRedBg!.ActiveInHierarchy);
+        Assert.False(timer.timerbg!.ActiveInHierarchy);
+        Assert.False(game.DriveCanvas!.ActiveInHierarchy);
+    }
 }

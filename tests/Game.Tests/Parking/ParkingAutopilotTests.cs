@@ -54,6 +54,7 @@ public sealed class ParkingAutopilotTests
         Assert.True(gm.WinPanel!.ActiveInHierarchy, "no win: " + where);
         Assert.Equal(0, hit.HealthCounter);
         Assert.True(host.DevLog.Count("coins deducted") == 0, "a rule check failed: " + where);
+        Assert.DoesNotContain(host.DevLog.Lines, l => l.StartsWith("Autopilot gave up", StringComparison.Ordinal)); // held by the win, not stuck
         Assert.Equal(level + 1, host.Prefs.GetInt(PrefKeys.UnlockParking));
         int coins = PaysRulesReward[level] ? 1900 : 800;
         Assert.True(coins == host.Prefs.GetInt(PrefKeys.Coins), $"balance {host.Prefs.GetInt(PrefKeys.Coins)}, not {coins}: {where}");

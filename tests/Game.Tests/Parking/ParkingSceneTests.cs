@@ -230,4 +230,52 @@ public sealed class ParkingSceneTests
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.UnlockParking));
         Assert.Equal(-200, host.Prefs.GetInt(PrefKeys.Coins));
     }
+
+    [Fact]
+    public void HitCrossingPedestrian_StopsSwingingItsLimbs()
+    {
+        var host = Open(level: 2);
+        var gm = GameManager.instance!;
+        Tap(host, Key.Enter);
+        Tap(host, Key.Enter);
+        var body = gm.CarBody!;
+        var level = gm.ParkingRuleFollowLevels[2];
+        var trigger = FindTagged(level, "ZebraTrigger")!;
+        body.Teleport(trigger.Transform.Position + new Vector3(0, 0.1f, 0), gm.CurrentCar!.Transform.Rotation);
+        host.RunFor(0.2);
+        body.Teleport(gm.ParkingLevelsCarsPosition[2].Transform.Position, gm.CurrentCar.Transform.Rotation);
+
+        var walker = gm.ZebraCrossingPeoples[2];
+        var walk = walker.GetComponentInChildren<WalkCycle>()!;
+        var leg = walk.LeftLeg!.Transform;
+        float largest = 0;
+        Assert.True(host.RunUntil(() =>
+        {
+            largest = MathF.Max(largest, MathF.Abs(walk.LeftLegAngle));
+            return walker.Transform.Position.X < 1;
+        }, 10), "the pedestrian never crossed");
+        Assert.True(largest > 10, $"the legs barely swung while walking ({largest:0.0} degrees)");
+
+        // Drive into the walker from 3.5 m at about 22 km/h.
+        var at = walker.Transform.Position;
+        body.Teleport(new Vector3(at.X, gm.CurrentCar.Transform.Position.Y, at.Z - 3.5f), Quaternion.Identity);
+        body.Velocity = new Vector3(0, 0, 6);
+        Assert.True(host.RunUntil(() => walker.GetComponent<RigidBody>() != null, 2), "the car never reached the pedestrian");
+        host.RunFrames(2);
+        var pose = leg.LocalRotation;
+        host.RunFor(1.5);
+        Assert.False(walker.GetComponent<WaypointMover>()!.Enabled);
+        Assert.False(walker.GetComponent<RigidBody>()!.IsKinematic); // loose, a light body, not held by its path
+        Assert.Equal(pose, leg.LocalRotation);
+    }
+
+    private static Kerbline.Platform.Core.SceneObject? FindTagged(Kerbline.Platform.Core.SceneObject root, string tag)
+    {
+        foreach (var c in root.Children)
+        {
+            if (c.CompareTag(tag)) return c;
+            if (FindTagged(c, tag) is { } f) return f;
+        }
+        return null;
+    }
 }

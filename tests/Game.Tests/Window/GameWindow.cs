@@ -5,21 +5,24 @@ namespace Kerbline.Game.Tests.Window;
 /// <summary>Runs the game executable in its own window (one per process) and brings back a screenshot.</summary>
 internal static class GameWindow
 {
-    /// <summary>Starts the game with <paramref name="args"/>, saves a screenshot after <paramref name="after"/> s, waits for it to quit.</summary>
-    public static void Screenshot(string path, IEnumerable<string> args, double after = 3, IReadOnlyDictionary<string, string>? env = null)
+    /// <summary>
+    /// Starts the game with <paramref name="args"/>, saves a screenshot after <paramref name="after"/> s, waits for it to quit
+    /// (a second after the screenshot, or at <paramref name="quit"/> s when given).
+    /// </summary>
+    public static void Screenshot(string path, IEnumerable<string> args, double after = 3, IReadOnlyDictionary<string, string>? env = null, double? quit = null)
     {
         // Virtual screens started and stopped by other runs on a busy machine have turned a window process
         // away about once in a few hundred runs: the game now exits 4 saying so (the graphics library used to
         // crash on it, signal 11). One such exit is run again, and said so; a second fails.
-        if (Run(path, args, after, env) is { } crash)
+        if (Run(path, args, after, env, quit ?? after + 1) is { } crash)
         {
             Console.Error.WriteLine($"window test: {crash}; running it again");
             File.Delete(path);
-            if (Run(path, args, after, env) is { } again) Assert.Fail(again);
+            if (Run(path, args, after, env, quit ?? after + 1) is { } again) Assert.Fail(again);
         }
     }
 
-    private static string? Run(string path, IEnumerable<string> args, double after, IReadOnlyDictionary<string, string>? env)
+    private static string? Run(string path, IEnumerable<string> args, double after, IReadOnlyDictionary<string, string>? env, double quit)
     {
         var game = typeof(KerblineGame).Assembly.Location;
         var prefs = path + ".prefs.json";
@@ -31,7 +34,7 @@ internal static class GameWindow
         };
         psi.ArgumentList.Add(game);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--screenshot", path, "--screenshot-after", Num(after), "--quit-after", Num(after + 1), "--prefs", prefs })
+        foreach (var a in new[] { "--screenshot", path, "--screenshot-after", Num(after), "--quit-after", Num(quit), "--prefs", prefs })
             psi.ArgumentList.Add(a);
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         try

@@ -9,6 +9,9 @@ public class TextLabelNumberTests
     [InlineData(37, "%", "37%")]
     [InlineData(1000, "%", "1000%")]   // last cached value
     [InlineData(1001, "%", "1001%")]   // first one formatted each time
+    [InlineData(1001, null, "1001")]   // plain numbers are kept further
+    [InlineData(10000, null, "10000")] // last kept plain number
+    [InlineData(10001, null, "10001")]
     [InlineData(-5, " m", "-5 m")]
     [InlineData(int.MaxValue, null, "2147483647")]
     [InlineData(int.MinValue, "x", "-2147483648x")]

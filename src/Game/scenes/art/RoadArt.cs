@@ -82,6 +82,34 @@ public static class RoadArt
         return ArtBuild.Part(scene, parent, "ParkingBay" + number.ToString(CultureInfo.InvariantCulture), mesh, position, yaw, isStatic: true);
     }
 
+    /// <summary>
+    /// A lane arrow painted on the road, about 5 m long, centred on the origin and pointing +Z; a turn
+    /// arrow bends its head to the car's left (+X) or right (-X).
+    /// </summary>
+    public static SceneObject LaneArrow(Scene scene, SceneObject? parent, string turn, Vector3 position = default, float yaw = 0)
+    {
+        var mesh = ArtCache.Get("lane-arrow-" + turn, mb =>
+        {
+            float y = PaintArt.Lift;
+            if (turn == "straight")
+            {
+                PaintArt.GroundRect(mb, -0.15f, -2.5f, 0.15f, 1.0f, 0, Palette.Paint);
+                mb.TriangleOutward(new Vector3(-0.6f, y, 1.0f), new Vector3(0.6f, y, 1.0f), new Vector3(0, y, 2.5f), new Vector3(0, -1, 1.5f), Palette.Paint);
+            }
+            else
+            {
+                // The stem stands off-centre so the head stays inside a 3.5 m lane.
+                float side = turn == "left" ? 1 : -1, stem = -side * 0.35f;
+                PaintArt.GroundRect(mb, stem - 0.15f, -2.5f, stem + 0.15f, 1.3f, 0, Palette.Paint);
+                float x0 = stem + side * 0.15f, x1 = side * 0.6f;
+                PaintArt.GroundRect(mb, MathF.Min(x0, x1), 0.7f, MathF.Max(x0, x1), 1.3f, 0, Palette.Paint);
+                mb.TriangleOutward(new Vector3(x1, y, 0.3f), new Vector3(x1, y, 1.7f), new Vector3(side * 1.35f, y, 1.0f), new Vector3(x1, -1, 1.0f), Palette.Paint);
+            }
+            return mb.Build("LaneArrow");
+        });
+        return ArtBuild.Part(scene, parent, "LaneArrow", mesh, position, yaw, isStatic: true);
+    }
+
     /// <summary>Zebra stripes across a road of <paramref name="roadWidth"/>, centred on the origin, 3 m deep along Z.</summary>
     public static SceneObject ZebraCrossing(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0, float roadWidth = 7)
     {

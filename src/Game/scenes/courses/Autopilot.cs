@@ -312,13 +312,22 @@ public sealed class Autopilot : Behaviour
         input.Throttle = MathF.Min(input.Throttle, 0.35f);
     }
 
+    /// <summary>How long the handbrake is held into an asked-for drift, seconds.</summary>
+    public const float DriftEntrySeconds = 0.8f;
+
     private bool Drift(ref DriveInput input, RoutePoint target, float dt)
     {
         if (!target.Has(RouteAnnotation.DriftStart) && _driftTime <= 0) return false;
         if (target.Has(RouteAnnotation.DriftEnd)) { _driftTime = 0; return false; }
         _driftTime += dt;
-        // A handbrake entry, then power with counter-steer against the tail's slide.
-        if (_driftTime < 0.45f) { input.Handbrake = true; input.Throttle = 0.3f; }
+        // A handbrake entry at full lock into the bend with the power on (grippy cars need all three to
+        // break loose), then power with counter-steer against the tail's slide.
+        if (_driftTime < DriftEntrySeconds)
+        {
+            input.Handbrake = true;
+            input.Throttle = 0.8f;
+            if (MathF.Abs(input.Steer) > 0.02f) input.Steer = MathF.CopySign(1, input.Steer);
+        }
         else
         {
             input.Throttle = MathF.Max(input.Throttle, 0.6f);

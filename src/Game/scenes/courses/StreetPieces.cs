@@ -28,6 +28,10 @@ public static class StreetPieces
         {
             PieceParam.Number("width", 7, 2, 30), PieceParam.Tag("trigger", ""),
         }, StopLine));
+        list.Add(new PieceDef("lanearrow", "A lane arrow painted on the road pointing +Z, straight on or turning left or right", new[]
+        {
+            PieceParam.Choice("turn", "straight", "straight", "left", "right"),
+        }, b => RoadArt.LaneArrow(b.Scene, b.Root, b.Args.Text("turn"))));
         list.Add(new PieceDef("breaker", "A speed breaker across the road: solid (tagged) or a trigger volume over the hump", new[]
         {
             PieceParam.Number("width", 7, 1, 30), PieceParam.Choice("mode", "solid", "solid", "trigger"),

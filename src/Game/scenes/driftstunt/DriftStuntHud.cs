@@ -47,7 +47,8 @@ public sealed class DriftStuntHud
     public static DriftStuntHud Build(Scene s, SceneObject canvas, GamePlay2 game, AudioSource beep, SceneObject? car)
     {
         var hud = new DriftStuntHud();
-        var controls = s.CreateObject("DriveCanvas"); // the vehicle controls lay themselves out on the screen
+        // The vehicle controls lay themselves out on the screen; inside the canvas, and made before the panels, they stay under them.
+        var controls = s.CreateObject("DriveCanvas", canvas);
         var drive = controls.AddComponent<Kerbline.Platform.Vehicle.DriveCanvas>();
         drive.Target = car?.GetComponent<VehicleController>();
         drive.OnBrakePressed.Add(game.BrakeLightssOn);
@@ -96,10 +97,13 @@ public sealed class DriftStuntHud
         var top = new Vector2(0.5f, 0);
         var root = UiBuild.Layer(s, "TimerCanvas", canvas);
         var timer = root.AddComponent<Timer>();
-        timer.WarningRedBg = UiBuild.Box(s, root, "WarningRedBg", new Rgba(200, 30, 30, 230), top, new Vector2(0, TimerY - 8), new Vector2(380, 96), 24);
+        // The red warning rim sits inside the display's background, so time-up, which hides the display, hides it too
+        // (the countdown goes on asking for the warning at 0).
+        timer.timerbg = UiBuild.Layer(s, "TimerBg", root);
+        timer.WarningRedBg = UiBuild.Box(s, timer.timerbg, "WarningRedBg", new Rgba(200, 30, 30, 230), top, new Vector2(0, TimerY - 8), new Vector2(380, 96), 24);
         timer.WarningRedBg.SetActive(false);
-        timer.timerbg = UiBuild.Box(s, root, "TimerBg", Chip, top, new Vector2(0, TimerY), new Vector2(360, 80), 20);
-        timer.timerText = UiBuild.Label(s, timer.timerbg, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 80), 46);
+        var chip = UiBuild.Box(s, timer.timerbg, "Chip", Chip, top, new Vector2(0, TimerY), new Vector2(360, 80), 20);
+        timer.timerText = UiBuild.Label(s, chip, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 80), 46);
         timer.timerText.Stretch();
         timer.Soundbeep = beep.Object;
         timer.SoundBeep = beep;

@@ -30,6 +30,10 @@ public sealed class DriftStuntPanels
         game.SeatBelt = UiBuild.Button(s, canvas, "SeatBeltButton", "Fasten seat belt", start, new Vector2(0, -200), new Vector2(520, 130), game.Seatbelt, Green, 50).Object;
         game.SeatBelt.SetActive(false);
 
+        // Under the panels: the stars of the finish stay behind the win panel's text when it comes up.
+        Celebration(s, canvas, "WinParticles", game.WinParticles);
+        Celebration(s, canvas, "StuntWinParticles", game.StuntWinParticles);
+
         var pause = Dialog(s, canvas, "PasuedPanel", "Paused", new Vector2(760, 620));
         game.PasuedPanel = pause.Panel;
         var resume = UiBuild.Button(s, pause.Box, "ResumeButton", "Resume", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(420, 110), game.ResumeBtn, Green, 48);
@@ -58,9 +62,6 @@ public sealed class DriftStuntPanels
         game.ReagainButton = UiBuild.Button(s, canvas, "ReagainButton", "Respawn", new Vector2(0, 0), new Vector2(30, 160), new Vector2(200, 90), game.Reagain, Red, 36).Object;
         game.ReagainButton.SetActive(false);
         game.StuntHide = s.CreateObject("StuntHide");
-
-        Celebration(s, canvas, "WinParticles", game.WinParticles);
-        Celebration(s, canvas, "StuntWinParticles", game.StuntWinParticles);
 
         game.Ad_Panel = Cover(s, canvas, "Ad_Panel");
         var adver = Cover(s, canvas, "Adver_Panel");

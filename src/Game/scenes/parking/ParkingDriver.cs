@@ -28,6 +28,15 @@ public sealed class ParkingDriver : Behaviour
         StartSequence(Begin(), nameof(Begin));
     }
 
+    // A frozen car is held by the rules (the win, a fail, or the first touch of a holding bay): the
+    // drive is over, so the pilot stops rather than waiting to give up as stuck.
+    protected override void OnFrame()
+    {
+        var pilot = Pilot;
+        if (pilot == null || !pilot.Enabled) return;
+        if (GameManager.instance?.CarBody is { IsKinematic: true }) pilot.Enabled = false;
+    }
+
     private IEnumerator<Wait> Begin()
     {
         var gm = GameManager.instance;

@@ -152,12 +152,12 @@ public sealed class ParkingHud
     {
         var root = s.CreateObject(group, parent);
         var list = new SceneObject[texts.Length];
-        var size = new Vector2(1100, 110);
+        var size = new Vector2(780, 110); // narrow enough to stay clear of the gauges on a 4:3 screen
         list[0] = UiBuild.Box(s, root, "Backdrop", NoteBack, anchor, Vector2.Zero, size, 26);
         list[0].GetComponent<Panel>()!.BlocksPointer = false;
         for (int i = 1; i < texts.Length; i++)
         {
-            var label = UiBuild.Label(s, root, "Message" + i, texts[i], anchor, Vector2.Zero, size - new Vector2(40, 0), 46);
+            var label = UiBuild.Label(s, root, "Message" + i, texts[i], anchor, Vector2.Zero, size - new Vector2(40, 0), 40);
             label.Wrap = true;
             list[i] = label.Object;
         }

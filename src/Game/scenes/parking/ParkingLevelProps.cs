@@ -62,7 +62,12 @@ public static class ParkingLevelProps
             foreach (var person in Actors(root, "pedestrian"))
             {
                 if (n == 4) break;
-                person.AddComponent<Animator>().Enabled = n < 2; // the idle pair moves about, the crossers wait still
+                var animator = person.AddComponent<Animator>();
+                animator.Enabled = n < 2; // the idle pair moves about, the crossers wait still
+                // The limbs sit on the art below the person; they follow this animator, so a hit
+                // (which switches it off) leaves them as they were while the body is knocked away.
+                var walk = person.GetComponentInChildren<WalkCycle>();
+                if (walk != null) walk.Animator = animator;
                 gm.ZebraCrossingPeoples[first + n] = person;
                 n++;
             }

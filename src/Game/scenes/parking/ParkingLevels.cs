@@ -11,13 +11,12 @@ namespace Kerbline.Scenes.Parking;
 
 /// <summary>
 /// The ten level roots with their start markers, the two districts and their population groups.
-/// Every level shares the same ground, since only one root is shown at a time. Until the course
-/// files come, a level is a straight road from its start marker to a final bay.
+/// Every level shares the same ground, since only one root is shown at a time. A level whose course
+/// file is missing or broken gets an empty root that sends the player back to the menu if chosen.
 /// </summary>
 public static class ParkingLevels
 {
     public const int LevelCount = 10;
-    public const string FinalPointTag = "FinalPoint";
 
     /// <summary>Where the car starts, facing +Z.</summary>
     public static readonly Vector3 Start = new(0, 0.05f, -30);
@@ -25,8 +24,12 @@ public static class ParkingLevels
     /// <summary>Centre of the final bay.</summary>
     public static readonly Vector3 Bay = new(0, 0, 46);
 
-    public static void Build(Scene s, GameManager gm, ParkingProps props)
+    /// <summary>The shipped course file of a parking level, or null when there is none.</summary>
+    public static string? ShippedFile(int level) => ShippedCourses.Level("parking", level);
+
+    public static void Build(Scene s, GameManager gm, ParkingProps props, Func<int, string?>? courseFile = null)
     {
+        courseFile ??= ShippedFile;
         PlaceProps(gm, props);
         gm.Track1 = District(s, "Track1", Palette.Grass, 0);
         gm.Track2 = District(s, "Track2", Palette.ConcreteDark, 1);
@@ -39,9 +42,9 @@ public static class ParkingLevels
         var reverseParkCars = new List<BoxCollider>();
         for (int i = 0; i < LevelCount; i++)
         {
-            var root = FromCourse(s, i);
+            var root = FromCourse(s, i, courseFile(i), out var problem);
             if (root != null) ParkingLevelProps.Adopt(gm, props, i, root, reverseParkCars);
-            root ??= StandIn(s, i);
+            root ??= NotBuilt(s, i, problem!);
             root.Name = "Level" + i;
             root.SetParent(levels);
             gm.ParkingRuleFollowLevels[i] = root;
@@ -70,11 +73,15 @@ public static class ParkingLevels
         }
     }
 
-    // A level's course file, built; null (and logged) when the file is missing or broken.
-    private static SceneObject? FromCourse(Scene s, int level)
+    // A level's course file, built; null, with the reason, when the file is missing or broken.
+    private static SceneObject? FromCourse(Scene s, int level, string? file, out string? problem)
     {
-        var file = ShippedCourses.Level("parking", level);
-        if (file == null) return null;
+        problem = null;
+        if (file == null)
+        {
+            problem = "course file parking/" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ".json is missing";
+            return null;
+        }
         Course course;
         BuiltCourse built;
         try
@@ -84,7 +91,7 @@ public static class ParkingLevels
         }
         catch (CourseException e)
         {
-            s.Engine.Log.Write("Parking level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " not loaded: " + e.Message);
+            problem = e.Message;
             s.Find("Course")?.Destroy();
             return null;
         }
@@ -101,15 +108,14 @@ public static class ParkingLevels
         return root;
     }
 
-    // A straight road from the start to a final bay, for a level without its course file.
-    private static SceneObject StandIn(Scene s, int level)
+    // An empty level: chosen, it says why once and goes on to the menu.
+    private static SceneObject NotBuilt(Scene s, int level, string problem)
     {
         var root = s.CreateObject("Level");
-        RoadArt.Road(s, root, new Vector3(0, 0, -40), 0, length: 80);
-        RoadArt.ParkingBay(s, root, level + 1, Bay, 180, highlight: true);
-        Volume(s, root, FinalPointTag, Bay + new Vector3(0, 1, 0), new Vector3(2.6f, 2, 5));
         var marker = s.CreateObject("Start", root);
         marker.Transform.Position = Start;
+        root.AddComponent<LevelNotBuilt>().Message =
+            "Parking level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " not loaded: " + problem;
         return root;
     }
 
@@ -206,15 +212,5 @@ public static class ParkingLevels
         }
         root.SetActive(false);
         return root;
-    }
-
-    private static void Volume(Scene s, SceneObject parent, string tag, Vector3 centre, Vector3 size)
-    {
-        var v = s.CreateObject(tag, parent);
-        v.Tag = tag;
-        v.Transform.Position = centre;
-        var box = v.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
     }
 }

@@ -19,7 +19,11 @@ public static class ParkingScene
     /// <summary>The scene with the autopilot playing the saved level, for demonstrations and tests.</summary>
     public static SceneDefinition DemoDefinition => new("Parking", Shell.SceneNames.ParkingIndex, s => Build(s, demo: true));
 
-    public static void Build(Scene scene, bool demo)
+    /// <summary>The scene with its levels' course files looked up by <paramref name="courseFile"/> (null: none), for tests.</summary>
+    public static SceneDefinition DefinitionWith(Func<int, string?> courseFile) =>
+        new("Parking", Shell.SceneNames.ParkingIndex, s => Build(s, demo: false, courseFile));
+
+    public static void Build(Scene scene, bool demo, Func<int, string?>? courseFile = null)
     {
         var controller = scene.CreateObject("GameManager");
         var gm = controller.AddComponent<GameManager>();
@@ -35,7 +39,7 @@ public static class ParkingScene
 
         var props = ParkingProps.Build(scene, gm);
         ParkingCars.Build(scene, gm, hud, panels, props);
-        ParkingLevels.Build(scene, gm, props);
+        ParkingLevels.Build(scene, gm, props, courseFile);
         Hud.SceneHud.Parking(scene, canvas, gm);
 
         var rig = ChaseCamera.CreateRig(scene, "DriveCamera", null);
