@@ -13,5 +13,8 @@ public static class BenchSuites
         ["previews"] = PreviewBench.Run,
         ["levels"] = LevelsBench.Run,
         ["allocs"] = AllocBench.Run,
+        ["startup"] = LevelsBench.Startup,
+        ["scaling"] = LevelsBench.ScalingOnly,
+        ["plays"] = LevelsBench.PlaysOnly,
     };
 }
