@@ -108,7 +108,7 @@ public static class KerblineGame
                 return LevelLaunch.RunHeadless(options.LevelMode, options.Level, options.Car, options.Desktop.PrefsPath, Console.Out);
         }
         if (options.CourseFile != null && options.Headless)
-            return HeadlessCourseRun.Run(new CourseRun(options.CourseFile, options.Car, options.Demo), options.Desktop.PrefsPath, Console.Out);
+            return HeadlessCourseRun.Run(new CourseRun(ShippedCourses.Find(options.CourseFile), options.Car, options.Demo), options.Desktop.PrefsPath, Console.Out);
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
         int start = StartScene(options);
@@ -120,7 +120,7 @@ public static class KerblineGame
         }
         if (options.CourseFile != null)
         {
-            catalog = CourseScene.AddTo(catalog, new CourseRun(options.CourseFile, options.Car, options.Demo));
+            catalog = CourseScene.AddTo(catalog, new CourseRun(ShippedCourses.Find(options.CourseFile), options.Car, options.Demo));
             start = CourseScene.BuildIndex;
         }
         // A level from the command line plays on a copy of the player's progress unless a file is named.

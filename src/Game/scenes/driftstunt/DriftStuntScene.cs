@@ -34,6 +34,7 @@ public static class DriftStuntScene
         var hud = DriftStuntHud.Build(s, canvas, game, audio.Beep, GamePlay2.At(game.DriftCars, driven));
         Hud.SceneHud.DriftStunt(s, canvas, game, drift, level, levels.Course);
         var panels = DriftStuntPanels.Build(s, canvas, game);
+        if (!drift && game.StuntHide != null) StuntStartGantry.Build(s, game.StuntHide, levels.Start);
         DriftStuntShots.Fades(s, canvas, game);
         keys.PauseButton = hud.PauseButton;
         keys.ResumeButton = panels.ResumeButton;
