@@ -13,7 +13,7 @@ namespace Kerbline.Bench;
 /// <summary>
 /// A real level's physics in a bare Jitter2 world with no game code: every fixed collider and trigger of the
 /// layer's world rebuilt as a static body at its pose, and a minimal four-ray spring car of the same size and
-/// mass that chases the path the game's car drove (a point a little ahead on it, at the speed the game's car had
+/// mass that chases the path the game's car drove (fixed colliders the rules move or switch off are left out) (a point a little ahead on it, at the speed the game's car had
 /// there). Its rays skip its own chassis and the triggers, as the layer's wheels do.
 /// </summary>
 internal sealed class BareLevelWorld
@@ -23,14 +23,14 @@ internal sealed class BareLevelWorld
     private readonly Jitter2.Dynamics.RigidBody _car;
     private readonly JVector[] _anchors = new JVector[4];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly float _rayLen, _k, _c, _mass, _drive;
+    private readonly float _rayLen, _k, _c, _mass, _drive, _comHeight;
     private readonly Vector3[] _path;
     private readonly float[] _speeds;
     private readonly Vector3 _startPos;
     private readonly Quaternion _startRot;
     private readonly List<(Jitter2.Dynamics.RigidBody Body, int Track)> _movers = new();
     private readonly BodyTrack[] _tracks;
-    private int _cursor, _tick;
+    private int _cursor, _tick, _stuck;
     private JVector _last;
 
     /// <summary>Poses and velocities of the level's other bodies (traffic, walkers, aeroplanes, loose props), step by step.</summary>
@@ -59,15 +59,18 @@ internal sealed class BareLevelWorld
         }
     }
 
-    public BareLevelWorld(PhysicsWorld layer, VehicleController car, Vector3[] path, float[] speeds, BodyTrack[] tracks)
+    public BareLevelWorld(PhysicsWorld layer, VehicleController car, Vector3[] path, float[] speeds, BodyTrack[] tracks, HashSet<int> leaveOut)
     {
         _tracks = tracks;
         _world.BroadPhaseFilter = _filter;
         _rayPre = RayPre;
         var shapes = new List<RigidBodyShape>();
-        foreach (var c in layer.FixedColliders)
+        var fixedList = layer.FixedColliders;
+        for (int fi = 0; fi < fixedList.Count; fi++)
         {
+            var c = fixedList[fi];
             if (!c.CollisionEnabled) continue;
+            if (leaveOut.Contains(fi)) { LeftOut++; continue; }
             shapes.Clear();
             c.BuildShapes(c.BuiltScale, Vector3.Zero, Quaternion.Identity, shapes);
             if (shapes.Count == 0) continue;
@@ -122,6 +125,7 @@ internal sealed class BareLevelWorld
         _drive = t.Mass * 4; // up to about 0.4 g of push
         for (int i = 0; i < 4; i++) { var a = t.WheelAnchor(i); _anchors[i] = new JVector(a.X, a.Y - t.CenterOfMassHeight, a.Z); }
         _rayLen = t.SuspensionTravel + t.WheelRadius;
+        _comHeight = t.CenterOfMassHeight;
         _path = path;
         _speeds = speeds;
         _startPos = path.Length > 0 ? path[0] : car.Transform.Position;
@@ -134,14 +138,16 @@ internal sealed class BareLevelWorld
 
     public int Statics { get; }
     public int Others { get; }
+    public int LeftOut { get; }
     public int Triggers { get; }
     public float Travelled { get; private set; }
     public int Restarts { get; private set; }
+    public int SetDowns { get; private set; }
 
     /// <summary>Back to the start of the path, standing still (when the chase comes to its end).</summary>
     public void Restart()
     {
-        _car.Position = ToJ(_startPos + new Vector3(0, 0.05f, 0));
+        _car.Position = ToJ(_startPos + new Vector3(0, _comHeight + 0.05f, 0)); // the body's place is its centre of mass
         _car.Orientation = ToJ(_startRot);
         _car.Velocity = JVector.Zero;
         _car.AngularVelocity = JVector.Zero;
@@ -163,8 +169,28 @@ internal sealed class BareLevelWorld
         while (_cursor + 1 < _path.Length && Vector3.DistanceSquared(_path[_cursor + 1], np) <= Vector3.DistanceSquared(_path[_cursor], np)) _cursor++;
         if (_cursor + 1 >= _path.Length) { Restart(); return; }
         int target = Math.Min(_path.Length - 1, _cursor + 25);
-        float wanted = _speeds.Length > _cursor ? _speeds[_cursor] : 10;
+        // The speed the game's car had a second further on (it stood still at first), and never a crawl.
+        float wanted = _speeds.Length > 0 ? MathF.Max(3, _speeds[Math.Min(_speeds.Length - 1, _cursor + 50)]) : 10;
 
+        // Stuck for two seconds (its rays and push are simpler than the game's car): set down ten metres on.
+        if (car.Velocity.Length() < 0.5f) _stuck++; else _stuck = 0;
+        if (_stuck > 100)
+        {
+            _stuck = 0;
+            int on = _cursor;
+            while (on + 1 < _path.Length && Vector3.Distance(_path[on], _path[_cursor]) < 10) on++;
+            if (on + 1 >= _path.Length) { Restart(); return; }
+            var d = _path[Math.Min(_path.Length - 1, on + 10)] - _path[on];
+            d.Y = 0;
+            car.Position = ToJ(_path[on] + new Vector3(0, _comHeight + 0.05f, 0));
+            if (d.LengthSquared() > 1e-4f) car.Orientation = ToJ(Quaternion.CreateFromAxisAngle(Axes.Up, MathF.Atan2(d.X, d.Z)));
+            car.Velocity = JVector.Zero;
+            car.AngularVelocity = JVector.Zero;
+            _cursor = on;
+            _last = car.Position;
+            SetDowns++;
+            return;
+        }
         var q = car.Orientation;
         var up = JVector.Transform(new JVector(0, 1, 0), q);
         var fwd = JVector.Transform(JVector.UnitZ, q);

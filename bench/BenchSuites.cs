@@ -10,7 +10,11 @@ public static class BenchSuites
         ["sound"] = SoundBench.Run,
         ["fx"] = FxBench.Run,
         ["render"] = RenderBench.Run,
+        ["previews"] = PreviewBench.Run,
         ["levels"] = LevelsBench.Run,
         ["allocs"] = AllocBench.Run,
+        ["startup"] = LevelsBench.Startup,
+        ["scaling"] = LevelsBench.ScalingOnly,
+        ["plays"] = LevelsBench.PlaysOnly,
     };
 }

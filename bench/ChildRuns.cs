@@ -58,7 +58,10 @@ internal static partial class ChildRuns
         if (!HasDisplay) return;
         var args = new List<string> { "--level", $"{mode}:{level}", "--quit-after", "20" };
         if (drives) args.Add("--demo");
-        var (_, window, _) = RunChild(args.ToArray(), timings: false);
+        var (lines, window, _) = RunChild(args.ToArray(), timings: true);
+        foreach (var line in lines)
+            if (TimingLine().Match(line) is { Success: true } m)
+                report.Figure($"levels.{mode}{level}.window.load.{m.Groups[1].Value}", double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), "ms (direct start)");
         if (window > 0) report.Figure(n + ".window", window / 1024.0, "MB");
     }
 

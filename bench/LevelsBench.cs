@@ -35,6 +35,22 @@ public static class LevelsBench
         else LevelsRender.Run(report, heaviest, smode, slevel);
     }
 
+    /// <summary>The physics plays alone, on the heaviest level of each mode as found on this build.</summary>
+    public static void PlaysOnly(BenchReport report)
+    {
+        foreach (var (mode, level) in new[] { ("parking", 6), ("drift", 5), ("stunt", 2) }) Play(report, mode, level);
+    }
+
+    /// <summary>The scaling part alone, on the heaviest drift level.</summary>
+    public static void ScalingOnly(BenchReport report) => Scaling(report, "drift", 5);
+
+    /// <summary>The child-process part alone: start to menu, and peak memory and direct-start load of the heaviest levels.</summary>
+    public static void Startup(BenchReport report)
+    {
+        ChildRuns.StartToMenu(report);
+        foreach (var (mode, level) in new[] { ("parking", 6), ("drift", 5), ("stunt", 2) }) ChildRuns.PeakMemory(report, mode, level);
+    }
+
     /// <summary>Every non-level scene loaded twice (the first in the process pays for its code's JIT).</summary>
     private static void SceneLoads(BenchReport report)
     {
@@ -95,9 +111,18 @@ public static class LevelsBench
     /// <summary>A warm-up play to the end (its car's path is what the bare car chases), then the measured play.</summary>
     private static void Play(BenchReport report, string mode, int level)
     {
-        var (path, speeds, tracks) = RecordPath(mode, level);
+        var (path, speeds, tracks, moving) = RecordPath(mode, level);
+        // Two more whole plays with pauses: a play takes a tenth of a second, less than the runtime waits before
+        // it puts in optimised code, so one play is not a warm-up.
+        for (int round = 0; round < 2; round++)
+        {
+            Thread.Sleep(300);
+            var warm = new LevelPlay(mode, level);
+            warm.Host.RunUntil(() => warm.Result != null, 300);
+        }
+        Thread.Sleep(300);
         var play = new LevelPlay(mode, level);
-        var bare = new BareLevelWorld(play.World, play.Car, path, speeds, tracks);
+        var bare = new BareLevelWorld(play.World, play.Car, path, speeds, tracks, moving);
         for (int round = 0; round < 2; round++)
         {
             for (int i = 0; i < 3000; i++) bare.Step();
@@ -109,27 +134,39 @@ public static class LevelsBench
         report.Figure(n + ".load", play.LoadSeconds * 1000, "ms");
         m.Print(report, n);
         report.Figure(n + ".bare.statics", bare.Statics, "");
+        report.Figure(n + ".bare.moving_fixed_left_out", bare.LeftOut, "");
         report.Figure(n + ".bare.triggers", bare.Triggers, "");
         report.Figure(n + ".bare.other_bodies", bare.Others, "");
         report.Figure(n + ".bare.driven", bare.Travelled, "m");
+        report.Figure(n + ".bare.chase_restarts", bare.Restarts - 1, "");
+        report.Figure(n + ".bare.set_down_when_stuck", bare.SetDowns, "");
     }
 
     /// <summary>The car's position and speed at every step of a whole play.</summary>
-    private static (Vector3[] Path, float[] Speeds, BareLevelWorld.BodyTrack[] Tracks) RecordPath(string mode, int level)
+    private static (Vector3[] Path, float[] Speeds, BareLevelWorld.BodyTrack[] Tracks, HashSet<int> Moving) RecordPath(string mode, int level)
     {
         var play = new LevelPlay(mode, level);
         var path = new List<Vector3>();
         var speeds = new List<float>();
         var tracks = BareLevelWorld.Tracks(play.World, play.Car);
+        // Fixed colliders the rules move or switch off (a lifting barrier, a gate): the bare world leaves them out.
+        var start = new List<(Kerbline.Platform.Physics.Collider C, Vector3 P, Quaternion Q)>();
+        foreach (var c in play.World.FixedColliders) start.Add((c, c.Transform.Position, c.Transform.Rotation));
+        var moving = new HashSet<int>();
         play.World.StepTimed = _ =>
         {
             path.Add(play.Car.Transform.Position);
             speeds.Add(MathF.Abs(play.Car.ForwardSpeed));
             BareLevelWorld.Record(play.World, play.Car, tracks);
+            for (int i = 0; i < start.Count; i++)
+            {
+                var (c, p, q) = start[i];
+                if (!c.CollisionEnabled || c.World == null || Vector3.DistanceSquared(c.Transform.Position, p) > 1e-4f || Quaternion.Dot(c.Transform.Rotation, q) < 0.9999f) moving.Add(i);
+            }
         };
         play.Host.RunUntil(() => play.Result != null, 300);
         play.World.StepTimed = null;
-        return (path.ToArray(), speeds.ToArray(), tracks);
+        return (path.ToArray(), speeds.ToArray(), tracks, moving);
     }
 
     /// <summary>Same level, more props or more cars: twenty game seconds of driving after a warm-up of the same build.</summary>
@@ -142,9 +179,11 @@ public static class LevelsBench
             warm.Host.RunFor(10);
             var play = new LevelPlay(mode, level, props, cars);
             play.Host.RunFor(1);
-            var m = Measure(play, null, maxGameSeconds: 20);
+            var m = Measure(play, null, maxGameSeconds: 20, untilEnd: false);
             string n = $"levels.scale.{mode}{level}.props{props}.cars{cars}";
             report.Figure(n + ".fixed_colliders", play.World.FixedColliderCount, "");
+            report.Figure(n + ".bodies", play.World.BodyCount, "");
+            report.Figure(n + ".renderers", play.Load().Renderers, "");
             report.Figure(n + ".extra_cars_driving", play.ExtraCarsDriving, "");
             m.Print(report, n);
             if (props == 1 && cars == 1) { baseStep = m.StepMedianMs; baseFrame = m.FrameMs; }
@@ -160,7 +199,7 @@ public static class LevelsBench
     /// Plays on in blocks of game frames until the level ends (or <paramref name="maxGameSeconds"/>), alternating
     /// with blocks of bare steps when a bare world is given.
     /// </summary>
-    private static LevelFigures Measure(LevelPlay play, BareLevelWorld? bare, double maxGameSeconds)
+    private static LevelFigures Measure(LevelPlay play, BareLevelWorld? bare, double maxGameSeconds, bool untilEnd = true)
     {
         var host = play.Host;
         var f = new LevelFigures();
@@ -169,7 +208,7 @@ public static class LevelsBench
         double t0 = host.Time.Time;
         int block = 0;
         play.Timing = true;
-        while (play.Result == null && host.Time.Time - t0 < maxGameSeconds)
+        while ((!untilEnd || play.Result == null) && host.Time.Time - t0 < maxGameSeconds)
         {
             for (int pass = 0; pass < 2; pass++)
             {
@@ -186,7 +225,7 @@ public static class LevelsBench
                     f.WallSeconds += wall;
                     f.Frames += GameBlockFrames;
                     // Steady driving: after the pilot's first block, and not the block in which the level ends (its panels and sequences).
-                    if (block > 0 && play.Result == null)
+                    if (block > 0 && (play.Result == null || !untilEnd))
                     {
                         f.SteadyBytes += bytes;
                         f.SteadyFrames += GameBlockFrames;

@@ -16,8 +16,29 @@ public static class KerblineGame
     public static HeadlessHost CreateHeadless(HeadlessOptions options)
     {
         ResetProcessState();
-        return new HeadlessHost(GameScenes.Catalog(), options);
+        var host = new HeadlessHost(GameScenes.Catalog(), options);
+        ForgetEndedScenes(host.Engine);
+        return host;
     }
+
+    /// <summary>
+    /// At every scene load, the controllers' static instances that still point into an ended scene are
+    /// let go: nothing may reach an ended scene, and each one held would keep that whole scene (objects,
+    /// meshes, physics world) alive until the next scene of its kind.
+    /// </summary>
+    public static void ForgetEndedScenes(Engine engine) => engine.SceneLoaded += static _ =>
+    {
+        if (Parking.GameManager.instance?.Scene.IsEnded == true) Parking.GameManager.instance = null;
+        if (Parking.PlayerHit.instance?.Scene.IsEnded == true) Parking.PlayerHit.instance = null;
+        if (Parking.RuleFollow.instance?.Scene.IsEnded == true) Parking.RuleFollow.instance = null;
+        if (DriftStunt.GamePlay2.instance?.Scene.IsEnded == true) DriftStunt.GamePlay2.instance = null;
+        if (DriftStunt.Timer.instance?.Scene.IsEnded == true) DriftStunt.Timer.instance = null;
+        if (DriftStunt.PlayerDrift.instance?.Scene.IsEnded == true) DriftStunt.PlayerDrift.instance = null;
+        if (DriftStunt.PlayerStunt.instance?.Scene.IsEnded == true) DriftStunt.PlayerStunt.instance = null;
+        if (Menu.CarSelection.instance?.Scene.IsEnded == true) Menu.CarSelection.instance = null;
+        if (Menu.MyCamera.instance?.Scene.IsEnded == true) Menu.MyCamera.instance = null;
+        if (Menu.My_Drag.instance?.Scene.IsEnded == true) Menu.My_Drag.instance = null;
+    };
 
     /// <summary>Values that live for the whole process start afresh, as at application start.</summary>
     public static void ResetProcessState()
@@ -87,7 +108,7 @@ public static class KerblineGame
                 return LevelLaunch.RunHeadless(options.LevelMode, options.Level, options.Car, options.Desktop.PrefsPath, Console.Out);
         }
         if (options.CourseFile != null && options.Headless)
-            return HeadlessCourseRun.Run(new CourseRun(options.CourseFile, options.Car, options.Demo), options.Desktop.PrefsPath, Console.Out);
+            return HeadlessCourseRun.Run(new CourseRun(ShippedCourses.Find(options.CourseFile), options.Car, options.Demo), options.Desktop.PrefsPath, Console.Out);
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
         int start = StartScene(options);
@@ -99,7 +120,7 @@ public static class KerblineGame
         }
         if (options.CourseFile != null)
         {
-            catalog = CourseScene.AddTo(catalog, new CourseRun(options.CourseFile, options.Car, options.Demo));
+            catalog = CourseScene.AddTo(catalog, new CourseRun(ShippedCourses.Find(options.CourseFile), options.Car, options.Demo));
             start = CourseScene.BuildIndex;
         }
         // A level from the command line plays on a copy of the player's progress unless a file is named.
@@ -109,17 +130,25 @@ public static class KerblineGame
             start = LevelLaunch.SceneFor(options.LevelMode);
             if (options.Desktop.PrefsPath == null) options.Desktop.PrefsPath = scratch = LevelLaunch.ScratchPrefs(options.Desktop.DataFolder);
         }
+        // The attract mode plays on a store of its own, whatever --prefs says.
+        if (options.Attract) options.Desktop.PrefsPath = scratch = AttractMode.ScratchPrefs();
         options.Desktop.Title = AppName;
         options.Desktop.TimingLines = Environment.GetEnvironmentVariable("KERBLINE_TIMINGS") == "1"; // the bench's start-up figures
         options.Desktop.HouseAdLines = HouseAdverts.Lines;
         options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
         RegisterWindowBackends(host);
+        ForgetEndedScenes(host.Engine);
         if (options.LevelMode != null)
         {
             LevelLaunch.WriteKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
             if (options.Demo) LevelLaunch.DemoOnLoad(host.Engine);
             if (options.ShotWhenDrifting) Scenes.DriftStunt.DriftShot.OnLoad(host.Engine, options.Desktop);
+        }
+        if (options.Attract)
+        {
+            AttractMode.Prepare(host.Prefs);
+            AttractMode.Install(host.Engine);
         }
         try
         {

@@ -28,6 +28,8 @@ public sealed class LaunchOptions
           --level MODE:N             start level N (0-9) of parking, drift or stunt
           --car N                    with --course or --level: car 0-5
           --demo                     the autopilot drives
+          --attract                  the game plays itself: levels of every mode back to
+                                     back, on a store of its own (your progress is untouched)
           --headless                 no window: run as fast as possible, print the result
           --full-graphics            on a software (CPU) renderer, keep multisampling and
                                      the full shadow map; by default the game then draws
@@ -50,6 +52,7 @@ public sealed class LaunchOptions
     public int Car { get; private set; }
     public bool Demo { get; private set; }
     public bool Headless { get; private set; }
+    public bool Attract { get; private set; }
     public bool ShotWhenDrifting { get; private set; }
     public string? Error { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed class LaunchOptions
                 case "--demo": o.Demo = true; break;
                 case "--screenshot-drifting": o.ShotWhenDrifting = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--attract": o.Attract = true; break;
                 case "--course": o.CourseFile = Next(); break;
                 case "--car":
                     var c = Next();
@@ -104,6 +108,8 @@ public sealed class LaunchOptions
                 default: o.Error = $"unknown option '{a}'"; break;
             }
         }
+        if (o.Error == null && o.Attract && (o.LevelMode != null || o.CourseFile != null || o.TestDrive || o.Gallery || o.Headless || o.Demo))
+            o.Error = "--attract plays the whole game by itself; it does not go with --level, --course, --test-drive, --gallery, --demo or --headless";
         if (o.Error == null && o.Desktop.ScreenshotPath != null && o.Desktop.QuitAfter > 0 && o.Desktop.ScreenshotAfter > o.Desktop.QuitAfter)
             o.Error = $"--screenshot-after {o.Desktop.ScreenshotAfter.ToString(CultureInfo.InvariantCulture)} is later than --quit-after {o.Desktop.QuitAfter.ToString(CultureInfo.InvariantCulture)}: the window would close before the screenshot";
         return o;

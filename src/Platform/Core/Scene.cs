@@ -29,6 +29,8 @@ public sealed partial class Scene
         Engine = engine;
         Name = name;
         BuildIndex = buildIndex;
+        // A few call objects made with the scene, so a level's first notices do not allocate while it plays.
+        for (int i = 0; i < 8; i++) _callPool.Push(new DelayedCall());
     }
 
     public Engine Engine { get; }

@@ -36,14 +36,20 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<(RigidBodyShape Shape, Collider Owner)> _relevant = new();
+    private bool _fixedTriggerMoved;
 
     private void FindTriggerOverlaps()
     {
         var sink = new CandidateSink { List = _candidates };
+        bool triggersStill = !_fixedTriggerMoved;
+        _fixedTriggerMoved = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body!;
+            // A sleeping body has not moved, and no fixed trigger has: its overlaps are the last step's
+            // (a lamp post or a cone waiting to be hit). Overlaps with bodies that move are found from their side.
+            if (triggersStill && !body.IsActive) { KeepOverlaps(rb); continue; }
             // One tree query for the whole body (an aeroplane has many shapes), kept to what can make a trigger pair.
             bool first = true, hasTrigger = false;
             JBoundingBox all = default;
@@ -94,6 +100,17 @@ public sealed partial class PhysicsWorld
         }
         _candidates.Clear();
         _relevant.Clear();
+    }
+
+    private void KeepOverlaps(RigidBody rb)
+    {
+        var prev = _triggers.Previous;
+        for (int k = 0; k < prev.Count; k++)
+        {
+            var p = prev[k];
+            if (p.A.AttachedBody != rb || !p.A.CollisionEnabled || !p.B.CollisionEnabled || p.A.World != this || p.B.World != this) continue;
+            if (!_triggers.ContainsNow(p.Key)) _triggers.Add(p);
+        }
     }
 
     private void DispatchContacts()

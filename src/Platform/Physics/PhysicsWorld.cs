@@ -417,6 +417,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
             if (t.LossyScale != c.BuiltScale) { ColliderGeometryChanged(c); continue; }
             c.StaticBody.Position = t.Position.ToJ();
             c.StaticBody.Orientation = t.Rotation.ToJ();
+            if (c.IsTrigger) _fixedTriggerMoved = true;
         }
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) PushFixedBelow(children[i]);

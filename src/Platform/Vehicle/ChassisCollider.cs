@@ -20,13 +20,13 @@ public sealed class ChassisCollider : Collider
     public Vector3 FloorCenter => _floorCenter;
 
     /// <summary>
-    /// Shapes the chassis for a car: the floor at the ground clearance, or higher where that is below the wheels'
-    /// bump stops (so the wheels, not the floor, take a loop's pull or a hard landing), the body above it.
+    /// Shapes the chassis for a car: the floor at the ground clearance, or higher where the wheels pressed into their
+    /// bump stops would let it down onto the ground (so the wheels, not the floor, take a loop's pull), the body above it.
     /// </summary>
     public void Fit(VehicleTuning t)
     {
         var b = t.BodySize;
-        float bottom = MathF.Max(t.GroundClearance, t.SuspensionTravel - t.StaticSag + VehicleController.BumpStopGap);
+        float bottom = MathF.Max(t.GroundClearance, t.SuspensionTravel - t.StaticSag + VehicleController.BumpStopGive);
         float top = t.GroundClearance + b.Y;
         float lift = MathF.Min(VehicleController.OverhangLift, (top - bottom) * 0.5f);
         _bodySize = Vector3.Max(new Vector3(b.X, top - bottom - lift, b.Z), new Vector3(0.001f));

@@ -169,8 +169,11 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     /// </summary>
     public const float OverhangLift = 0.25f;
 
-    /// <summary>Gap between the chassis floor and the ground when the wheels sit on their bump stops, metres (see <see cref="ChassisCollider"/>).</summary>
-    public const float BumpStopGap = 0.03f;
+    /// <summary>
+    /// How far past their travel the wheels may press into their bump stops before the chassis floor meets the ground,
+    /// metres (see <see cref="ChassisCollider"/>): a loop's foot pushes them about 0.1 m past it.
+    /// </summary>
+    public const float BumpStopGive = 0.13f;
 
     private ChassisCollider? _chassis;
 

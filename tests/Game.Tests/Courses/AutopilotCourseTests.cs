@@ -43,4 +43,32 @@ public class AutopilotCourseTests
         _out.WriteLine($"highest {drive.Highest:0.00} m, route's highest point {top:0.00} m");
         Assert.True(drive.Highest > top - 1.5f, $"got {drive.Highest:0.00} m up, the route goes {top:0.00} m up");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void StuntDemo_EveryCarKeepsItsWheelsOnTheLoopDeck(int car)
+    {
+        var drive = new CourseDrive("demo/stunt.json", car);
+        var vc = drive.Session.Car.Drive;
+        float airborne = 0, longest = 0, highest = 0;
+        for (int i = 0; i < 40 * Kerbline.Platform.Hosts.HeadlessHost.FramesPerSecond && drive.Pilot.State == AutopilotState.Driving; i++)
+        {
+            drive.Host.RunFrames(1);
+            var pos = vc.Transform.Position;
+            highest = MathF.Max(highest, pos.Y);
+            // Up in the loop (its foot and top included), some wheel should be pressed onto the deck.
+            bool pressed = false;
+            for (int w = 0; w < 4; w++) pressed |= vc.GetWheel(w).Load > 0;
+            airborne = pos.Y > 1 && !pressed ? airborne + drive.Host.Time.FrameDelta : 0;
+            longest = MathF.Max(longest, airborne);
+        }
+        _out.WriteLine($"car {car}: up to {highest:0.00} m, longest time in the loop with no wheel on the deck {longest:0.00} s");
+        Assert.True(highest > 10, $"got only {highest:0.00} m up");
+        Assert.True(longest < 0.1f, $"fell off the deck for {longest:0.00} s");
+    }
 }

@@ -31,6 +31,15 @@ public class HeadlessCourseRunTests
     }
 
     [Fact]
+    public void CommandLine_NamesAShippedCourseByItsPlaceInTheCoursesFolder()
+    {
+        // Not a path from the working folder: the shipped course of that name.
+        Assert.False(File.Exists("demo/stunt.json"));
+        Assert.Equal(0, KerblineGame.Main(new[] { "--course", "demo/stunt.json", "--demo", "--headless", "--car", "4" }));
+        Assert.Equal(1, KerblineGame.Main(new[] { "--course", "demo/no-such-course.json", "--demo", "--headless" }));
+    }
+
+    [Fact]
     public void BrokenFile_PrintsWhyAndExitsOne()
     {
         var file = Path.Combine(Path.GetTempPath(), "kerbline-broken-" + Guid.NewGuid().ToString("N") + ".json");

@@ -63,7 +63,6 @@ public sealed class LevelLaunchTests
     [Theory]
     [InlineData("--level", "drift:10", "--headless")]
     [InlineData("--level", "drift", "--headless")]
-    [InlineData("--level", "stunt:9", "--headless")] // no such course ships yet
     [InlineData("--level", "parking:0", "--car", "-1", "--headless")]
     [InlineData("--level", "drift:0", "--car", "9", "--headless")]
     public void Main_BadLevelOptions_ExitTwo_BeforeAnythingRuns(params string[] args)

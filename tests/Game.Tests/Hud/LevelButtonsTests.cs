@@ -72,7 +72,7 @@ public sealed class LevelButtonsTests
         var b = LevelPreviews.Get("parking", 0);
         Assert.NotNull(a);
         Assert.Same(a, b);
-        Assert.Null(LevelPreviews.Get("stunt", 9)); // no such course file
+        Assert.Null(LevelPreviews.Get("stunt", 10)); // no such course file
     }
 
     private static LevelResult Only(BestMode mode, LevelResult r) => mode switch

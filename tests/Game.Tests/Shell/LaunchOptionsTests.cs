@@ -48,6 +48,8 @@ public class LaunchOptionsTests
     [InlineData("--quit-after -1", "seconds")]
     [InlineData("--quit-after NaN", "seconds")]
     [InlineData("--scene two", "scene number")]
+    [InlineData("--attract --level drift:3", "--attract plays the whole game")]
+    [InlineData("--attract --headless", "--attract plays the whole game")]
     [InlineData("--scene -1", "scene number")]
     [InlineData("--screenshot s.png --screenshot-after 5 --quit-after 2", "later than --quit-after")]
     [InlineData("--screenshot s.png --quit-after 0.5", "later than --quit-after")]

@@ -134,4 +134,35 @@ public class ContactTests
         r.Host.RunFor(2.5);
         Assert.Empty(r.MoverLog.Events);
     }
+
+    [Fact]
+    public void BodyAsleepInATrigger_StaysInItEveryStep_AndLeavesWhenTheTriggerIsMovedAway()
+    {
+        SceneObject crate = null!, zone = null!;
+        ContactLog log = null!;
+        var host = PhysicsHost.Start(s =>
+        {
+            PhysicsHost.Ground(s);
+            crate = s.CreateObject("Crate");
+            crate.Transform.Position = new Vector3(0, 0.5f, 0);
+            crate.AddComponent<RigidBody>();
+            crate.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+            log = crate.AddComponent<ContactLog>();
+            zone = PhysicsHost.Box(s, "Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        });
+        host.RunFor(3); // settled, and asleep after a second at rest
+        var body = crate.GetComponent<RigidBody>()!;
+        Assert.True(body.IsSleeping);
+        Assert.Equal(1, log.Count("enter:Zone"));
+        int stays = log.Count("stay:Zone");
+        host.RunFor(1);
+        Assert.True(body.IsSleeping);
+        Assert.InRange(log.Count("stay:Zone") - stays, 49, 51); // every step, asleep or not
+        Assert.Equal(0, log.Count("exit:Zone"));
+
+        zone.Transform.Position = new Vector3(20, 1, 0); // the trigger moves: overlaps are looked at again
+        host.RunFrames(3);
+        Assert.Equal(1, log.Count("exit:Zone"));
+        Assert.Equal(1, log.Count("enter:Zone"));
+    }
 }

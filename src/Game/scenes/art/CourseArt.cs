@@ -50,26 +50,57 @@ public static class CourseArt
             float hw = width / 2;
             // Profile x runs along the sweep's side axis, local +X (the car's left) at the start.
             float s = left ? -1 : 1; // the outer edge rises: the right one on a left bend
-            float lift = MathF.Tan(bankDegrees * MathUtil.Deg2Rad);
-            float Y(float x) => lift * x * s; // the outer side rises
-            var deck = new Vector2[] { new(-hw, Y(-hw) - 0.3f), new(hw, Y(hw) - 0.3f), new(hw, Y(hw)), new(-hw, Y(-hw)) };
-            mb.Sweep(line, deck, Axes.Up, Palette.Asphalt);
+            float full = MathF.Tan(bankDegrees * MathUtil.Deg2Rad) * s;
+            Lay(mb, line, full, l => new Vector2[] { new(-hw, -l * hw - 0.3f), new(hw, l * hw - 0.3f), new(hw, l * hw), new(-hw, -l * hw) }, Palette.Asphalt);
             for (int side = -1; side <= 1; side += 2)
             {
                 float e = side * (hw - 0.3f);
-                var stripe = new Vector2[] { new(e - 0.06f, Y(e - 0.06f) + 0.005f), new(e + 0.06f, Y(e + 0.06f) + 0.005f), new(e + 0.06f, Y(e + 0.06f) + 0.011f), new(e - 0.06f, Y(e - 0.06f) + 0.011f) };
-                mb.Sweep(line, stripe, Axes.Up, Palette.Paint);
+                Lay(mb, line, full, l => new Vector2[] { new(e - 0.06f, l * (e - 0.06f) + 0.005f), new(e + 0.06f, l * (e + 0.06f) + 0.005f), new(e + 0.06f, l * (e + 0.06f) + 0.011f), new(e - 0.06f, l * (e - 0.06f) + 0.011f) }, Palette.Paint);
                 if (kerbs)
                 {
                     float k0 = side * hw, k1 = side * (hw + RoadArt.KerbWidth);
                     float lo = MathF.Min(k0, k1), hi = MathF.Max(k0, k1);
-                    var kerb = new Vector2[] { new(lo, Y(lo) - 0.05f), new(hi, Y(hi) - 0.05f), new(hi, Y(hi) + RoadArt.KerbHeight), new(lo, Y(lo) + RoadArt.KerbHeight) };
-                    mb.Sweep(line, kerb, Axes.Up, Palette.Concrete);
+                    Lay(mb, line, full, l => new Vector2[] { new(lo, l * lo - 0.05f), new(hi, l * hi - 0.05f), new(hi, l * hi + RoadArt.KerbHeight), new(lo, l * lo + RoadArt.KerbHeight) }, Palette.Concrete);
                 }
             }
             return mb.Build("Bend");
         });
         return ArtBuild.Part(scene, parent, "Bend", mesh, isStatic: true);
+    }
+
+    /// <summary>Share of a banked bend's sweep, at each end, over which the bank comes in from flat, so the deck meets flat road without a lip.</summary>
+    public const float BankEase = 0.3f;
+
+    // Sweeps a profile made for a lift (rise per metre across) along the line, the lift easing in and out at the ends.
+    private static void Lay(MeshBuilder mb, Vector3[] line, float lift, Func<float, Vector2[]> profile, Rgba color)
+    {
+        if (lift == 0) { mb.Sweep(line, profile(0), Axes.Up, color); return; }
+        int m = line.Length;
+        var rings = new Vector3[m][];
+        for (int p = 0; p < m; p++)
+        {
+            var t = p == 0 ? line[1] - line[0] : p == m - 1 ? line[m - 1] - line[m - 2] : line[p + 1] - line[p - 1];
+            t.Y = 0;
+            var side = Vector3.Normalize(Vector3.Cross(Axes.Up, Vector3.Normalize(t)));
+            float u = p / (float)(m - 1), a = MathF.Min(1, u / BankEase), b = MathF.Min(1, (1 - u) / BankEase);
+            var prof = profile(lift * a * a * (3 - 2 * a) * b * b * (3 - 2 * b));
+            float area = 0;
+            for (int i = 0; i < prof.Length; i++) { var q = prof[i]; var r = prof[(i + 1) % prof.Length]; area += q.X * r.Y - r.X * q.Y; }
+            if (area < 0) Array.Reverse(prof);
+            rings[p] = new Vector3[prof.Length];
+            for (int i = 0; i < prof.Length; i++) rings[p][i] = line[p] + prof[i].X * side + prof[i].Y * Axes.Up;
+        }
+        int k = rings[0].Length;
+        for (int p = 0; p + 1 < m; p++)
+            for (int i = 0; i < k; i++)
+            {
+                int j = (i + 1) % k;
+                mb.Quad(rings[p][i], rings[p][j], rings[p + 1][j], rings[p + 1][i], color);
+            }
+        mb.Polygon(rings[m - 1], color);
+        var start = (Vector3[])rings[0].Clone();
+        Array.Reverse(start);
+        mb.Polygon(start, color);
     }
 
     /// <summary>A plain slab of <paramref name="size"/>, its top at y = 0, centred on x and running from z = 0.</summary>

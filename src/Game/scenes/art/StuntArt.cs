@@ -55,6 +55,38 @@ public static class StuntArt
         return ArtBuild.Part(scene, parent, "Ramp", mesh, position, yaw, isStatic: true);
     }
 
+    /// <summary>Height share of a curved ramp at <paramref name="u"/> (0 at the foot, 1 at the top) of its length: flat at both ends.</summary>
+    public static float CurveHeight(float u) => u * u * (3 - 2 * u);
+
+    /// <summary>A ramp like <see cref="Ramp"/> whose face curves (<see cref="CurveHeight"/>), so it meets the road at either end without an edge.</summary>
+    public static SceneObject CurvedRamp(Scene scene, SceneObject? parent, Vector3 position, float yaw, float width, float length, float height)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"curvedramp-{width}-{length}-{height}");
+        var mesh = ArtCache.Get(key, mb =>
+        {
+            int n = Math.Max(6, (int)MathF.Ceiling(length / 0.5f));
+            Span<Vector2> slice = stackalloc Vector2[4];
+            for (int i = 0; i < n; i++)
+            {
+                float z0 = length * i / n, z1 = length * (i + 1) / n;
+                float y0 = height * CurveHeight(i / (float)n), y1 = height * CurveHeight((i + 1) / (float)n);
+                slice[0] = new Vector2(z0, 0); slice[1] = new Vector2(z1, 0); slice[2] = new Vector2(z1, y1); slice[3] = new Vector2(z0, y0);
+                mb.Extrude(slice, new Vector3(-width / 2, 0, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(width, 0, 0), Deck);
+                var a = new Vector3(0, y0, z0);
+                var b = new Vector3(0, y1, z1);
+                var normal = Vector3.Normalize(new Vector3(0, z1 - z0, -(y1 - y0)));
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var edge = new Vector3(side * (width / 2 - 0.15f), 0, 0);
+                    mb.Beam(a + edge + normal * 0.1f, b + edge + normal * 0.1f, 0.3f, 0.2f, i / 2 % 2 == 0 ? Rail : Palette.White, normal);
+                }
+                if (i % 4 == 2) mb.Beam(a + normal * 0.02f + new Vector3(-width * 0.3f, 0, 0), a + normal * 0.02f + new Vector3(width * 0.3f, 0, 0), 0.35f, 0.02f, Palette.PaintYellow, normal);
+            }
+            return mb.Build("Ramp");
+        });
+        return ArtBuild.Part(scene, parent, "Ramp", mesh, position, yaw, isStatic: true);
+    }
+
     /// <summary>
     /// A full loop of <paramref name="radius"/> with run-in and run-out straights: entered at the origin going +Z,
     /// it leaves one track width to the right (local -X), so the two ends pass side by side. Supports reach the ground.
@@ -179,6 +211,41 @@ public static class StuntArt
         });
         ArtBuild.Part(scene, root, GlowName, glow, emissive: true);
         return root;
+    }
+
+    /// <summary>Half the span of the start gantry between its posts' centres, metres.</summary>
+    public const float GantryHalfSpan = 7.5f;
+
+    /// <summary>Height of the start gantry's canopy underside, metres.</summary>
+    public const float GantryHeight = 6f;
+
+    /// <summary>
+    /// The start gantry over the first metres of a stunt course: two posts, a light bar and a striped canopy
+    /// (which would hide the car from a camera high above the start). Origin on the ground between the posts.
+    /// </summary>
+    public static SceneObject StartGantry(Scene scene, SceneObject? parent)
+    {
+        var mesh = ArtCache.Get("start-gantry", mb =>
+        {
+            float r = GantryHalfSpan, h = GantryHeight;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                mb.BevelBox(new Vector3(side * r, h / 2, 0), new Vector3(0.6f, h, 0.6f), 0.05f, Palette.Metal);
+                mb.BevelBox(new Vector3(side * r, 0.15f, 0), new Vector3(1.2f, 0.3f, 1.2f), 0.05f, Palette.Concrete);
+            }
+            // The canopy, in stripes across, and a light bar along its front edge.
+            int stripes = 8;
+            for (int k = 0; k < stripes; k++)
+            {
+                float z0 = -4 + 8f * k / stripes;
+                mb.Box(new Vector3(0, h + 0.25f, z0 + 0.5f), new Vector3(2 * r + 0.8f, 0.5f, 1f), k % 2 == 0 ? Rail : Palette.White);
+            }
+            mb.Box(new Vector3(0, h - 0.25f, -4.2f), new Vector3(2 * r, 0.5f, 0.4f), Palette.Black);
+            for (int l = 0; l < 5; l++)
+                mb.Box(new Vector3(-r * 0.6f + r * 0.3f * l, h - 0.25f, -4.45f), new Vector3(0.5f, 0.3f, 0.1f), Gate);
+            return mb.Build("StartGantry");
+        });
+        return ArtBuild.Part(scene, parent, "StartGantry", mesh, isStatic: true);
     }
 
     /// <summary>The finish: a round arch <paramref name="width"/> across with a chequered banner.</summary>

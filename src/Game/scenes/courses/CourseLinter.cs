@@ -12,7 +12,7 @@ namespace Kerbline.Scenes.Courses;
 /// every tag one a rule reacts to), the car's start stands on the ground and inside nothing, every
 /// route point lies on a surface cars drive on, no solid stands where the car must pass, and two
 /// seconds of play with a car at the start log no fault and sink no loose prop into the ground. Each problem is
-/// one line naming the file.
+/// one line naming the file. <see cref="LintBuilt"/> checks the same placement on a course as a level's scene built it.
 /// </summary>
 public static class CourseLinter
 {
@@ -52,16 +52,69 @@ public static class CourseLinter
         host.Start();
         if (buildError != null || built == null) return new[] { buildError ?? course.File + ": could not be built" };
         host.RunFrames(1);
-        var world = PhysicsWorld.For(host.ActiveScene!);
-        string file = course.File;
+        CheckPlacement(PhysicsWorld.For(host.ActiveScene!), built, built.Solids, null, problems);
+
+        // Two seconds of play with the heaviest car at the start. A loose prop left inside a solid logs nothing:
+        // the solver squeezes it down out of the solid, through the ground, and it falls out of the world.
+        var car = CourseCar.Create(host.ActiveScene!, 4, course.Start);
+        car.Drive.Throttle = 0.3f;
+        var loose = new List<SolidPart>();
+        foreach (var s in built.Solids)
+            if (s.Collider.AttachedBody is { IsKinematic: false } body && !loose.Exists(l => l.Collider.AttachedBody == body)) loose.Add(s);
+        host.RunFor(2);
+        foreach (var f in faults) problems.Add($"{course.File}: two seconds of play logged a fault: {f}");
+        float floor = (course.Environment.GroundDrivable ? 0 : -0.03f) - SunkDepth;
+        foreach (var l in loose)
+        {
+            var at = l.Collider.AttachedBody!.Transform.Position;
+            if (!float.IsFinite(at.X + at.Y + at.Z))
+                problems.Add($"{course.File}: two seconds of play: {l.Where} left the world (its position is not a number)");
+            else if (course.Environment.Ground != "none" && at.Y < floor)
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{course.File}: two seconds of play: {l.Where} sank {floor + SunkDepth - at.Y:0.00} m into the ground (a loose prop that starts inside a solid is pushed down through it)"));
+        }
+        return problems;
+    }
+
+    /// <summary>
+    /// Checks a course as a level's scene built it, among everything else that scene put around it
+    /// (props, actors, the other cars): the start and every route point as <see cref="Lint"/> checks them,
+    /// against every solid box standing in the scene. <paramref name="car"/> is the driven car, whose own
+    /// body is not in the way. Things that move on their own (a waypoint mover on them or a parent) are
+    /// left out: they are somewhere else by the time the car comes.
+    /// </summary>
+    public static IReadOnlyList<string> LintBuilt(Scene scene, BuiltCourse built, RigidBody? car)
+    {
+        var problems = new List<string>();
+        CheckPlacement(PhysicsWorld.For(scene), built, StandingSolids(scene, built, car), car, problems);
+        return problems;
+    }
+
+    /// <summary>Every solid box that stands still in the scene, at its world pose, leaving out <paramref name="car"/>'s own; drivable where <paramref name="built"/> says so.</summary>
+    public static IReadOnlyList<SolidPart> StandingSolids(Scene scene, BuiltCourse built, RigidBody? car)
+    {
+        var solids = new List<SolidPart>();
+        var boxes = new List<BoxCollider>();
+        scene.CollectComponents(boxes);
+        foreach (var b in boxes)
+        {
+            if (!b.Object.ActiveInHierarchy || !b.CollisionEnabled || b.IsTrigger || (car != null && b.AttachedBody == car) || Moves(b.Object)) continue;
+            var t = b.Object.Transform;
+            solids.Add(new SolidPart(b, t.TransformPoint(b.Center), b.Size * t.LossyScale / 2, t.Rotation, built.Drivable.Contains(b), PathOf(b.Object)));
+        }
+        return solids;
+    }
+
+    private static void CheckPlacement(PhysicsWorld world, BuiltCourse built, IReadOnlyList<SolidPart> solids, RigidBody? car, List<string> problems)
+    {
+        string file = built.Course.File;
 
         // The start: ground under the wheels within a short drop, and no solid where the body will be.
-        var start = course.Start;
-        if (!Down(world, start.Position, 1.0f, 2.5f, out var under) || under.Collider.IsTrigger)
+        var start = built.Start;
+        if (!Down(world, start.Position, 1.0f, 2.5f, out var under, ignore: car) || under.Collider.IsTrigger)
             problems.Add($"{file}: start: the car would start in the air (nothing solid within 1.5 m under {Show(start.Position)})");
         var size = CarTunings.For(4).BodySize;
         float clearance = CarTunings.For(4).GroundClearance;
-        foreach (var s in built.Solids)
+        foreach (var s in solids)
         {
             if (s.Drivable) continue;
             for (int i = 0; i < 27; i++)
@@ -80,7 +133,7 @@ public static class CourseLinter
             // Probe a little back along the route, inside the piece the point came from rather than on its edge.
             var back = i > 0 ? route[i - 1].Position - p.Position : Vector3.Zero;
             var probe = p.Position + (back.LengthSquared() > 0.01f ? Vector3.Normalize(back) * 0.05f : Vector3.Zero);
-            if (!Down(world, probe, 0.4f, 1.5f, out var hit, p.Up) || !built.Drivable.Contains(hit.Collider))
+            if (!Down(world, probe, 0.4f, 1.5f, out var hit, p.Up, car) || !built.Drivable.Contains(hit.Collider))
             {
                 string what = hit.Collider == null ? "nothing" : hit.Collider.Object.Name;
                 problems.Add($"{file}: route point {i} ({p.Where}) at {Show(p.Position)} is not on a drivable surface (under it: {what})");
@@ -98,32 +151,21 @@ public static class CourseLinter
             for (int k = 1; k <= steps && blocker == null; k++)
             {
                 var at = Vector3.Lerp(a, p.Position, k / (float)steps);
-                foreach (var s in built.Solids)
+                foreach (var s in solids)
                     if (!s.Drivable && Blocks(s, at, side)) { blocker = s.Where; break; }
             }
             if (blocker != null) problems.Add($"{file}: route point {i} ({p.Where}) at {Show(p.Position)}: {blocker} stands where the car must pass");
         }
-
-        // Two seconds of play with the heaviest car at the start. A loose prop left inside a solid logs nothing:
-        // the solver squeezes it down out of the solid, through the ground, and it falls out of the world.
-        var car = CourseCar.Create(host.ActiveScene!, 4, start);
-        car.Drive.Throttle = 0.3f;
-        var loose = new List<SolidPart>();
-        foreach (var s in built.Solids)
-            if (s.Collider.AttachedBody is { IsKinematic: false } body && !loose.Exists(l => l.Collider.AttachedBody == body)) loose.Add(s);
-        host.RunFor(2);
-        foreach (var f in faults) problems.Add($"{file}: two seconds of play logged a fault: {f}");
-        float floor = (course.Environment.GroundDrivable ? 0 : -0.03f) - SunkDepth;
-        foreach (var l in loose)
-        {
-            var at = l.Collider.AttachedBody!.Transform.Position;
-            if (!float.IsFinite(at.X + at.Y + at.Z))
-                problems.Add($"{file}: two seconds of play: {l.Where} left the world (its position is not a number)");
-            else if (course.Environment.Ground != "none" && at.Y < floor)
-                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{file}: two seconds of play: {l.Where} sank {floor + SunkDepth - at.Y:0.00} m into the ground (a loose prop that starts inside a solid is pushed down through it)"));
-        }
-        return problems;
     }
+
+    private static bool Moves(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o.GetComponent<Platform.Animation.WaypointMover>() != null) return true;
+        return false;
+    }
+
+    private static string PathOf(SceneObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
 
     private static bool Blocks(SolidPart s, Vector3 ground, Vector3 side)
     {
@@ -137,10 +179,10 @@ public static class CourseLinter
     }
 
     /// <summary>A ray down from <paramref name="above"/> metres over the point, a hair off it (a ray along a mesh edge can slip through).</summary>
-    private static bool Down(PhysicsWorld world, Vector3 at, float above, float reach, out RaycastHit hit, Vector3? up = null)
+    private static bool Down(PhysicsWorld world, Vector3 at, float above, float reach, out RaycastHit hit, Vector3? up = null, RigidBody? ignore = null)
     {
         var u = up ?? Axes.Up;
-        return world.Raycast(at + new Vector3(0.0137f, 0, 0.0071f) + u * above, -u, reach, out hit);
+        return world.Raycast(at + new Vector3(0.0137f, 0, 0.0071f) + u * above, -u, reach, out hit, ignore: ignore);
     }
 
     private static string Show(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"[{v.X:0.0}, {v.Y:0.0}, {v.Z:0.0}]");

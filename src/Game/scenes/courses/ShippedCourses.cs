@@ -8,6 +8,14 @@ public static class ShippedCourses
     /// <summary>The full path of a shipped course, such as "demo/town.json".</summary>
     public static string PathOf(string relative) => Path.Combine(Folder, relative.Replace('/', Path.DirectorySeparatorChar));
 
+    /// <summary>A course file named on the command line: the path as given when it exists, else the shipped course of that name ("demo/stunt.json").</summary>
+    public static string Find(string file)
+    {
+        if (File.Exists(file) || Path.IsPathRooted(file)) return file;
+        var shipped = PathOf(file);
+        return File.Exists(shipped) ? shipped : file;
+    }
+
     /// <summary>Every shipped course file, sorted.</summary>
     public static IReadOnlyList<string> All()
     {

@@ -11,7 +11,7 @@ public static class StuntPieces
         list.Add(new PieceDef("ramp", "A ramp up to a flat top resting on the ground, then a ramp down (or an edge to jump from)", new[]
         {
             PieceParam.Number("width", 6, 2, 30), PieceParam.Number("length", 10, 2, 60), PieceParam.Number("height", 2.5, 0.2, 20),
-            PieceParam.Number("top", 0, 0, 200), PieceParam.Number("down", 0, 0, 60),
+            PieceParam.Number("top", 0, 0, 200), PieceParam.Number("down", 0, 0, 60), PieceParam.Choice("shape", "straight", "straight", "curved"),
         }, Ramp));
         list.Add(new PieceDef("kicker", "A short steep ramp to jump from; the chain goes on where cars land", new[]
         {
@@ -45,9 +45,10 @@ public static class StuntPieces
     {
         float w = b.Args.Number("width"), len = b.Args.Number("length"), h = b.Args.Number("height");
         float top = b.Args.Number("top"), down = b.Args.Number("down");
-        b.SolidFromArt(StuntArt.Ramp(b.Scene, b.Root, Vector3.Zero, 0, w, len, h), drivable: true);
+        bool curved = b.Args.Text("shape") == "curved";
+        b.SolidFromArt(Face(b, Vector3.Zero, 0, w, len, h, curved), drivable: true);
         int n = Math.Max(2, (int)MathF.Ceiling(len / 2));
-        for (int i = 1; i <= n; i++) b.Point(new Vector3(0, h * i / n, len * i / n));
+        for (int i = 1; i <= n; i++) b.Point(new Vector3(0, h * Rise(i / (float)n, curved), len * i / n));
         if (top > 0)
         {
             var block = CourseArt.Block(b.Scene, b.Root, new Vector3(w, h, top), new Kerbline.Platform.Ui.Rgba(70, 90, 120));
@@ -59,9 +60,9 @@ public static class StuntPieces
         float far = len + top;
         if (down > 0)
         {
-            b.SolidFromArt(StuntArt.Ramp(b.Scene, b.Root, new Vector3(0, 0, far + down), 180, w, down, h), drivable: true);
+            b.SolidFromArt(Face(b, new Vector3(0, 0, far + down), 180, w, down, h, curved), drivable: true);
             int k = Math.Max(2, (int)MathF.Ceiling(down / 2));
-            for (int i = 1; i <= k; i++) b.Point(new Vector3(0, h * (1 - i / (float)k), far + down * i / k));
+            for (int i = 1; i <= k; i++) b.Point(new Vector3(0, h * Rise(1 - i / (float)k, curved), far + down * i / k));
             b.Exit = new CoursePose(new Vector3(0, 0, far + down), 0);
         }
         else b.Exit = new CoursePose(new Vector3(0, h, far), 0);
@@ -73,9 +74,16 @@ public static class StuntPieces
         b.SolidFromArt(StuntArt.Ramp(b.Scene, b.Root, Vector3.Zero, 0, w, len, h), drivable: true);
         b.Point(new Vector3(0, h / 2, len / 2));
         b.Point(new Vector3(0, h, len), flags: RouteAnnotation.Jump);
-        if (gap > 0) b.Point(new Vector3(0, 0, len + gap));
+        // The route goes on from the lip to the next piece's first point: where a car lands is that piece's (a
+        // lower deck, or ground across a gap), not a point of its own in the air.
         b.Exit = new CoursePose(new Vector3(0, 0, len + gap), 0);
     }
+
+    // A ramp's face: one slope, or curved so it meets the road at both ends without an edge.
+    private static Kerbline.Platform.Core.SceneObject Face(PieceBuild b, Vector3 at, float yaw, float w, float len, float h, bool curved) =>
+        curved ? StuntArt.CurvedRamp(b.Scene, b.Root, at, yaw, w, len, h) : StuntArt.Ramp(b.Scene, b.Root, at, yaw, w, len, h);
+
+    private static float Rise(float u, bool curved) => curved ? StuntArt.CurveHeight(u) : u;
 
     /// <summary>The loop's centre line as its art draws it, shifted so it is entered at the origin.</summary>
     public static Vector3[] LoopLine(float radius, float width, int steps = 48)

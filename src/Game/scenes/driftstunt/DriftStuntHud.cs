@@ -123,8 +123,9 @@ public sealed class DriftStuntHud
         game.DriftScoregameobject = display;
         var topRight = new Vector2(1, 0);
         var totalBox = UiBuild.Box(s, display, "Total", Chip, topRight, new Vector2(-30, 30), new Vector2(330, 110), 22);
-        UiBuild.Label(s, totalBox, "Caption", "DRIFT", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(320, 40), 28, new Rgba(200, 205, 220));
-        _total = UiBuild.Label(s, totalBox, "Score", "0", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(320, 64), 56, On);
+        // Caption and number each keep their own band of the box: at 1280x720 the number's digits would touch the caption.
+        UiBuild.Label(s, totalBox, "Caption", "DRIFT", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(320, 34), 26, new Rgba(200, 205, 220));
+        _total = UiBuild.Label(s, totalBox, "Score", "0", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(320, 60), 54, On);
 
         var top = new Vector2(0.5f, 0);
         _chainPanel = UiBuild.Layer(s, "Chain", display);
@@ -140,10 +141,10 @@ public sealed class DriftStuntHud
             _ratings[i].SetActive(false);
         }
 
-        _bonus = UiBuild.Box(s, display, "Bonus", new Rgba(255, 170, 40, 235), top, new Vector2(380, ChainY + 15), new Vector2(260, 100), 24);
+        _bonus = UiBuild.Box(s, display, "Bonus", new Rgba(255, 170, 40, 235), top, new Vector2(380, ChainY + 10), new Vector2(260, 120), 24);
         _bonus.GetComponent<Panel>()!.BlocksPointer = false;
-        UiBuild.Label(s, _bonus, "Caption", "BONUS", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(250, 36), 28, UiBuild.Ink);
-        _bonusText = UiBuild.Label(s, _bonus, "Count", "", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(250, 56), 52, UiBuild.Ink);
+        UiBuild.Label(s, _bonus, "Caption", "BONUS", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(250, 34), 26, UiBuild.Ink);
+        _bonusText = UiBuild.Label(s, _bonus, "Count", "", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(250, 56), 50, UiBuild.Ink);
         _bonus.AddComponent<Animator>().DeclareBool("Bonus");
         _bonus.AddComponent<BonusPop>().Parameter = "Bonus";
         _bonus.SetActive(false);

@@ -34,6 +34,7 @@ public static class DriftStuntScene
         var hud = DriftStuntHud.Build(s, canvas, game, audio.Beep, GamePlay2.At(game.DriftCars, driven));
         Hud.SceneHud.DriftStunt(s, canvas, game, drift, level, levels.Course);
         var panels = DriftStuntPanels.Build(s, canvas, game);
+        if (!drift && game.StuntHide != null) StuntStartGantry.Build(s, game.StuntHide, levels.Start);
         DriftStuntShots.Fades(s, canvas, game);
         keys.PauseButton = hud.PauseButton;
         keys.ResumeButton = panels.ResumeButton;
@@ -45,6 +46,8 @@ public static class DriftStuntScene
             rules.DriveMainCamera = shots.DriveCameraMain;
             rules.Adver_Panel = panels.AdverCover;
         }
+        // The countdown's advert cover reference, which none of its steps uses, points at the scene's cover.
+        if (game.TimerCanvas?.GetComponent<Kerbline.DriftStunt.Timer>() is { } countdown) countdown.Advertiesmanet_Panel = panels.AdverCover;
         StuntRespawnMarkers.Wire(s, canvas, game, levels, drift ? -1 : level, shots.DriveCameraMain, panels.AdverCover);
     }
 }
