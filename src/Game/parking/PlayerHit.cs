@@ -46,6 +46,7 @@ public sealed partial class PlayerHit : Behaviour
     // The speed the car came into this physics step with: a contact is reported after the solver
     // has already slowed the car against what it hit.
     private float _speedIntoStep;
+    private readonly List<SceneObject> _knocked = new(2);
 
     private static GameManager? Manager => GameManager.instance;
 
@@ -153,6 +154,10 @@ public sealed partial class PlayerHit : Behaviour
 
     private void PedestrianHit(SceneObject pedestrian)
     {
+        // A knocked walker is nearly weightless and keeps touching the frozen car; those touches are
+        // the same accident, not new ones, or the fail panel and its advert would come round again.
+        if (_knocked.Contains(pedestrian)) return;
+        _knocked.Add(pedestrian);
         var body = pedestrian.GetComponent<RigidBody>() ?? pedestrian.AddComponent<RigidBody>();
         body.Mass = PedestrianMass;
         var mover = pedestrian.GetComponent<WaypointMover>();

@@ -14,7 +14,7 @@ using Timer = Kerbline.DriftStunt.Timer;
 namespace Kerbline.Game.Tests.Contracts;
 
 /// <summary>
-/// Every shipped level as its scene builds it, once the car is ready to drive: the fields the rules
+/// Every level of every mode, ten each, as its scene builds it, once the car is ready to drive: the fields the rules
 /// read are set, the lists are as long as the rules index them, the tags their tables react to are
 /// there, each car's parking target stands on the road, every marker is over the road and inside
 /// nothing, and the course passes the linter among everything else the scene put around it.
@@ -28,22 +28,23 @@ public sealed class LevelContractTests
 
     public LevelContractTests(ITestOutputHelper output) => _out = output;
 
-    public static TheoryData<string, int> ShippedLevels()
+    /// <summary>Ten levels of each mode; one whose course file does not ship fails, since its scene has only a stand-in.</summary>
+    public static TheoryData<string, int> EveryLevel()
     {
         var data = new TheoryData<string, int>();
         foreach (var mode in AttractPlan.Modes)
-            for (int level = 0; level < PrefKeys.LevelCount; level++)
-                if (ShippedCourses.Level(mode, level) != null) data.Add(mode, level);
+            for (int level = 0; level < PrefKeys.LevelCount; level++) data.Add(mode, level);
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(ShippedLevels))]
+    [MemberData(nameof(EveryLevel))]
     public void BuiltLevel_ReadyToDrive_MeetsWhatTheRulesRelyOn(string mode, int level)
     {
         using var built = new BuiltLevel(mode, level, level % PrefKeys.CarCount);
         var problems = new List<string>();
         Assert.True(built.ReadyToDrive(), "the engine start and seat belt did not bring up the driving controls");
+        Assert.True(ShippedCourses.Level(mode, level) != null, $"{mode} level {level} has no course file: the mode does not ship ten levels");
         var course = built.Course;
         if (course == null)
         {

@@ -267,6 +267,12 @@ public sealed class ParkingSceneTests
         Assert.False(walker.GetComponent<WaypointMover>()!.Enabled);
         Assert.False(walker.GetComponent<RigidBody>()!.IsKinematic); // loose, a light body, not held by its path
         Assert.Equal(pose, leg.LocalRotation);
+
+        // The knocked, feather-light walker keeps bumping the frozen car: still one fail, one advert, one panel.
+        host.RunFor(8);
+        Assert.True(Shown(gm.FailPanel));
+        Assert.Equal(1, host.DevLog.Count("Fail"));
+        Assert.Equal(1, host.AdCalls.Count(c => c == "ShowInterstitial"));
     }
 
     private static Kerbline.Platform.Core.SceneObject? FindTagged(Kerbline.Platform.Core.SceneObject root, string tag)

@@ -30,7 +30,6 @@ internal readonly record struct SoakFigures(long ManagedBytes, int ScenesAlive, 
         var scene = host.ActiveScene!;
         int objects = 0;
         foreach (var r in scene.Roots) objects += Count(r);
-        Renderers.Clear(); Images.Clear(); MeshSet.Clear(); PictureSet.Clear();
         scene.CollectComponents(Renderers);
         scene.CollectComponents(Images);
         foreach (var r in Renderers)
@@ -39,7 +38,10 @@ internal readonly record struct SoakFigures(long ManagedBytes, int ScenesAlive, 
             if (r.Texture != null) PictureSet.Add(r.Texture);
         }
         foreach (var i in Images) if (i.Picture != null) PictureSet.Add(i.Picture);
-        return new SoakFigures(bytes, alive, objects, MeshSet.Count, PictureSet.Count, AudioMixer.For(host.Engine).PlayingVoiceCount);
+        var figures = new SoakFigures(bytes, alive, objects, MeshSet.Count, PictureSet.Count, AudioMixer.For(host.Engine).PlayingVoiceCount);
+        // Emptied now, or the next reading would find this scene held by its own scratch lists.
+        Renderers.Clear(); Images.Clear(); MeshSet.Clear(); PictureSet.Clear();
+        return figures;
     }
 
     private static int Count(SceneObject o)
