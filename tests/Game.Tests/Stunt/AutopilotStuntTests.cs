@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Platform.Core;
 using Kerbline.Scenes.Courses;
 using Kerbline.Scenes.DriftStunt;
 using Kerbline.Shell;
@@ -70,7 +71,7 @@ public sealed class AutopilotStuntTests
         Assert.True(run.Host.RunUntil(() =>
         {
             highest = MathF.Max(highest, body.Position.Y);
-            leastUp = MathF.Min(leastUp, Vector3.Dot(body.Up, Vector3.UnitY));
+            leastUp = MathF.Min(leastUp, Vector3.Dot(body.Up, Axes.Up));
             return run.Pilot.Index > last + 4 || run.Pilot.State == AutopilotState.GaveUp;
         }, 90), $"never got past the loop: autopilot at point {run.Pilot.Index}");
         Assert.NotEqual(AutopilotState.GaveUp, run.Pilot.State);

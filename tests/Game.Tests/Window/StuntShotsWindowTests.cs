@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Platform.Core;
 using Kerbline.Game.Tests.Stunt;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Rendering;
@@ -48,7 +49,7 @@ public class StuntShotsWindowTests
                     if (looped)
                     {
                         // A level with a loop: the car upside down at its top, too.
-                        if (!host.RunUntil(() => Vector3.Dot(run.Car.Transform.Up, Vector3.UnitY) < -0.9f, 90)) failures.Add($"stunt level {level}: the car never went upside down in the loop");
+                        if (!host.RunUntil(() => Vector3.Dot(run.Car.Transform.Up, Axes.Up) < -0.9f, 90)) failures.Add($"stunt level {level}: the car never went upside down in the loop");
                         else Shot(host, world, ui, size, Path.Combine(dir, $"stunt{level}-loop.png"));
                     }
                     double airborne = 0;

@@ -71,7 +71,7 @@ public static class StuntArt
                 float z0 = length * i / n, z1 = length * (i + 1) / n;
                 float y0 = height * CurveHeight(i / (float)n), y1 = height * CurveHeight((i + 1) / (float)n);
                 slice[0] = new Vector2(z0, 0); slice[1] = new Vector2(z1, 0); slice[2] = new Vector2(z1, y1); slice[3] = new Vector2(z0, y0);
-                mb.Extrude(slice, new Vector3(-width / 2, 0, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(width, 0, 0), Deck);
+                mb.Extrude(slice, new Vector3(-width / 2, 0, 0), Vector3.UnitZ, Axes.Up, new Vector3(width, 0, 0), Deck);
                 var a = new Vector3(0, y0, z0);
                 var b = new Vector3(0, y1, z1);
                 var normal = Vector3.Normalize(new Vector3(0, z1 - z0, -(y1 - y0)));
