@@ -179,14 +179,18 @@ public class SkidMarksTests
         var a = d.Car.Object.AddComponent(new VehicleAudio { Sounds = TestSounds.Car });
         SlideDrives.Run(d, SlideDrive.HandbrakeTurn, static () => { }); // mesh made, buffer wrapped, sources played
         Assert.True(m.SegmentsLaid > 128);
-        SlideDrives.ReachSpeed(d, 60);
-        d.Car.Throttle = 0.4f;
-        d.Car.Steer = 1;
-        d.Car.Handbrake = true;
         long laid = 0;
         bool squealed = false;
         long allocated = Allocations.Measure(() =>
         {
+            // A window measured again (a collection landed in it) starts from the same slide, not a slowed car.
+            d.Car.Steer = 0;
+            d.Car.Handbrake = false;
+            d.Car.Brake = 0;
+            d.Car.Throttle = 1;
+            for (int i = 0; i < 1500 && d.Car.Speed < 60; i++) d.Host.RunFrames(1);
+            d.Car.Throttle = 0.4f;
+            d.Car.Steer = 1;
             long start = m.SegmentsLaid;
             squealed = false;
             d.Car.Handbrake = true;
