@@ -143,14 +143,18 @@ public sealed class ParkingEndTests
         Assert.Equal(cleanText, f.Text("UI/WinPanel/CleanReward"));
     }
 
-    [Fact]
-    public void WinReward_AStopLinePassedOrTheLightChecked_LosesTheBonus()
+    // Both checks passed cleanly (a slow stop line; the light on green, 1 s into level 6's cycle), and still no bonus.
+    [Theory]
+    [InlineData("StopWithSpeed", 0)]
+    [InlineData("TrafficLight", 6)]
+    public void WinReward_AStopLinePassedOrTheLightChecked_LosesTheBonus(string check, int level)
     {
-        var f = new ParkingFixture().IndicatorsAtStart(true, true).With("StopWithSpeed", Bay1).With("FinalPoint", Bay);
-        Driving(f, saved: p => p.SetInt(PrefKeys.Coins, 500));
+        var f = new ParkingFixture().IndicatorsAtStart(true, true).With(check, Bay1).With("FinalPoint", Bay);
+        Driving(f, level, saved: p => p.SetInt(PrefKeys.Coins, 500));
         f.Speed = 10;
         f.DriveTo(Bay1 + new Vector3(0, 0.6f, 0));
         f.Leave();
+        Assert.True(f.Shown("UI/Feedback/Coins0"), check + " was not passed: the row tests nothing");
         f.Speed = null;
         f.DriveTo(Bay + new Vector3(0, 0.6f, 0));
         f.Host.RunFor(6.5);
