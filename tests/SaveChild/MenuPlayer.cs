@@ -72,6 +72,9 @@ internal sealed class MenuPlayer
             switch (parts[0])
             {
                 case "buy": Buy(int.Parse(parts[1], CultureInfo.InvariantCulture)); break;
+                case "showroom": ToShowroom(); break;
+                case "settings": ToSettings(); break;
+                case "hold": Hold(parts[1]); break;
                 case "sound": Volume("SoundSlider", float.Parse(parts[1], CultureInfo.InvariantCulture)); break;
                 case "music": Volume("MusicSlider", float.Parse(parts[1], CultureInfo.InvariantCulture)); break;
                 case "arrows": Controls(true); break;
@@ -86,15 +89,32 @@ internal sealed class MenuPlayer
         }
     }
 
+    /// <summary>
+    /// The next write stops at <paramref name="step"/> (begins, temp-written, replaced): the child says
+    /// "held STEP" and waits there for ever, for the test to kill it at exactly that point.
+    /// </summary>
+    private void Hold(string step)
+    {
+        _host.Prefs.WriteStep = at =>
+        {
+            if (at != step) return;
+            Report("held " + at);
+            Thread.Sleep(Timeout.Infinite);
+        };
+    }
+
+    private void ToShowroom()
+    {
+        if (Shown(Showroom)) return;
+        ToMainMenu();
+        Press(Main + "/PlayButton"); // opening the showroom owns car 0
+        Done();
+    }
+
     /// <summary>From wherever the menu is, into the showroom, across to the car, and buy it.</summary>
     private void Buy(int car)
     {
-        if (!Shown(Showroom))
-        {
-            ToMainMenu();
-            Press(Main + "/PlayButton"); // opening the showroom owns car 0
-            Done();
-        }
+        ToShowroom();
         while (CarSelection.SeclectedCarIndex < car) Press(Showroom + "/RightButton");
         while (CarSelection.SeclectedCarIndex > car) Press(Showroom + "/LeftButton");
         if (_host.Prefs.GetInt(PrefKeys.Coins) < ShowroomCars.Prices[car] || !Shown(Showroom + "/BuyButton")) return;

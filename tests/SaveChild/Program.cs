@@ -1,7 +1,7 @@
 using Kerbline.SaveChild;
 
 // usage: Kerbline.SaveChild PATH auto SEED   buys cars and moves settings until it is killed
-//        Kerbline.SaveChild PATH commands    reads buy N | sound V | music V | arrows | steering | quit
+//        Kerbline.SaveChild PATH commands    reads buy N | sound V | music V | arrows | steering | showroom | settings | hold STEP | quit
 // Prints "ready saving" or "ready notsaving", then one "ok" line with the saved keys after each finished operation.
 if (args.Length < 2)
 {

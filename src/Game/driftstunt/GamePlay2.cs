@@ -41,6 +41,7 @@ public sealed partial class GamePlay2 : Behaviour
     public const float LowTierFarClip = 250;
 
     /// <summary>The scene's controller; the rule behaviours on the cars reach the scene through it.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static GamePlay2? instance;
 
     public List<SceneObject> DriftLevels = new();

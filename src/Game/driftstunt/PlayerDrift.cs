@@ -31,6 +31,7 @@ public sealed partial class PlayerDrift : Behaviour
     public const int KeptScore = 4000;
 
     /// <summary>The first instance that ran its set-up.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static PlayerDrift? instance;
 
     public SceneObject? Target;

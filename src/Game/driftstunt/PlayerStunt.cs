@@ -16,6 +16,7 @@ public sealed partial class PlayerStunt : Behaviour
     public const float FastKmh = 150;
 
     /// <summary>The last instance that ran its set-up; the respawn button reads it.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static PlayerStunt? instance;
 
     public bool CheckFinal;

@@ -32,6 +32,7 @@ public sealed class Timer : Behaviour
     public SceneObject? timerbg;
 
     /// <summary>The running countdown.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static Timer? instance;
 
     public SceneObject? WarningRedBg;

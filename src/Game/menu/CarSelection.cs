@@ -20,9 +20,11 @@ public sealed class CarSelection : Behaviour
     public const string ReadyText = "Ready";
 
     /// <summary>Declared for access to the showroom; nothing assigns or reads it.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static CarSelection? instance;
 
-    /// <summary>Car number on display; process-wide, kept across scene changes, not saved.</summary>
+    /// <summary>Car number on display; kept across the engine's scene changes, not saved.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static int SeclectedCarIndex;
 
     public Image? CarProperties;

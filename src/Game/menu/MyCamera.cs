@@ -15,9 +15,12 @@ public sealed class MyCamera : Behaviour
 
     public const float SliderStart = 4.48f;
 
+    [ThreadStatic] // one engine per thread: test hosts run side by side
+
     public static MyCamera? instance;
 
     /// <summary>True while the player turns the target by dragging; stops the circling.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static bool isDrag;
 
     public float speed = 1;

@@ -8,6 +8,7 @@ public sealed class My_Drag : Behaviour
     public static My_Drag? instance;
 
     /// <summary>True from the first pointer movement of a drag that began on the area until it ends.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static bool isdrag;
 
     protected override void OnCreate() => instance = this;

@@ -27,6 +27,7 @@ public sealed partial class GameManager : Behaviour
     public const int ParkingPreset = 4;
 
     /// <summary>Set when the scene starts; not cleared when it ends.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static GameManager? instance;
 
     public SceneObject[] ParkingRuleFollowLevels = Array.Empty<SceneObject>();

@@ -40,6 +40,7 @@ public sealed partial class PlayerHit : Behaviour
     public bool isSliderOn;
     public bool WinPanelcheck = true;
     /// <summary>Set when the car's rules start; no other behaviour reads it.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static PlayerHit? instance;
     public SceneObject? Advertsiment_Panel;
 

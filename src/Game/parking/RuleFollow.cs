@@ -21,6 +21,7 @@ public sealed partial class RuleFollow : Behaviour
     public const double RuleNoticeSeconds = 2.5;
 
     /// <summary>Set when the rules start.</summary>
+    [ThreadStatic] // one engine per thread: test hosts run side by side
     public static RuleFollow? instance;
 
     public SceneObject[] TrafficLights = Array.Empty<SceneObject>();

@@ -97,7 +97,7 @@ public sealed class DesktopHost : IAppControl
         Engine.LoadSceneNow(startScene);
         var clock = Stopwatch.StartNew();
         var pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-        double last = 0;
+        double last = 0, played = 0;
         bool shotTaken = false;
         while (!_quit && !Raylib.WindowShouldClose())
         {
@@ -110,6 +110,8 @@ public sealed class DesktopHost : IAppControl
             }
             double dt = Math.Min(now - last, 0.1); // a stall never becomes a physics explosion
             last = now;
+            // Screenshots and quitting go by the frames' time, not the wall's: a busy machine makes a run slower, not different.
+            played += dt;
 
             bool adClick = _ads.InterstitialShown && Raylib.IsMouseButtonPressed(MouseButton.Left);
             _ads.Tick((float)dt, adClick);
@@ -141,7 +143,7 @@ public sealed class DesktopHost : IAppControl
             adRenderer.Draw(_ads, size);
             saveNotice?.Draw(size, now);
             shotNotice.Draw(size, now);
-            if (!shotTaken && _options.ScreenshotPath != null && now >= _options.ScreenshotAfter)
+            if (!shotTaken && _options.ScreenshotPath != null && played >= _options.ScreenshotAfter)
             {
                 SaveScreenshot(_options.ScreenshotPath);
                 shotTaken = true;
@@ -160,7 +162,7 @@ public sealed class DesktopHost : IAppControl
                     $"timing: scene {scene.Name} on screen {(DateTime.Now - processStart.Value).TotalSeconds:0.000} s after process start, loaded in {Engine.LastSceneLoadSeconds * 1000:0.0} ms"));
             }
 
-            if (_options.QuitAfter > 0 && now >= _options.QuitAfter) break;
+            if (_options.QuitAfter > 0 && played >= _options.QuitAfter) break;
         }
 
         WindowClosing?.Invoke(Engine);

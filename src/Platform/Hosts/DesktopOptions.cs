@@ -16,11 +16,11 @@ public sealed class DesktopOptions
     /// <summary>The game's folder under the user's data folder, for saved progress when <see cref="PrefsPath"/> is not given and for screenshots; empty keeps progress in memory only.</summary>
     public string DataFolder { get; set; } = "";
 
-    /// <summary>Save a PNG of the window to this path after <see cref="ScreenshotAfter"/> seconds.</summary>
+    /// <summary>Save a PNG of the window to this path after <see cref="ScreenshotAfter"/> seconds of frame time (each frame counts at most 0.1 s, as the game's own clock does).</summary>
     public string? ScreenshotPath { get; set; }
     public double ScreenshotAfter { get; set; } = 1;
 
-    /// <summary>Close the window after this many seconds (0: never).</summary>
+    /// <summary>Close the window after this many seconds of frame time, counted as <see cref="ScreenshotAfter"/> is (0: never).</summary>
     public double QuitAfter { get; set; }
 
     /// <summary>The game's TTF font.</summary>

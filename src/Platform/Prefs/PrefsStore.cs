@@ -283,6 +283,15 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Called at each step of a write: <see cref="WriteBegins"/>, <see cref="WriteTempWritten"/> (the new file is
+    /// complete beside the save), <see cref="WriteReplaced"/> (it has replaced the save). For the crash tests,
+    /// which stop a copy of the game at exactly these points.
+    /// </summary>
+    internal Action<string>? WriteStep { get; set; }
+
+    internal const string WriteBegins = "begins", WriteTempWritten = "temp-written", WriteReplaced = "replaced";
+
     private void Save()
     {
         if (FilePath == null || NotSavingReason != null) return;
@@ -292,6 +301,7 @@ public sealed class PrefsStore : IDisposable
             return;
         }
         var bytes = PrefsFormat.Write(_ints, _floats);
+        WriteStep?.Invoke(WriteBegins);
         var tmp = $"{FilePath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}{TempSuffix}";
         try
         {
@@ -302,7 +312,9 @@ public sealed class PrefsStore : IDisposable
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            WriteStep?.Invoke(WriteTempWritten);
             File.Move(tmp, FilePath, overwrite: true);
+            WriteStep?.Invoke(WriteReplaced);
             UnixFiles.SyncFolder(Folder);
             DiskWrites++;
             HasUnsavedChanges = false;

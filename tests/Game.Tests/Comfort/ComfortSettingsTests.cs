@@ -14,12 +14,10 @@ namespace Kerbline.Game.Tests.Comfort;
 /// <summary>The general and display pages: every choice applies at once, is saved under its own key and comes back after a restart.</summary>
 public sealed class ComfortSettingsTests : IDisposable
 {
-    private readonly string _path = Path.Combine(Path.GetTempPath(), "kerbline-comfort-" + Guid.NewGuid().ToString("N") + ".json");
+    private readonly TestFolder _dir = new("comfort");
+    private string _path => _dir.File("prefs.json");
 
-    public void Dispose()
-    {
-        foreach (var f in new[] { _path, _path + ".lock" }) if (File.Exists(f)) File.Delete(f);
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void DisplayChoices_ApplyToTheWindowAtOnce_AndShowAgainAfterARestart()

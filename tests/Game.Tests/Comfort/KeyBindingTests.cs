@@ -14,12 +14,10 @@ namespace Kerbline.Game.Tests.Comfort;
 /// <summary>The keys page: rebinding through its buttons, refusals, reset, and both driving scenes obeying the saved keys.</summary>
 public sealed class KeyBindingTests : IDisposable
 {
-    private readonly string _path = Path.Combine(Path.GetTempPath(), "kerbline-keys-" + Guid.NewGuid().ToString("N") + ".json");
+    private readonly TestFolder _dir = new("keys");
+    private string _path => _dir.File("prefs.json");
 
-    public void Dispose()
-    {
-        foreach (var f in new[] { _path, _path + ".lock" }) if (File.Exists(f)) File.Delete(f);
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Rebind_ShowsAndSavesTheKey_AndTheParkingSceneAnswersToItAlone()

@@ -42,16 +42,13 @@ public class HeadlessCourseRunTests
     [Fact]
     public void BrokenFile_PrintsWhyAndExitsOne()
     {
-        var file = Path.Combine(Path.GetTempPath(), "kerbline-broken-" + Guid.NewGuid().ToString("N") + ".json");
+        using var dir = new TestFolder("broken");
+        var file = dir.File("broken.json");
         File.WriteAllText(file, """{ "start": { "at": [0, 0.05, 0] }, "pieces": [ { "piece": "road", "length": -3 } ] }""");
-        try
-        {
-            var output = new StringWriter();
-            Assert.Equal(1, HeadlessCourseRun.Run(new CourseRun(file, 0, Demo: true), null, output));
-            Assert.Contains("failed (", output.ToString());
-            Assert.Contains("pieces[0] (road) field 'length': is -3, out of range", output.ToString());
-        }
-        finally { File.Delete(file); }
+        var output = new StringWriter();
+        Assert.Equal(1, HeadlessCourseRun.Run(new CourseRun(file, 0, Demo: true), null, output));
+        Assert.Contains("failed (", output.ToString());
+        Assert.Contains("pieces[0] (road) field 'length': is -3, out of range", output.ToString());
     }
 }
 
@@ -60,19 +57,16 @@ public class CourseSceneTests
     [Fact]
     public void BrokenFile_InTheGame_LogsOneMessageAndGoesOnToTheMenu()
     {
-        var file = Path.Combine(Path.GetTempPath(), "kerbline-broken-" + Guid.NewGuid().ToString("N") + ".json");
+        using var dir = new TestFolder("broken");
+        var file = dir.File("broken.json");
         File.WriteAllText(file, """{ "start": { "at": [0, 0.05, 0] }, "pieces": [ { "piece": "rocket" } ] }""");
-        try
-        {
-            var game = KerblineGame.CreateHeadless(new Kerbline.Platform.Hosts.HeadlessOptions());
-            var catalog = CourseScene.AddTo(game.Engine.Catalog, new CourseRun(file));
-            var host = new Kerbline.Platform.Hosts.HeadlessHost(catalog, new Kerbline.Platform.Hosts.HeadlessOptions());
-            host.LoadScene(CourseScene.BuildIndex);
-            host.RunFrames(3);
-            Assert.Equal(Kerbline.Shell.SceneNames.MainMenu, host.ActiveScene!.Name);
-            var line = Assert.Single(host.DevLog.Lines, l => l.StartsWith("Course not loaded", StringComparison.Ordinal));
-            Assert.Contains(Path.GetFileName(file) + ": pieces[0] field 'piece': 'rocket' is not a known piece", line);
-        }
-        finally { File.Delete(file); }
+        var game = KerblineGame.CreateHeadless(new Kerbline.Platform.Hosts.HeadlessOptions());
+        var catalog = CourseScene.AddTo(game.Engine.Catalog, new CourseRun(file));
+        var host = new Kerbline.Platform.Hosts.HeadlessHost(catalog, new Kerbline.Platform.Hosts.HeadlessOptions());
+        host.LoadScene(CourseScene.BuildIndex);
+        host.RunFrames(3);
+        Assert.Equal(Kerbline.Shell.SceneNames.MainMenu, host.ActiveScene!.Name);
+        var line = Assert.Single(host.DevLog.Lines, l => l.StartsWith("Course not loaded", StringComparison.Ordinal));
+        Assert.Contains(Path.GetFileName(file) + ": pieces[0] field 'piece': 'rocket' is not a known piece", line);
     }
 }

@@ -42,7 +42,7 @@ public sealed class DeterminismTests
         {
             var dll = typeof(DeterminismTests).Assembly.Location;
             var (code, stdout, stderr) = GameProcess.Run("test", new[] { dll, "--filter", "FullyQualifiedName~" + nameof(DeterminismTests) + "." + nameof(SameRun_TwiceInARow_SameHash_AndAnotherSeedAnother) },
-                new Dictionary<string, string?> { [OutVar] = dir }, timeoutSeconds: 240);
+                new Dictionary<string, string?> { [OutVar] = dir });
             Assert.True(code == 0, $"the second process failed ({code}):\n{stdout}\n{stderr}");
             foreach (var row in Runs)
             {

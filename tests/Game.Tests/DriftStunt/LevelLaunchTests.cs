@@ -15,40 +15,34 @@ public sealed class LevelLaunchTests
     [InlineData("stunt", 2, 4)]
     public void Headless_Level_WonByTheAutopilot_OneLine_ExitZero_ProgressInTheNamedFile(string mode, int level, int car)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"kerbline-level-{Guid.NewGuid():N}.prefs");
+        using var dir = new TestFolder("level");
+        string path = dir.File("prefs.json");
         string unlockKey = mode switch { "parking" => PrefKeys.UnlockParking, "drift" => PrefKeys.UnlockDrift, _ => PrefKeys.UnlockStunt };
         string levelKey = mode switch { "parking" => PrefKeys.ParkingRuleLevels, "drift" => PrefKeys.DriftLevels, _ => PrefKeys.StuntLevels };
-        try
+        using (var prefs = PrefsStore.Open(path))
         {
-            using (var prefs = PrefsStore.Open(path))
-            {
-                prefs.SetInt(PrefKeys.Coins, 1000);
-                prefs.SetInt(unlockKey, level);
-            }
-
-            var output = new StringWriter();
-            int code = LevelLaunch.RunHeadless(mode, level, car, path, output);
-
-            string line = output.ToString().TrimEnd();
-            Assert.True(code == 0, line);
-            Assert.DoesNotContain('\n', line);
-            Assert.StartsWith($"{mode} level {level} car {car}: won, ", line);
-            Assert.Contains(", hits 0, ", line);
-            using var after = PrefsStore.Open(path);
-            int coins = after.GetInt(PrefKeys.Coins);
-            // parking: level 0 has no stop line or light, so a clean win earns 900; level 6 has both and takes 200
-            if (mode == "parking") Assert.Equal(level == 0 ? 1900 : 800, coins);
-            else if (mode == "stunt") Assert.Equal(1500, coins);
-            else Assert.True(coins > 1000 + 500, $"the reward is the drift total plus 500, coins {coins}");
-            Assert.EndsWith($"coins 1000 -> {coins}", line);
-            Assert.Equal(level + 1, after.GetInt(unlockKey));
-            Assert.Equal(level, after.GetInt(levelKey));
-            Assert.Equal(car, after.GetInt(PrefKeys.Cars));
+            prefs.SetInt(PrefKeys.Coins, 1000);
+            prefs.SetInt(unlockKey, level);
         }
-        finally
-        {
-            File.Delete(path);
-        }
+
+        var output = new StringWriter();
+        int code = LevelLaunch.RunHeadless(mode, level, car, path, output);
+
+        string line = output.ToString().TrimEnd();
+        Assert.True(code == 0, line);
+        Assert.DoesNotContain('\n', line);
+        Assert.StartsWith($"{mode} level {level} car {car}: won, ", line);
+        Assert.Contains(", hits 0, ", line);
+        using var after = PrefsStore.Open(path);
+        int coins = after.GetInt(PrefKeys.Coins);
+        // parking: level 0 has no stop line or light, so a clean win earns 900; level 6 has both and takes 200
+        if (mode == "parking") Assert.Equal(level == 0 ? 1900 : 800, coins);
+        else if (mode == "stunt") Assert.Equal(1500, coins);
+        else Assert.True(coins > 1000 + 500, $"the reward is the drift total plus 500, coins {coins}");
+        Assert.EndsWith($"coins 1000 -> {coins}", line);
+        Assert.Equal(level + 1, after.GetInt(unlockKey));
+        Assert.Equal(level, after.GetInt(levelKey));
+        Assert.Equal(car, after.GetInt(PrefKeys.Cars));
     }
 
     [Fact]

@@ -190,19 +190,28 @@ public sealed class DrivingHudTests
     [Fact]
     public void Gauges_WhileDriving_AllocateNothingPerFrame()
     {
-        var host = Parking(0);
-        var hud = Hud(host);
-        Tap(host, Key.Enter);
-        Tap(host, Key.Enter);
-        host.Input.SetKey(Key.W, true);
-        host.RunFor(1);
+        // The same drive twice: the first takes every path the measured frames take once (a class's
+        // set-up, a method's first call, a list's first growth), so the second counts only what each frame costs.
+        static HeadlessHost Drive(out DrivingHud hud)
+        {
+            var host = Parking(0);
+            hud = Hud(host);
+            Tap(host, Key.Enter);
+            Tap(host, Key.Enter);
+            host.Input.SetKey(Key.W, true);
+            host.RunFor(1);
+            return host;
+        }
+        const int Frames = 120;
+        Drive(out _).RunFrames(Frames);
+        var host = Drive(out var hud);
         Assert.True(hud.Gauges.ActiveInHierarchy);
         // Speed, gear and rpm change every frame of the measured window.
         long bytes = Allocations.Measure(() =>
         {
-            for (int i = 0; i < 120; i++) host.RunFrames(1);
+            for (int i = 0; i < Frames; i++) host.RunFrames(1);
         });
-        Assert.True(bytes == 0, $"{bytes} bytes over 120 driving frames");
+        Assert.True(bytes == 0, $"{bytes} bytes over {Frames} driving frames");
     }
 
     [Theory]

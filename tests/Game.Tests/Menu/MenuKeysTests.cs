@@ -113,33 +113,27 @@ public class MenuKeysTests
     [Fact]
     public void LockedLevel_Clicked_SaysWhatUnlocksIt_StartsNothing_SavesNothing()
     {
-        var path = Path.Combine(Path.GetTempPath(), "kerbline-locked-" + Guid.NewGuid().ToString("N") + ".json");
-        try
-        {
-            var host = MenuHost.Open(prefsPath: path);
-            host.ToModeSelection();
-            host.Press(MenuHost.Modes + "/DriftButton");
-            int writes = host.Prefs.DiskWrites;
-            string notice = MenuHost.DriftList + "/LockedNotice";
-            Assert.False(host.Shown(notice));
+        using var dir = new TestFolder("locked");
+        var path = dir.File("prefs.json");
+        var host = MenuHost.Open(prefsPath: path);
+        host.ToModeSelection();
+        host.Press(MenuHost.Modes + "/DriftButton");
+        int writes = host.Prefs.DiskWrites;
+        string notice = MenuHost.DriftList + "/LockedNotice";
+        Assert.False(host.Shown(notice));
 
-            ClickOn(host, MenuHost.LevelButton(MenuHost.DriftList, 3));
-            Assert.True(host.Shown(notice));
-            Assert.Equal("Win level 3 to unlock level 4", host.Text(notice + "/Text"));
-            host.RunFor(2.5);
-            Assert.False(host.Shown(notice));
-            Assert.True(host.Shown(MenuHost.DriftList));
-            Assert.Equal(writes, host.Prefs.DiskWrites);
-            Assert.False(host.Prefs.HasInt(PrefKeys.DriftLevels));
+        ClickOn(host, MenuHost.LevelButton(MenuHost.DriftList, 3));
+        Assert.True(host.Shown(notice));
+        Assert.Equal("Win level 3 to unlock level 4", host.Text(notice + "/Text"));
+        host.RunFor(2.5);
+        Assert.False(host.Shown(notice));
+        Assert.True(host.Shown(MenuHost.DriftList));
+        Assert.Equal(writes, host.Prefs.DiskWrites);
+        Assert.False(host.Prefs.HasInt(PrefKeys.DriftLevels));
 
-            // An open level starts as before, with no notice.
-            ClickOn(host, MenuHost.LevelButton(MenuHost.DriftList, 0));
-            Assert.False(host.Shown(notice));
-            Assert.Equal(0, host.Prefs.GetInt(PrefKeys.DriftLevels, -1));
-        }
-        finally
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
+        // An open level starts as before, with no notice.
+        ClickOn(host, MenuHost.LevelButton(MenuHost.DriftList, 0));
+        Assert.False(host.Shown(notice));
+        Assert.Equal(0, host.Prefs.GetInt(PrefKeys.DriftLevels, -1));
     }
 }

@@ -69,7 +69,7 @@ public sealed class MenuLinksTests
             }
             var log = new List<string>();
             var load = Task.Run(() => MenuLinks.Load(path, log.Add));
-            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(120))));
             Assert.Equal(MenuLinks.Defaults, await load);
             Assert.Contains("was not read", Assert.Single(log));
         }

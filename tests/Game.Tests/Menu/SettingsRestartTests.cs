@@ -6,15 +6,11 @@ namespace Kerbline.Game.Tests.Menu;
 
 public sealed class SettingsRestartTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kerbline-menu-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder _dir = new("menu");
 
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
+    private string PrefsPath => _dir.File("prefs.json");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void VolumesAndControlChoice_SurviveARestart()

@@ -30,19 +30,14 @@ public sealed class ParkingCourseFileTests
     [InlineData(true, "broken.json: pieces[0] field 'piece': 'rocket' is not a known piece")]
     public void ChosenLevel_WithoutItsCourse_LogsOnce_AndGoesOnToTheMenu(bool broken, string says)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kerbline-parking-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var file = Path.Combine(dir, "broken.json");
+        using var dir = new TestFolder("parking");
+        var file = dir.File("broken.json");
         File.WriteAllText(file, """{ "start": { "at": [0, 0.05, 0] }, "pieces": [ { "piece": "rocket" } ] }""");
-        try
-        {
-            var host = Open(Faulty, broken ? file : null);
-            Assert.Equal(SceneNames.MainMenu, host.ActiveScene!.Name);
-            var line = Assert.Single(host.DevLog.Lines, l => l.Contains("not loaded", StringComparison.Ordinal));
-            Assert.StartsWith("Parking level 2 not loaded: ", line);
-            Assert.Contains(says, line);
-        }
-        finally { Directory.Delete(dir, recursive: true); }
+        var host = Open(Faulty, broken ? file : null);
+        Assert.Equal(SceneNames.MainMenu, host.ActiveScene!.Name);
+        var line = Assert.Single(host.DevLog.Lines, l => l.Contains("not loaded", StringComparison.Ordinal));
+        Assert.StartsWith("Parking level 2 not loaded: ", line);
+        Assert.Contains(says, line);
     }
 
     [Fact]

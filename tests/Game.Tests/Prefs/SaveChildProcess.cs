@@ -27,7 +27,15 @@ internal sealed class SaveChildProcess : IDisposable
             while (_process.StandardOutput.ReadLine() is { } line) _lines.Add(line);
             _lines.CompleteAdding();
         });
-        _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            lock (_stderr)
+            {
+                if (e.Data != null) _stderr.AppendLine(e.Data);
+                else _stderrEnded = true;
+                Monitor.PulseAll(_stderr);
+            }
+        };
         _process.BeginErrorReadLine();
     }
 
@@ -36,11 +44,24 @@ internal sealed class SaveChildProcess : IDisposable
         get { lock (_stderr) return _stderr.ToString(); }
     }
 
+    private bool _stderrEnded;
+
+    /// <summary>Waits until standard error holds <paramref name="text"/> (the child writes it when it gets there), or ends without it.</summary>
+    public string WaitForStderr(string text)
+    {
+        lock (_stderr)
+        {
+            while (!_stderr.ToString().Contains(text, StringComparison.Ordinal) && !_stderrEnded)
+                if (!Monitor.Wait(_stderr, TimeSpan.FromMinutes(5))) break; // a child that hangs is not waited for longer
+            return _stderr.ToString();
+        }
+    }
+
     /// <summary>The last "ok" state read so far.</summary>
     public SavedState? LastOk { get; private set; }
 
     /// <summary>Reads lines until one starts with <paramref name="prefix"/>; that line, or a failure naming what came instead.</summary>
-    public string WaitFor(string prefix, double seconds = 30)
+    public string WaitFor(string prefix, double seconds = 300)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
@@ -77,7 +98,7 @@ internal sealed class SaveChildProcess : IDisposable
         while (_lines.TryTake(out var line)) Note(line);
     }
 
-    public int WaitForExit(double seconds = 30)
+    public int WaitForExit(double seconds = 300)
     {
         if (!_process.WaitForExit(TimeSpan.FromSeconds(seconds))) throw new Xunit.Sdk.XunitException("the save child did not exit");
         _process.WaitForExit();

@@ -27,21 +27,14 @@ public sealed class SaveNoticeWindowTests
     public void SecondCopy_ShowsThatItDoesNotSave_AndASavingCopyShowsNothing(bool anotherCopyHoldsTheSave)
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var shot = Path.Combine(Path.GetTempPath(), $"kerbline-notice-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
+        using var dir = new TestFolder("notice");
+        var shot = dir.File("menu.png");
         var prefs = shot + ".prefs.json"; // the save the window run uses
         using var holder = anotherCopyHoldsTheSave ? new SaveChildProcess(prefs, "commands") : null;
         holder?.WaitFor("ready");
-        try
-        {
-            GameWindow.Screenshot(shot, new[] { "--scene", "2" }, after: 2);
-            double share = RedTop(shot);
-            if (anotherCopyHoldsTheSave) Assert.True(share > 0.6, $"only {share:P0} of the top strip is the notice");
-            else Assert.True(share < 0.2, $"{share:P0} of the top strip looks like the notice");
-        }
-        finally
-        {
-            File.Delete(shot);
-            File.Delete(prefs + ".lock");
-        }
+        GameWindow.Screenshot(shot, new[] { "--scene", "2" }, after: 2);
+        double share = RedTop(shot);
+        if (anotherCopyHoldsTheSave) Assert.True(share > 0.6, $"only {share:P0} of the top strip is the notice");
+        else Assert.True(share < 0.2, $"{share:P0} of the top strip looks like the notice");
     }
 }

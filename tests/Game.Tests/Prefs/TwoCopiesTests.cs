@@ -39,7 +39,7 @@ public sealed class TwoCopiesTests : IDisposable
         var secondPlays = second.Do("buy 3"); // plays on from the first copy's progress, in memory
         Assert.Equal((0, 0b1011), (secondPlays.Coins, secondPlays.OwnedMask));
         second.Do("sound 0.1");
-        Assert.Contains("in use by another copy of the game", second.Stderr);
+        Assert.Contains("in use by another copy of the game", second.WaitForStderr("in use by another copy of the game"));
 
         first.Do("sound 0.7");
         var firstLast = first.Do("buy 2");

@@ -33,6 +33,7 @@ public sealed class UnreadableSaveTests : IDisposable
         Assert.Equal((0, 0.3f), (playing.Coins, playing.Sound)); // from memory: the coins are not known
         game.Send("quit");
         game.WaitFor("bye");
+        game.WaitForExit(); // all of its standard error is in
         Assert.Contains("cannot be read", game.Stderr);
         Assert.Contains("left as it is", game.Stderr);
 

@@ -7,8 +7,8 @@ internal static class GameProcess
 {
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Kerbline.dll");
 
-    /// <summary>Runs to the end (at most <paramref name="timeoutSeconds"/>); exit code and both outputs.</summary>
-    public static (int code, string stdout, string stderr) Run(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, double timeoutSeconds = 60)
+    /// <summary>Runs to the end; exit code and both outputs. <paramref name="timeoutSeconds"/> only stops a child that hangs.</summary>
+    public static (int code, string stdout, string stderr) Run(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, double timeoutSeconds = 900)
     {
         using var p = Start(dll, args, env);
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -39,6 +39,9 @@ internal static class GameProcess
         argv.AddRange(args);
         psi.FileName = argv[0];
         for (int i = 1; i < argv.Count; i++) psi.ArgumentList.Add(argv[i]);
+        // A child the test kills would leave the runtime's debugger pipes and diagnostics socket in the
+        // temporary folder; tests attach no debugger to their children.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var (k, v) in env)
         {
             if (v == null) psi.Environment.Remove(k);

@@ -57,7 +57,7 @@ public sealed class PrefsAcrossHostsTests : IDisposable
             host.RunFor(11.2);
             return host;
         });
-        Assert.Same(boot, await Task.WhenAny(boot, Task.Delay(TimeSpan.FromSeconds(60))));
+        Assert.Same(boot, await Task.WhenAny(boot, Task.Delay(TimeSpan.FromSeconds(120))));
         using var host = await boot;
         Assert.Equal("MainMenu", host.ActiveScene!.Name);
         Assert.Single(host.DevLog.Lines, l => l.StartsWith("warning: saved progress", StringComparison.Ordinal));

@@ -8,6 +8,7 @@ namespace Kerbline.Game.Tests.Soak;
 /// Levels of every mode played back to back by the attract mode, ended by next level, retry and home:
 /// nothing may pile up from lap to lap. KERBLINE_SOAK_MINUTES sets the game-minutes (the long run is 120).
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class SoakTests
 {
     /// <summary>How far a figure may drift from its first reading, as a fraction.</summary>
@@ -21,8 +22,8 @@ public sealed class SoakTests
     public void Attract_LevelsOfEveryModeBackToBack_MemoryObjectsMeshesTexturesAndVoicesStayFlat()
     {
         double minutes = Minutes();
-        string save = Path.Combine(Path.GetTempPath(), $"kerbline-soak-{Environment.ProcessId}.prefs");
-        File.Delete(save);
+        using var dir = new TestFolder("soak");
+        string save = dir.File("prefs.json");
         using var soak = new AttractSoak(save);
         var wall = System.Diagnostics.Stopwatch.StartNew();
         bool going = soak.Play(minutes * 60);

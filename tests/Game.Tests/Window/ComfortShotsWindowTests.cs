@@ -10,9 +10,10 @@ namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
 /// The settings pages and the controls help drawn in a real window at 1280x720, kept for review in
-/// KERBLINE_SHOTS or the temporary folder's kerbline-comfort-shots; each screen is also checked for
+/// KERBLINE_SHOTS when it is set; each screen is also checked for
 /// overlaps and clipped text.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class ComfortShotsWindowTests
 {
     private const int Width = 1280, Height = 720;
@@ -21,8 +22,8 @@ public class ComfortShotsWindowTests
     public void SettingsPages_AndControlsHelp_AreDrawnTidily()
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-comfort-shots");
-        Directory.CreateDirectory(dir);
+        using var shots = new ShotFolder("comfort-shots");
+        var dir = shots.Path;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "comfort shots");
         Assert.True(Raylib.IsWindowReady(), "no window");

@@ -4,7 +4,7 @@ namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
 /// A top-down picture of every shipped course with its route drawn over it, kept for review in
-/// KERBLINE_SHOTS or the temporary folder's kerbline-course-shots.
+/// KERBLINE_SHOTS when it is set.
 /// </summary>
 public class CourseShotsWindowTests
 {
@@ -12,8 +12,8 @@ public class CourseShotsWindowTests
     public void EveryShippedCourse_IsDrawnFromAboveWithItsRoute()
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-course-shots");
-        Directory.CreateDirectory(dir);
+        using var shots = new ShotFolder("course-shots");
+        var dir = shots.Path;
         var files = ShippedCourses.All();
         Assert.NotEmpty(files);
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();

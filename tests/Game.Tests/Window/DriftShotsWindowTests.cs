@@ -2,7 +2,7 @@ namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
 /// The start view and a mid-drift view of every drift level in the window, started with --level as a player
-/// would, kept for review in KERBLINE_SHOTS or the temporary folder's kerbline-drift-shots (the top-down views
+/// would, kept for review in KERBLINE_SHOTS when it is set (the top-down views
 /// are the course shots).
 /// </summary>
 public class DriftShotsWindowTests
@@ -22,8 +22,8 @@ public class DriftShotsWindowTests
     private static void EveryLevel(string view, Func<int, string[]> args, double after, double quit)
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-drift-shots");
-        Directory.CreateDirectory(dir);
+        using var shots = new ShotFolder("drift-shots");
+        var dir = shots.Path;
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.For(0, 10, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level =>
         {
@@ -36,10 +36,6 @@ public class DriftShotsWindowTests
             catch (Exception e)
             {
                 failures.Add($"level {level}: {e.Message}");
-            }
-            finally
-            {
-                File.Delete(path + ".prefs.json.lock");
             }
         });
         Assert.True(failures.IsEmpty, string.Join("\n", failures));

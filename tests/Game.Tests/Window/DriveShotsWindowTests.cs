@@ -12,9 +12,9 @@ namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
 /// The test lot driven by keyboard at 60 frames a second in a real window, every frame drawn: screenshots
-/// of a full-lock turn, of reversing and at speed, kept for review in KERBLINE_SHOTS or the temporary
-/// folder's kerbline-drive-shots. Each shot also checks the chase camera frames the car.
+/// of a full-lock turn, of reversing and at speed, kept for review in KERBLINE_SHOTS when it is set. Each shot also checks the chase camera frames the car.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class DriveShotsWindowTests
 {
     private const int Width = 1280, Height = 720;
@@ -23,8 +23,8 @@ public class DriveShotsWindowTests
     public void ChaseCamera_Turn_Reverse_Speed_AreDrawnWithTheCarFramed()
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-drive-shots");
-        Directory.CreateDirectory(dir);
+        using var shots = new ShotFolder("drive-shots");
+        var dir = shots.Path;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "drive shots");
         Assert.True(Raylib.IsWindowReady(), "no window");

@@ -2,7 +2,7 @@ namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
 /// Small screenshots of every gallery exhibit (each car front and rear with its lights on, each prop
-/// group), kept for review in KERBLINE_SHOTS or the temporary folder's kerbline-gallery-shots.
+/// group), kept for review in KERBLINE_SHOTS when it is set.
 /// </summary>
 public class GalleryShotsWindowTests
 {
@@ -13,8 +13,8 @@ public class GalleryShotsWindowTests
     public void EveryExhibit_IsDrawn()
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-gallery-shots");
-        Directory.CreateDirectory(dir);
+        using var shots = new ShotFolder("gallery-shots");
+        var dir = shots.Path;
         var views = new List<(string Name, string View, bool Lights)>();
         for (int c = 0; c < Cars; c++)
         {

@@ -6,14 +6,15 @@ namespace Kerbline.Game.Tests.Window;
 internal static class GameWindow
 {
     /// <summary>
-    /// Starts the game with <paramref name="args"/>, saves a screenshot after <paramref name="after"/> s, waits for it to quit
-    /// (a second after the screenshot, or at <paramref name="quit"/> s when given).
+    /// Starts the game with <paramref name="args"/> on a virtual screen of its own, saves a screenshot after
+    /// <paramref name="after"/> s of game time, waits for it to quit (a second after the screenshot, or at
+    /// <paramref name="quit"/> s when given).
     /// </summary>
     public static void Screenshot(string path, IEnumerable<string> args, double after = 3, IReadOnlyDictionary<string, string>? env = null, double? quit = null)
     {
         // Virtual screens started and stopped by other runs on a busy machine have turned a window process
-        // away about once in a few hundred runs: the game now exits 4 saying so (the graphics library used to
-        // crash on it, signal 11). One such exit is run again, and said so; a second fails.
+        // away about once in a few hundred runs: the game then exits 4 saying so. One such exit is run
+        // again, and said so; a second fails.
         if (Run(path, args, after, env, quit ?? after + 1) is { } crash)
         {
             Console.Error.WriteLine($"window test: {crash}; running it again");
@@ -22,31 +23,53 @@ internal static class GameWindow
         }
     }
 
+    /// <summary>
+    /// Games drawing at once. Each software-rendered game keeps a few cores busy; more at once only makes
+    /// each slower. Times in these tests are the game's own, so a full machine makes them longer, never red.
+    /// </summary>
+    private static readonly SemaphoreSlim Slots = new(Math.Max(2, Environment.ProcessorCount / 3));
+
+    /// <summary>Rasteriser threads per game: several games share the machine.</summary>
+    private const string RasterThreads = "4";
+
+    /// <summary>Only a game that hangs is stopped; a slow one is waited for.</summary>
+    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(15);
+
     private static string? Run(string path, IEnumerable<string> args, double after, IReadOnlyDictionary<string, string>? env, double quit)
     {
         var game = typeof(KerblineGame).Assembly.Location;
         var prefs = path + ".prefs.json";
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            WorkingDirectory = Path.GetDirectoryName(game)!,
-        };
-        psi.ArgumentList.Add(game);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--screenshot", path, "--screenshot-after", Num(after), "--quit-after", Num(quit), "--prefs", prefs })
-            psi.ArgumentList.Add(a);
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        Slots.Wait();
         try
         {
+            using var scratch = new TestFolder("window");
+            using var screen = new VirtualScreen();
+            var psi = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                WorkingDirectory = Path.GetDirectoryName(game)!,
+            };
+            psi.ArgumentList.Add(game);
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--screenshot", path, "--screenshot-after", Num(after), "--quit-after", Num(quit), "--prefs", prefs })
+                psi.ArgumentList.Add(a);
+            // Its own screen, and its own temporary and data folders: nothing of one game meets another's.
+            if (screen.Display != null) psi.Environment["DISPLAY"] = screen.Display;
+            psi.Environment["TMPDIR"] = scratch.Path;
+            psi.Environment["XDG_DATA_HOME"] = scratch.Path;
+            psi.Environment["LP_NUM_THREADS"] = RasterThreads;
+            psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+            if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             _ = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(90_000))
+            if (!p.WaitForExit(HangLimit))
             {
                 p.Kill(entireProcessTree: true);
-                Assert.Fail($"the game did not quit within 90 s ({string.Join(' ', args)})");
+                Assert.Fail($"the game did not quit within {HangLimit.TotalMinutes} minutes ({string.Join(' ', args)})");
             }
+            p.WaitForExit();
             const int Segfault = 128 + 11, NoDisplay = 4;
             if (p.ExitCode is Segfault or NoDisplay) return $"exit code {p.ExitCode} ({string.Join(' ', args)}): {stderr.Result}";
             Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode} ({string.Join(' ', args)}): {stderr.Result}");
@@ -55,7 +78,9 @@ internal static class GameWindow
         }
         finally
         {
+            Slots.Release();
             File.Delete(prefs);
+            File.Delete(prefs + ".lock");
         }
     }
 

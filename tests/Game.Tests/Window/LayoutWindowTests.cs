@@ -31,6 +31,7 @@ public sealed class FontWindow : IDisposable
     }
 }
 
+[Collection(InProcessWindow.Name)]
 public class LayoutWindowTests : IClassFixture<FontWindow>
 {
     private readonly FontWindow _window;

@@ -14,6 +14,7 @@ namespace Kerbline.Game.Tests.Window;
 /// hit and rule notification and both feedback displays, the pause panel, the win panel after an
 /// autopilot win, and the fail panel. Nothing overlaps and every text fits its box.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class ParkingLayoutWindowTests : IClassFixture<FontWindow>
 {
     private readonly FontWindow _window;

@@ -4,8 +4,8 @@ using Kerbline.Shell;
 namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
-/// The start view of every parking level in the window, kept for review in KERBLINE_SHOTS or the
-/// temporary folder's kerbline-parking-shots.
+/// The start view of every parking level in the window, kept for review in KERBLINE_SHOTS
+/// when it is set.
 /// </summary>
 public class ParkingShotsWindowTests
 {
@@ -13,8 +13,8 @@ public class ParkingShotsWindowTests
     public void EveryParkingLevel_StartView_IsDrawn()
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-parking-shots");
-        Directory.CreateDirectory(dir);
+        using var shots = new ShotFolder("parking-shots");
+        var dir = shots.Path;
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.For(0, 10, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level =>
         {
@@ -34,10 +34,6 @@ public class ParkingShotsWindowTests
             catch (Exception e)
             {
                 failures.Add($"level {level}: {e.Message}");
-            }
-            finally
-            {
-                File.Delete(path + ".prefs.json.lock");
             }
         });
         Assert.True(failures.IsEmpty, string.Join("\n", failures));

@@ -10,15 +10,9 @@ public class ScreenshotWindowTests
     public void Screenshot_ShowsWhatIsOnScreen(string what, string[] args)
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var shot = Path.Combine(Path.GetTempPath(), $"kerbline-shot-{what}-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
-        try
-        {
-            GameWindow.Screenshot(shot, args);
-            GameWindow.AssertNotBlank(shot, what);
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
+        using var dir = new TestFolder("shot");
+        var shot = dir.File(what + ".png");
+        GameWindow.Screenshot(shot, args);
+        GameWindow.AssertNotBlank(shot, what);
     }
 }

@@ -10,9 +10,9 @@ namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
 /// Every stunt level in a real window, driven by the autopilot: the start view once the seat belt is on, the car
-/// upside down in a level's loop, and the first moment the car is in the air, kept for review in KERBLINE_SHOTS or the temporary folder's
-/// kerbline-stunt-shots (the top-down views of the courses are the course shots).
+/// upside down in a level's loop, and the first moment the car is in the air, kept for review in KERBLINE_SHOTS when it is set (the top-down views of the courses are the course shots).
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class StuntShotsWindowTests
 {
     private const int Width = 960, Height = 540;
@@ -21,8 +21,8 @@ public class StuntShotsWindowTests
     public void EveryStuntLevel_StartAndAirborneViews_AreDrawn()
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-stunt-shots");
-        Directory.CreateDirectory(dir);
+        using var shots = new ShotFolder("stunt-shots");
+        var dir = shots.Path;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "stunt shots");
         Assert.True(Raylib.IsWindowReady(), "no window");

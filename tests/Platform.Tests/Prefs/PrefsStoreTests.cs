@@ -306,7 +306,7 @@ public sealed class PrefsStoreTests : IDisposable
             case "folder": Directory.CreateDirectory(PathIn); break;
         }
         var open = Task.Run(() => Open());
-        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(120))));
         var p = await open;
         Assert.Contains("not read", Assert.Single(_warnings));
         Assert.NotNull(p.NotSavingReason);

@@ -16,7 +16,10 @@ public static class CourseScene
     public const int BuildIndex = 12;
 
     /// <summary>The message of the last course that could not be loaded, for the shell to show.</summary>
-    public static string? LastError { get; private set; }
+    public static string? LastError { get => s_lastError; private set => s_lastError = value; }
+
+    [ThreadStatic] // one engine per thread: test hosts run side by side
+    private static string? s_lastError;
 
     public static SceneDefinition Definition(CourseRun run) => new(Name, BuildIndex, s => Build(s, run));
 

@@ -10,7 +10,10 @@ public sealed class Turntable : Behaviour
     public float DegreesPerSecond { get; set; } = 12;
 
     /// <summary>Shared by all turntables of the gallery.</summary>
-    public static bool Paused { get; set; }
+    public static bool Paused { get => s_paused; set => s_paused = value; }
+
+    [ThreadStatic] // one engine per thread: test hosts run side by side
+    private static bool s_paused;
 
     private float _angle;
 
