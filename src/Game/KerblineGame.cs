@@ -134,6 +134,7 @@ public static class KerblineGame
         if (options.Attract) options.Desktop.PrefsPath = scratch = AttractMode.ScratchPrefs();
         options.Desktop.Title = AppName;
         options.Desktop.TimingLines = Environment.GetEnvironmentVariable("KERBLINE_TIMINGS") == "1"; // the bench's start-up figures
+        options.Desktop.FrameSeconds = FixedFrameSeconds(Environment.GetEnvironmentVariable("KERBLINE_FRAME_SECONDS"));
         options.Desktop.HouseAdLines = HouseAdverts.Lines;
         options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
@@ -166,4 +167,11 @@ public static class KerblineGame
             if (scratch != null) LevelLaunch.DeleteScratch(scratch);
         }
     }
+
+    /// <summary>
+    /// KERBLINE_FRAME_SECONDS: every frame counts as this much game time (above 0, at most 0.1 s), however
+    /// long it took to draw; the window tests use it so a busy machine draws the same pictures, only later.
+    /// </summary>
+    public static double FixedFrameSeconds(string? value) =>
+        double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double s) && s > 0 && s <= 0.1 ? s : 0;
 }

@@ -94,6 +94,7 @@ public sealed class DesktopHost : IAppControl
         // One line per scene when its first frame is on screen (the bench reads them).
         DateTime? processStart = _options.TimingLines ? ProcessStart() : null;
         Scene? shown = null;
+        if (_options.FrameSeconds > 0) Raylib.SetTargetFPS(0); // as fast as frames can be drawn
         Engine.LoadSceneNow(startScene);
         var clock = Stopwatch.StartNew();
         var pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
@@ -102,15 +103,15 @@ public sealed class DesktopHost : IAppControl
         while (!_quit && !Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
-            if (pacing.Observe(now - last) && window.VSync)
+            if (_options.FrameSeconds <= 0 && pacing.Observe(now - last) && window.VSync)
             {
                 window.PacingCap = pacing.Cap;
                 Raylib.SetTargetFPS(pacing.Cap);
                 Engine.Log.Write($"graphics: vertical sync is not holding the frame rate; capped at {pacing.Cap} fps");
             }
-            double dt = Math.Min(now - last, 0.1); // a stall never becomes a physics explosion
+            double dt = _options.FrameSeconds > 0 ? _options.FrameSeconds : Math.Min(now - last, 0.1); // a stall never becomes a physics explosion
             last = now;
-            // Screenshots and quitting go by the frames' time, not the wall's: a busy machine makes a run slower, not different.
+            // Notices, screenshots and quitting go by the frames' time, not the wall's: a busy machine makes a run slower, not different.
             played += dt;
 
             bool adClick = _ads.InterstitialShown && Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -141,8 +142,8 @@ public sealed class DesktopHost : IAppControl
                 }
             }
             adRenderer.Draw(_ads, size);
-            saveNotice?.Draw(size, now);
-            shotNotice.Draw(size, now);
+            saveNotice?.Draw(size, played);
+            shotNotice.Draw(size, played);
             if (!shotTaken && _options.ScreenshotPath != null && played >= _options.ScreenshotAfter)
             {
                 SaveScreenshot(_options.ScreenshotPath);
@@ -152,7 +153,7 @@ public sealed class DesktopHost : IAppControl
             if (shotFile != null)
             {
                 var kept = shots.Keep(shotFile, DateTime.Now);
-                shotNotice.Show(ScreenshotFiles.NoticeText(kept), now);
+                shotNotice.Show(ScreenshotFiles.NoticeText(kept), played);
                 Console.Error.WriteLine(kept != null ? "screenshot saved to " + kept : "warning: the F12 screenshot was not saved");
             }
             if (processStart != null && scene != null && scene != shown)

@@ -20,6 +20,12 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; set; }
     public double ScreenshotAfter { get; set; } = 1;
 
+    /// <summary>
+    /// Above 0: each frame advances the game by exactly this many seconds, however long it took, and frames
+    /// are not capped (a test's run then does not depend on the machine's speed). 0: frames take their real time.
+    /// </summary>
+    public double FrameSeconds { get; set; }
+
     /// <summary>Close the window after this many seconds of frame time, counted as <see cref="ScreenshotAfter"/> is (0: never).</summary>
     public double QuitAfter { get; set; }
 

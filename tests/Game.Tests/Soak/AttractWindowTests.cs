@@ -23,6 +23,7 @@ public sealed class AttractWindowTests
         psi.Environment["XDG_DATA_HOME"] = dir;
         psi.Environment["TMPDIR"] = dir; // the attract mode's own store goes there, and with the folder
         psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+        psi.Environment["KERBLINE_FRAME_SECONDS"] = GameWindow.FrameSeconds;
         if (screen.Display != null) psi.Environment["DISPLAY"] = screen.Display;
         foreach (var a in new[] { game, "--attract", "--no-ads", "--prefs", save, "--screenshot", shot, "--screenshot-after", "27", "--quit-after", "28" })
             psi.ArgumentList.Add(a);

@@ -24,9 +24,7 @@ public class ComfortShotsWindowTests
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
         using var shots = new ShotFolder("comfort-shots");
         var dir = shots.Path;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "comfort shots");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        Assert.True(InProcessWindow.Open(Width, Height, "comfort shots"), "no window");
         var fontPath = Path.Combine(Path.GetDirectoryName(typeof(KerblineGame).Assembly.Location)!, "assets", "fonts", "DejaVuSans-Bold.ttf");
         var font = GameFont.Load(fontPath, _ => { });
         var host = KerblineGame.CreateHeadless(new HeadlessOptions());

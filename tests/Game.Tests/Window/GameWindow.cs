@@ -29,6 +29,12 @@ internal static class GameWindow
     /// </summary>
     private static readonly SemaphoreSlim Slots = new(Math.Max(2, Environment.ProcessorCount / 3));
 
+    /// <summary>
+    /// Game time per frame: the game runs as fast as it draws, and draws the same pictures on a busy machine
+    /// as on an idle one.
+    /// </summary>
+    public const string FrameSeconds = "0.0333333";
+
     /// <summary>Rasteriser threads per game: several games share the machine.</summary>
     private const string RasterThreads = "4";
 
@@ -60,6 +66,7 @@ internal static class GameWindow
             psi.Environment["XDG_DATA_HOME"] = scratch.Path;
             psi.Environment["LP_NUM_THREADS"] = RasterThreads;
             psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+            psi.Environment["KERBLINE_FRAME_SECONDS"] = FrameSeconds;
             if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();

@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
@@ -8,4 +10,14 @@ namespace Kerbline.Game.Tests.Window;
 public sealed class InProcessWindow
 {
     public const string Name = "in-process window";
+
+    /// <summary>Opens the window; true when it is ready.</summary>
+    public static bool Open(int width, int height, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Opened right after another test class closed its window, the first try now and then finds no
+        // window; the next one does.
+        for (int attempt = 0; attempt < 3 && !Raylib.IsWindowReady(); attempt++) Raylib.InitWindow(width, height, title);
+        return Raylib.IsWindowReady();
+    }
 }

@@ -14,9 +14,7 @@ public sealed class FontWindow : IDisposable
     public FontWindow()
     {
         if (!DisplayFactAttribute.HasDisplay) return;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(320, 180, "layout test");
-        if (!Raylib.IsWindowReady()) return;
+        if (!InProcessWindow.Open(320, 180, "layout test")) return;
         var path = Path.Combine(Path.GetDirectoryName(typeof(KerblineGame).Assembly.Location)!, "assets", "fonts", "DejaVuSans-Bold.ttf");
         Font = GameFont.Load(path, _ => { });
     }

@@ -23,9 +23,7 @@ public class StuntShotsWindowTests
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
         using var shots = new ShotFolder("stunt-shots");
         var dir = shots.Path;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "stunt shots");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        Assert.True(InProcessWindow.Open(Width, Height, "stunt shots"), "no window");
         var fontPath = Path.Combine(Path.GetDirectoryName(typeof(KerblineGame).Assembly.Location)!, "assets", "fonts", "DejaVuSans-Bold.ttf");
         var font = GameFont.Load(fontPath, _ => { });
         var ui = new UiRenderer(font);
