@@ -8,7 +8,6 @@ namespace Kerbline.Game.Tests.Soak;
 /// Levels of every mode played back to back by the attract mode, ended by next level, retry and home:
 /// nothing may pile up from lap to lap. KERBLINE_SOAK_MINUTES sets the game-minutes (the long run is 120).
 /// </summary>
-[Collection(RunsAlone.Name)]
 public sealed class SoakTests
 {
     /// <summary>How far a figure may drift from its first reading, as a fraction.</summary>
@@ -18,9 +17,24 @@ public sealed class SoakTests
 
     public SoakTests(ITestOutputHelper output) => _out = output;
 
+    private const string InOwnProcess = "KERBLINE_SOAK_PROCESS";
+
     [Fact]
     public void Attract_LevelsOfEveryModeBackToBack_MemoryObjectsMeshesTexturesAndVoicesStayFlat()
     {
+        if (Environment.GetEnvironmentVariable(InOwnProcess) != "1")
+        {
+            // Managed memory is a figure of the whole process: other tests' objects, and the threads that held
+            // them ending, would move it. The soak reads it in a test process of its own.
+            var test = typeof(SoakTests).FullName + "." + nameof(Attract_LevelsOfEveryModeBackToBack_MemoryObjectsMeshesTexturesAndVoicesStayFlat);
+            var (code, stdout, stderr) = Kerbline.Game.Tests.Shell.GameProcess.Run("test",
+                new[] { typeof(SoakTests).Assembly.Location, "--filter", "FullyQualifiedName=" + test, "--logger", "console;verbosity=detailed" },
+                new Dictionary<string, string?> { [InOwnProcess] = "1" });
+            _out.WriteLine(stdout);
+            Assert.True(code == 0, $"the soak failed ({code}):\n{stdout}\n{stderr}");
+            Assert.Matches(@"Total tests: 1\s+Passed: 1\s", stdout); // it ran, and passed
+            return;
+        }
         double minutes = Minutes();
         using var dir = new TestFolder("soak");
         string save = dir.File("prefs.json");
