@@ -24,10 +24,10 @@ internal static class GameWindow
     }
 
     /// <summary>
-    /// Games drawing at once. Each software-rendered game keeps a few cores busy; more at once only makes
+    /// Games drawing at once. Each software-rendered game keeps about two cores busy; more at once only makes
     /// each slower. Times in these tests are the game's own, so a full machine makes them longer, never red.
     /// </summary>
-    private static readonly SemaphoreSlim Slots = new(Math.Max(2, Environment.ProcessorCount / 3));
+    private static readonly SemaphoreSlim Slots = new(Math.Max(2, Environment.ProcessorCount / 2));
 
     /// <summary>
     /// Game time per frame: the game runs as fast as it draws, and draws the same pictures on a busy machine
