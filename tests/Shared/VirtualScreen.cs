@@ -21,7 +21,8 @@ public sealed class VirtualScreen : IDisposable
         }
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // -displayfd: the server picks a free display itself and prints its number once it takes clients.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // -noreset: a server that resets when its last client leaves turns the next one away for a moment.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         _server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         _ = _server.StandardError.ReadToEndAsync();
         string? number = _server.StandardOutput.ReadLine();

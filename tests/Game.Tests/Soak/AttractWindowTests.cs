@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kerbline.Game.Tests.Window;
 
 namespace Kerbline.Game.Tests.Soak;
@@ -9,35 +8,22 @@ public sealed class AttractWindowTests
     public void Attract_InTheWindow_StartsALevelFromTheMenu_AndLeavesTheSavedProgressAlone()
     {
         using var folder = new TestFolder("attract");
-        using var screen = new VirtualScreen();
         string dir = folder.Path;
         string save = Path.Combine(dir, "prefs.json");
         string shot = Path.Combine(dir, "attract.png");
         File.WriteAllText(save, """{"Coins":{"i":1234},"UnlockDrift":{"i":2}}""");
         var before = File.ReadAllBytes(save);
         var stamp = File.GetLastWriteTimeUtc(save);
-        var game = typeof(KerblineGame).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = Path.GetDirectoryName(game)! };
         // The save is named both ways a player could name it; the attract mode must use neither.
-        psi.Environment["KERBLINE_PREFS"] = save;
-        psi.Environment["XDG_DATA_HOME"] = dir;
-        psi.Environment["TMPDIR"] = dir; // the attract mode's own store goes there, and with the folder
-        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
-        psi.Environment["KERBLINE_FRAME_SECONDS"] = GameWindow.FrameSeconds;
-        if (screen.Display != null) psi.Environment["DISPLAY"] = screen.Display;
-        foreach (var a in new[] { game, "--attract", "--no-ads", "--prefs", save, "--screenshot", shot, "--screenshot-after", "27", "--quit-after", "28" })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(15))) // 28 s of game time: only a hang takes this long
+        var env = new Dictionary<string, string>
         {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the attract mode did not quit within 15 minutes");
-        }
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {stderr.Result}");
-        Assert.Contains("Attract: level parking 0", stderr.Result);
+            ["KERBLINE_PREFS"] = save,
+            ["XDG_DATA_HOME"] = dir,
+            ["TMPDIR"] = dir, // the attract mode's own store goes there, and with the folder
+        };
+        var (code, stderr) = GameWindow.Play(new[] { "--attract", "--no-ads", "--prefs", save, "--screenshot", shot, "--screenshot-after", "27", "--quit-after", "28" }, env);
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        Assert.Contains("Attract: level parking 0", stderr);
         GameWindow.AssertNotBlank(shot, "attract mode");
         Assert.Equal(before, File.ReadAllBytes(save));
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(save));

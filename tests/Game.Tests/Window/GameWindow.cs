@@ -12,16 +12,36 @@ internal static class GameWindow
     /// </summary>
     public static void Screenshot(string path, IEnumerable<string> args, double after = 3, IReadOnlyDictionary<string, string>? env = null, double? quit = null)
     {
-        // Virtual screens started and stopped by other runs on a busy machine have turned a window process
-        // away about once in a few hundred runs: the game then exits 4 saying so. One such exit is run
-        // again, and said so; a second fails.
-        if (Run(path, args, after, env, quit ?? after + 1) is { } crash)
+        var prefs = path + ".prefs.json";
+        try
         {
-            Console.Error.WriteLine($"window test: {crash}; running it again");
-            File.Delete(path);
-            if (Run(path, args, after, env, quit ?? after + 1) is { } again) Assert.Fail(again);
+            var all = new List<string>(args) { "--screenshot", path, "--screenshot-after", Num(after), "--quit-after", Num(quit ?? after + 1), "--prefs", prefs };
+            var (code, stderr) = Play(all, env);
+            Assert.True(code == 0, $"exit code {code} ({string.Join(' ', args)}): {stderr}");
+            Assert.True(File.Exists(path), "no screenshot written: " + stderr);
+        }
+        finally
+        {
+            File.Delete(prefs);
+            File.Delete(prefs + ".lock");
         }
     }
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> to its end on a virtual screen of its own, with temporary
+    /// and data folders of its own (unless <paramref name="env"/> names others); its exit code and standard error.
+    /// </summary>
+    public static (int Code, string Stderr) Play(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
+    {
+        // A virtual screen has now and then turned a window process away on a busy machine: the game then
+        // exits 4 saying so. One such exit is run again, and said so; a second stands.
+        var (code, stderr) = PlayOnce(args, env);
+        if (code is not (Segfault or NoDisplay)) return (code, stderr);
+        Console.Error.WriteLine($"window test: exit code {code} ({string.Join(' ', args)}): {stderr}; running it again");
+        return PlayOnce(args, env);
+    }
+
+    private const int Segfault = 128 + 11, NoDisplay = 4;
 
     /// <summary>
     /// Games drawing at once. Each software-rendered game keeps about two cores busy; more at once only makes
@@ -41,10 +61,9 @@ internal static class GameWindow
     /// <summary>Only a game that hangs is stopped; a slow one is waited for.</summary>
     private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(15);
 
-    private static string? Run(string path, IEnumerable<string> args, double after, IReadOnlyDictionary<string, string>? env, double quit)
+    private static (int Code, string Stderr) PlayOnce(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env)
     {
         var game = typeof(KerblineGame).Assembly.Location;
-        var prefs = path + ".prefs.json";
         Slots.Wait();
         try
         {
@@ -58,8 +77,6 @@ internal static class GameWindow
             };
             psi.ArgumentList.Add(game);
             foreach (var a in args) psi.ArgumentList.Add(a);
-            foreach (var a in new[] { "--screenshot", path, "--screenshot-after", Num(after), "--quit-after", Num(quit), "--prefs", prefs })
-                psi.ArgumentList.Add(a);
             // Its own screen, and its own temporary and data folders: nothing of one game meets another's.
             if (screen.Display != null) psi.Environment["DISPLAY"] = screen.Display;
             psi.Environment["TMPDIR"] = scratch.Path;
@@ -77,17 +94,11 @@ internal static class GameWindow
                 Assert.Fail($"the game did not quit within {HangLimit.TotalMinutes} minutes ({string.Join(' ', args)})");
             }
             p.WaitForExit();
-            const int Segfault = 128 + 11, NoDisplay = 4;
-            if (p.ExitCode is Segfault or NoDisplay) return $"exit code {p.ExitCode} ({string.Join(' ', args)}): {stderr.Result}";
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode} ({string.Join(' ', args)}): {stderr.Result}");
-            Assert.True(File.Exists(path), "no screenshot written: " + stderr.Result);
-            return null;
+            return (p.ExitCode, stderr.Result);
         }
         finally
         {
             Slots.Release();
-            File.Delete(prefs);
-            File.Delete(prefs + ".lock");
         }
     }
 

@@ -102,6 +102,51 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(new[] { "prefs.json", "prefs.json.lock" }, FilesBeside());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChangedValue_ReplacesTheOldOne_AndTheSameValueAgainWritesNothing(bool isFloat)
+    {
+        var p = Open();
+        void Set(float v) { if (isFloat) p.SetFloat("MusicVolume", v); else p.SetInt("MusicVolume", (int)v); }
+        float Get(PrefsStore s) => isFloat ? s.GetFloat("MusicVolume", -1) : s.GetInt("MusicVolume", -1);
+        Set(25);
+        Set(50);
+        Assert.Equal(50, Get(p));
+        Assert.Equal(2, p.DiskWrites);
+        Set(50);
+        Assert.Equal(2, p.DiskWrites);
+        Assert.Equal(50, Get(Restart(p)));
+    }
+
+    [Fact]
+    public void SameValues_SetInAnyOrder_WriteTheSameBytes()
+    {
+        var first = Open(Path.Combine(_dir, "a", "prefs.json"));
+        var second = Open(Path.Combine(_dir, "b", "prefs.json"));
+        first.SetInt("Coins", 5); first.SetInt("Cars1", 1); first.SetFloat("SoundVolume", 0.5f); first.SetFloat("MusicVolume", 0.25f);
+        second.SetFloat("MusicVolume", 0.25f); second.SetInt("Cars1", 1); second.SetFloat("SoundVolume", 0.5f); second.SetInt("Coins", 5);
+        Assert.Equal(File.ReadAllBytes(first.FilePath!), File.ReadAllBytes(second.FilePath!));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void SaveOfExactlyTheSizeLimit_IsRead_AndOneByteMoreIsKeptAside(int over, bool read)
+    {
+        var seed = Open();
+        seed.SetInt("Coins", 4321);
+        seed.Dispose();
+        var bytes = File.ReadAllBytes(PathIn);
+        var padded = new byte[SmallFile.DefaultLimit + over];
+        Array.Fill(padded, (byte)' '); // whitespace after the JSON is still the same save
+        bytes.CopyTo(padded, 0);
+        File.WriteAllBytes(PathIn, padded);
+        var p = Open();
+        Assert.Equal(read ? 4321 : 0, p.GetInt("Coins"));
+        Assert.Equal(read, p.QuarantinedFile == null);
+    }
+
     [Fact]
     public void Batch_WritesItsChangesOnce_WhenTheOutermostBatchEnds()
     {
@@ -217,14 +262,16 @@ public sealed class PrefsStoreTests : IDisposable
         var path = Path.Combine(blocked, "prefs.json");
         var p = Open(path);
         p.SetInt("Coins", 10);
+        Assert.Contains("could not save", Assert.Single(_warnings)); // at the first failure, not later
         p.SetInt("Coins", 20);
         Assert.Equal(20, p.GetInt("Coins"));
-        Assert.Contains("could not save", Assert.Single(_warnings));
+        Assert.Single(_warnings);
         Assert.True(p.HasUnsavedChanges);
 
         File.Delete(blocked);
         p.SetInt("Cars1", 1); // the next change writes everything held so far
         Assert.False(p.HasUnsavedChanges);
+        Assert.Contains("written to " + path + " again", _warnings[^1]); // and says the saving is back
         var second = Restart(p);
         Assert.Equal((20, 1), (second.GetInt("Coins"), second.GetInt("Cars1")));
 
