@@ -20,6 +20,11 @@ run() { # name, project under test, files to mutate, test projects...
       --output "$OLDPWD/StrykerOutput/$name" --break-at 0 )
 }
 
+# A mutant of the save store can follow the tests' link to /dev/zero and leave a lock file beside it;
+# take away what a run left there, so later test runs find the machine as it was.
+zero_lock_before=$([ -e /dev/zero.lock ] && echo yes || echo no)
+trap '[ "$zero_lock_before" = no ] && [ -e /dev/zero.lock ] && rm -f /dev/zero.lock && echo "mutation: removed /dev/zero.lock that a mutant made"' EXIT
+
 what="${1:-all}"
 case "$what" in parking|all) run parking Game.csproj "**/parking/**/*.cs" tests/Game.Tests/Game.Tests.csproj ;; esac
 case "$what" in driftstunt|all) run driftstunt Game.csproj "**/driftstunt/**/*.cs" tests/Game.Tests/Game.Tests.csproj ;; esac
