@@ -99,7 +99,7 @@ internal sealed class MenuPlayer
         {
             if (at != step) return;
             Report("held " + at);
-            Thread.Sleep(Timeout.Infinite);
+            new ManualResetEventSlim(false).Wait(); // held here until the test kills the process
         };
     }
 
