@@ -40,7 +40,7 @@ public static class KerblineGame
         if (Menu.My_Drag.instance?.Scene.IsEnded == true) Menu.My_Drag.instance = null;
     };
 
-    /// <summary>Values that live for the whole process start afresh, as at application start.</summary>
+    /// <summary>Values that live across the scenes of this thread's engine start afresh, as at application start.</summary>
     public static void ResetProcessState()
     {
         Menu.CarSelection.SeclectedCarIndex = 0;
