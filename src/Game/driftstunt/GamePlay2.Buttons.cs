@@ -57,8 +57,7 @@ public sealed partial class GamePlay2
 
     public void RetryLevel()
     {
-        WinPanel?.SetActive(false);
-        PasuedPanel?.SetActive(false);
+        CloseEndPanels();
         LoadingPanel?.SetActive(true);
         StartSequence(NextScene(), nameof(NextScene));
     }
@@ -79,8 +78,17 @@ public sealed partial class GamePlay2
         LoadingPanel?.SetActive(true);
     }
 
+    // The panels sit above the covers: the one whose button was pressed goes, so the cover and loading panel show.
+    private void CloseEndPanels()
+    {
+        WinPanel?.SetActive(false);
+        FailPanel?.SetActive(false);
+        PasuedPanel?.SetActive(false);
+    }
+
     public void HomeFn()
     {
+        CloseEndPanels();
         StartSequence(delay_homw(), nameof(delay_homw));
         Ads.ShowBottomLeftBanner();
         Ad_Panel?.SetActive(true);

@@ -38,8 +38,7 @@ public sealed partial class GameManager
 
     public void RetryLevel()
     {
-        WinPanel?.SetActive(false);
-        PasuedPanel?.SetActive(false);
+        CloseEndPanels();
         LoadingPanel?.SetActive(true);
         StartSequence(NextScene(), nameof(NextScene));
     }
@@ -52,8 +51,17 @@ public sealed partial class GameManager
         LoadingPanel?.SetActive(true);
     }
 
+    // The panels sit above the covers: the one whose button was pressed goes, so the cover and loading panel show.
+    private void CloseEndPanels()
+    {
+        WinPanel?.SetActive(false);
+        FailPanel?.SetActive(false);
+        PasuedPanel?.SetActive(false);
+    }
+
     public void HomeFn()
     {
+        CloseEndPanels();
         StartSequence(delay_homw(), nameof(delay_homw));
         Ads.ShowBottomLeftBanner();
         Ad_Panel?.SetActive(true);

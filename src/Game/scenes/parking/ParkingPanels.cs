@@ -35,6 +35,13 @@ public sealed class ParkingPanels
         gm.WinNotification = win;
         win.SetActive(false);
 
+        var cover = UiBuild.Panel(s, canvas, "Ad_Panel", new Rgba(12, 14, 22, 250));
+        LogoArt.Build(s, cover, new Vector2(0.5f, 0.4f), 0.6f);
+        UiBuild.Label(s, cover, "Text", "One moment...", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900, 80), 48, new Rgba(200, 205, 220));
+        cover.SetActive(false);
+        gm.Ad_Panel = cover;
+        // The panels come after the cover, so a panel that is up is never under it.
+
         var pause = Dialog(s, canvas, "PasuedPanel", "Paused", new Vector2(760, 620));
         gm.PasuedPanel = pause.Panel;
         var resume = UiBuild.Button(s, pause.Box, "ResumeButton", "Resume", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(420, 110), gm.ResumeBtn, Green, 48);
@@ -58,12 +65,6 @@ public sealed class ParkingPanels
         gm.TotalScoreFail = Row(s, fail.Box, "TotalScoreFail", "Balance", 0.42f);
         UiBuild.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.75f), new Vector2(-190, 0), new Vector2(320, 110), gm.HomeFn, null, 46);
         UiBuild.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.75f), new Vector2(190, 0), new Vector2(320, 110), gm.RetryLevel, Green, 46);
-
-        var cover = UiBuild.Panel(s, canvas, "Ad_Panel", new Rgba(12, 14, 22, 250));
-        LogoArt.Build(s, cover, new Vector2(0.5f, 0.4f), 0.6f);
-        UiBuild.Label(s, cover, "Text", "One moment...", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900, 80), 48, new Rgba(200, 205, 220));
-        cover.SetActive(false);
-        gm.Ad_Panel = cover;
 
         var loading = UiBuild.Panel(s, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         LogoArt.Build(s, loading, new Vector2(0.5f, 0.34f), 0.7f);
