@@ -17,6 +17,18 @@ public sealed class HouseAdService : AdService
 
     public IReadOnlyList<string> Calls => _calls;
 
+    /// <summary>
+    /// A screen of the game's own is over everything (the controls help): the banners are not drawn
+    /// while it shows, though they stay asked for and come back when it closes.
+    /// </summary>
+    public bool BannersCovered { get; set; }
+
+    /// <summary>Whether the top banner is on screen: asked for, drawn, and not covered.</summary>
+    public bool TopBannerDrawn => Draw && TopBannerShown && !BannersCovered;
+
+    /// <summary>Whether the bottom-left banner is on screen: asked for, drawn, and not covered.</summary>
+    public bool BottomLeftBannerDrawn => Draw && BottomLeftBannerShown && !BannersCovered;
+
     public bool TopBannerShown { get; private set; }
     public bool BottomLeftBannerShown { get; private set; }
 

@@ -28,12 +28,12 @@ public sealed class HouseAdRenderer
     {
         if (!ads.Draw) return;
         float s = Canvas.Scale(window);
-        if (ads.TopBannerShown)
+        if (ads.TopBannerDrawn)
         {
             var r = new Rectangle(window.X / 2 - 364 * s, 0, 728 * s, 90 * s);
             Banner(r, ads.Creative, 30 * s, new Color(24, 30, 44, 235));
         }
-        if (ads.BottomLeftBannerShown)
+        if (ads.BottomLeftBannerDrawn)
         {
             var r = new Rectangle(0, window.Y - 250 * s, 300 * s, 250 * s);
             Banner(r, ads.Creative + 1, 22 * s, new Color(36, 22, 50, 235));
