@@ -27,6 +27,11 @@ public sealed partial class GamePlay2
         var body = ShowroomCarBody;
         if (body != null) body.Drag = PausedDrag;
         Listener.Volume = 0;
+        if (Adverts.Off(Engine))
+        {
+            PasuedPanel?.SetActive(true); // no advert to wait for
+            return;
+        }
         Ad_Panel?.SetActive(true);
         StartSequence(delaypause(), nameof(delaypause));
         Ads.ShowBottomLeftBanner();
@@ -91,16 +96,16 @@ public sealed partial class GamePlay2
         CloseEndPanels();
         StartSequence(delay_homw(), nameof(delay_homw));
         Ads.ShowBottomLeftBanner();
-        Ad_Panel?.SetActive(true);
+        Adverts.Cover(Engine, Ad_Panel);
     }
 
     private IEnumerator<Wait> delay_homw()
     {
-        yield return Wait.ForSeconds(3);
+        yield return Adverts.For(Engine, 3);
         Ads.HideBottomLeftBanner();
         Ads.HideTopBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(0.5);
+        yield return Adverts.For(Engine, 0.5);
         Ad_Panel?.SetActive(false);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();

@@ -132,7 +132,7 @@ public sealed class MenuManager : Behaviour
     {
         CarSelection?.SetActive(false);
         garage?.SetActive(false);
-        adpanel?.SetActive(true);
+        Adverts.Cover(Engine, adpanel);
         Ads.ShowBottomLeftBanner();
         StartSequence(delaymode(), nameof(delaymode));
     }
@@ -171,7 +171,7 @@ public sealed class MenuManager : Behaviour
         Time.TimeScale = 1;
         SaveAndLog(PrefKeys.ParkingRuleLevels, Levels);
         LevelsSelectionParkingMode?.SetActive(false);
-        adpanel?.SetActive(true);
+        Adverts.Cover(Engine, adpanel);
         StartSequence(NextScene(), nameof(NextScene));
         Ads.ShowBottomLeftBanner();
     }
@@ -180,7 +180,7 @@ public sealed class MenuManager : Behaviour
     {
         SaveAndLog(PrefKeys.DriftLevels, Levels);
         LevelsSelectDriftMode?.SetActive(false);
-        adpanel?.SetActive(true);
+        Adverts.Cover(Engine, adpanel);
         StartSequence(NextDriftScene(), nameof(NextDriftScene));
         Ads.ShowBottomLeftBanner();
     }
@@ -189,7 +189,7 @@ public sealed class MenuManager : Behaviour
     {
         SaveAndLog(PrefKeys.StuntLevels, levels);
         LevelsStuntMode?.SetActive(false);
-        adpanel?.SetActive(true);
+        Adverts.Cover(Engine, adpanel);
         StartSequence(NextDriftScene(), nameof(NextDriftScene));
         Ads.ShowBottomLeftBanner();
     }
@@ -328,11 +328,11 @@ public sealed class MenuManager : Behaviour
 
     private IEnumerator<Wait> delaymode()
     {
-        yield return Wait.ForSeconds(ModeCoverSeconds);
+        yield return Adverts.For(Engine, ModeCoverSeconds);
         Ads.HideBottomLeftBanner();
         Ads.HideTopBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(ModeAfterAdSeconds);
+        yield return Adverts.For(Engine, ModeAfterAdSeconds);
         Ads.ShowTopBanner();
         ModeSelection?.SetActive(true);
         adpanel?.SetActive(false);
@@ -344,11 +344,11 @@ public sealed class MenuManager : Behaviour
 
     private IEnumerator<Wait> LevelStart(int buildIndex)
     {
-        yield return Wait.ForSeconds(LevelCoverSeconds);
+        yield return Adverts.For(Engine, LevelCoverSeconds);
         Ads.HideTopBanner();
         Ads.ShowInterstitial();
         Ads.HideBottomLeftBanner();
-        yield return Wait.ForSeconds(LevelAfterAdSeconds);
+        yield return Adverts.For(Engine, LevelAfterAdSeconds);
         adpanel?.SetActive(false);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();

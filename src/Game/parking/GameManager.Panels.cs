@@ -22,6 +22,11 @@ public sealed partial class GameManager
         var body = CarBody;
         if (body != null) body.Drag = PausedDrag;
         Listener.Volume = 0;
+        if (Adverts.Off(Engine))
+        {
+            PasuedPanel?.SetActive(true); // no advert to wait for
+            return;
+        }
         Ad_Panel?.SetActive(true);
         StartSequence(delaypause(), nameof(delaypause));
         Ads.ShowBottomLeftBanner();
@@ -64,7 +69,7 @@ public sealed partial class GameManager
         CloseEndPanels();
         StartSequence(delay_homw(), nameof(delay_homw));
         Ads.ShowBottomLeftBanner();
-        Ad_Panel?.SetActive(true);
+        Adverts.Cover(Engine, Ad_Panel);
     }
 
     public void DoubleReward()
@@ -108,11 +113,11 @@ public sealed partial class GameManager
 
     private IEnumerator<Wait> delay_homw()
     {
-        yield return Wait.ForSeconds(CoverSeconds);
+        yield return Adverts.For(Engine, CoverSeconds);
         Ads.HideBottomLeftBanner();
         Ads.HideTopBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(AfterAdSeconds);
+        yield return Adverts.For(Engine, AfterAdSeconds);
         Ad_Panel?.SetActive(false);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();

@@ -40,7 +40,7 @@ public sealed partial class PlayerHit
         gm?.BgMainMenu?.Play();
         gm?.WinNotification?.SetActive(false);
         StartSequence(waittcomplete(), nameof(waittcomplete));
-        Advertsiment_Panel?.SetActive(true);
+        Adverts.Cover(Engine, Advertsiment_Panel);
 
         using var save = Prefs.Batch(); // unlock and reward reach the disk together
         int level = gm?.LevelNumber ?? Prefs.GetInt(PrefKeys.ParkingRuleLevels);
@@ -59,11 +59,11 @@ public sealed partial class PlayerHit
 
     private IEnumerator<Wait> waittcomplete()
     {
-        yield return Wait.ForSeconds(CoverSeconds);
+        yield return Adverts.For(Engine, CoverSeconds);
         Ads.HideTopBanner();
         Ads.HideBottomLeftBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(AfterAdSeconds);
+        yield return Adverts.For(Engine, AfterAdSeconds);
         Advertsiment_Panel?.SetActive(false);
         Ads.ShowTopBanner();
         Ads.ShowBottomLeftBanner();
@@ -73,7 +73,7 @@ public sealed partial class PlayerHit
     public void LevelFail()
     {
         StartSequence(waitt(), nameof(waitt));
-        Advertsiment_Panel?.SetActive(true);
+        Adverts.Cover(Engine, Advertsiment_Panel);
         Notice(3)?.SetActive(false);
         if (Manager?.ManShouting != null) Manager.ManShouting.Mute = true;
         Ads.ShowBottomLeftBanner();
@@ -81,11 +81,11 @@ public sealed partial class PlayerHit
 
     private IEnumerator<Wait> waitt()
     {
-        yield return Wait.ForSeconds(CoverSeconds);
+        yield return Adverts.For(Engine, CoverSeconds);
         Ads.HideTopBanner();
         Ads.HideBottomLeftBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(AfterAdSeconds);
+        yield return Adverts.For(Engine, AfterAdSeconds);
         Advertsiment_Panel?.SetActive(false);
         Ads.ShowTopBanner();
         Ads.ShowBottomLeftBanner();

@@ -10,10 +10,25 @@ public sealed class HouseAdService : AdService
     public const float InterstitialSeconds = 2f;
     private readonly List<string> _calls = new();
 
-    public HouseAdService(bool draw = true) => Draw = draw;
+    public HouseAdService(bool draw = true, bool noAds = false)
+    {
+        _canDraw = draw;
+        NoAds = noAds;
+    }
 
-    /// <summary>False under --no-ads: nothing is drawn, calls are still recorded.</summary>
-    public bool Draw { get; }
+    private readonly bool _canDraw;
+
+    /// <summary>The run was started without adverts (--no-ads): none is drawn, calls are still recorded.</summary>
+    public bool NoAds { get; }
+
+    /// <summary>The player turned the adverts off in the game's settings: as <see cref="NoAds"/>, until turned on again.</summary>
+    public bool TurnedOff { get; set; }
+
+    /// <summary>No advert is to be shown, by the command line or the setting: the game waits for none.</summary>
+    public bool Off => NoAds || TurnedOff;
+
+    /// <summary>Whether adverts are drawn: on a screen, and not turned off.</summary>
+    public bool Draw => _canDraw && !Off;
 
     public IReadOnlyList<string> Calls => _calls;
 

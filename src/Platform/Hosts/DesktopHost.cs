@@ -25,7 +25,7 @@ public sealed class DesktopHost : IAppControl
         var log = new DevLog();
         var path = options.PrefsPath ?? (options.DataFolder.Length > 0 ? PrefsStore.DefaultPath(options.DataFolder) : null);
         Prefs = path == null ? PrefsStore.InMemory() : PrefsStore.Open(path, log.Write);
-        _ads = new HouseAdService(draw: !options.NoAds);
+        _ads = new HouseAdService(draw: true, noAds: options.NoAds);
         Engine = new Engine(catalog, Prefs, _ads, this, log, new DeviceInfo { SystemMemoryMb = DeviceInfo.DetectSystemMemoryMb() });
     }
 

@@ -25,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var log = new DevLog(options.EchoLog);
         Prefs = options.PrefsPath == null ? PrefsStore.InMemory() : PrefsStore.Open(options.PrefsPath, log.Write);
-        _ads = new HouseAdService(draw: false);
+        _ads = new HouseAdService(draw: false, noAds: options.NoAds);
         _app = new RecordingAppControl();
         Engine = new Engine(catalog, Prefs, _ads, _app, log, new DeviceInfo { SystemMemoryMb = options.SystemMemoryMb });
         if (options.FailOnFault) Engine.Faulted += KeepFirstFault;

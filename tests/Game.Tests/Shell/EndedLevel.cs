@@ -42,15 +42,15 @@ internal sealed class EndedLevel : IDisposable
     public string LevelKey => Mode switch { "parking" => PrefKeys.ParkingRuleLevels, "drift" => PrefKeys.DriftLevels, _ => PrefKeys.StuntLevels };
 
     /// <summary>The autopilot drives the level from the start to its win panel.</summary>
-    public static EndedLevel Won(string mode, int level, int car = 0)
+    public static EndedLevel Won(string mode, int level, int car = 0, HeadlessOptions? options = null, Action<HeadlessHost>? everyFrame = null)
     {
-        var host = KerblineGame.CreateHeadless(new HeadlessOptions());
+        var host = KerblineGame.CreateHeadless(options ?? new HeadlessOptions());
         LevelLaunch.WriteKeys(host.Prefs, mode, level, car);
         LevelLaunch.DemoOnLoad(host.Engine);
         host.LoadScene(LevelLaunch.SceneFor(mode));
         host.RunFrames(1);
         var win = mode == "parking" ? host.Find<GameManager>()!.WinPanel! : host.Find<GamePlay2>()!.WinPanel!;
-        Assert.True(host.RunUntil(() => win.ActiveInHierarchy, 600), $"the autopilot did not win {mode} level {level}");
+        Assert.True(host.RunUntil(() => { everyFrame?.Invoke(host); return win.ActiveInHierarchy; }, 600), $"the autopilot did not win {mode} level {level}");
         return new EndedLevel(host, mode, level, win);
     }
 

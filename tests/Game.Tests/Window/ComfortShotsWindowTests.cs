@@ -80,7 +80,7 @@ public class ComfortShotsWindowTests
             host.Press(MenuHost.Settings + "/Card/ResetProgressButton");
             Shot("settings-reset-question");
             host.Press("Canvas/ResetQuestion/Dialog/NoButton");
-            host.Press(MenuHost.Settings + "/SaveButton");
+            host.Press(MenuHost.Settings + "/BackButton");
             Tap(Key.F1);
             Shot("help-menu", helpOnly: true);
             Tap(Key.F1);

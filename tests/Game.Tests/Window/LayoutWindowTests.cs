@@ -64,7 +64,7 @@ public class LayoutWindowTests : IClassFixture<FontWindow>
         Look("main menu");
         host.Press(MenuHost.Main + "/SettingsButton");
         Look("settings");
-        host.Press(MenuHost.Settings + "/SaveButton");
+        host.Press(MenuHost.Settings + "/BackButton");
         host.Press(MenuHost.Main + "/ExitButton");
         Look("exit question");
         host.Press(MenuHost.Exit + "/Dialog/NoButton");

@@ -27,6 +27,7 @@ public static class ComfortLayer
     public static ControlsHelp Build(Scene s, HelpTopic topic)
     {
         ComfortSettings.ApplyDriving(s.Engine);
+        Adverts.Apply(s.Engine);
         var root = UiBuild.Layer(s, RootName);
         root.GetComponent<Panel>()!.BlocksPointer = false;
         root.AddComponent<MinimisedMute>();
