@@ -171,7 +171,7 @@ public sealed partial class GamePlay2 : Behaviour
             if (IsLevel(level))
             {
                 PlaceDrivenCar(At(LevelsPlayersPos, level));
-                StartSequence(PlayCutScene(), nameof(PlayCutScene));
+                BeginCutScene(At(LevelsPlayersPos, level));
                 if (level == LastLevel) NextBtn?.SetActive(false);
             }
         }
@@ -185,7 +185,7 @@ public sealed partial class GamePlay2 : Behaviour
             if (IsLevel(level))
             {
                 PlaceDrivenCar(At(StuntLevelsPlayersPos, level));
-                StartSequence(PlayCutScene(), nameof(PlayCutScene));
+                BeginCutScene(At(StuntLevelsPlayersPos, level));
                 ApplyStuntExtra(level, car);
             }
         }
