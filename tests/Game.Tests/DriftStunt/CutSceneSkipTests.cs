@@ -115,4 +115,15 @@ public sealed class CutSceneSkipTests
         Assert.True(host.Click("Comfort/HelpButton"));
         Assert.False(host.Find<GamePlay2>()!.EngineStart!.ActiveSelf);
     }
+
+    /// <summary>Stunt level 0's camera view stands where the car rolls in the opening: its end must not bring up driving controls that were never shown.</summary>
+    [Fact]
+    public void StuntLevel0_CameraViewInTheOpening_ShowsNoDrivingControls()
+    {
+        using var host = ComfortHost.Level(SceneNames.DriftStuntIndex, 2, p => p.SetInt(PrefKeys.StuntLevels, 0));
+        var game = host.Find<GamePlay2>()!;
+        bool shown = false;
+        Assert.True(host.RunUntil(() => { shown |= game.DriveCanvas!.ActiveSelf; return game.EngineStart!.ActiveSelf; }, 15));
+        Assert.False(shown, "the driving controls came up during the opening cut scene");
+    }
 }
