@@ -25,6 +25,9 @@ public sealed class MenuManager : Behaviour
     public SceneObject? MainCamera;
     public SceneObject? LevelsSelectionParkingMode;
     public SceneObject? LoadingPanel;
+
+    /// <summary>The loading panel's line naming the level it loads.</summary>
+    public TextLabel? LoadingLevelText;
     public SceneObject? MainMenu;
     public SceneObject? CarSelection;
     public SceneObject? ModeSelection;
@@ -342,6 +345,15 @@ public sealed class MenuManager : Behaviour
 
     private IEnumerator<Wait> NextDriftScene() => LevelStart(SceneNames.DriftStuntIndex);
 
+    /// <summary>"Loading stunt level 4": the mode and the level (counted from 1, as its button shows it) of the scene about to load.</summary>
+    public static string LoadingLine(Platform.Prefs.PrefsStore prefs, int buildIndex)
+    {
+        if (buildIndex == SceneNames.ParkingIndex) return "Loading parking level " + (prefs.GetInt(PrefKeys.ParkingRuleLevels) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bool drift = prefs.GetInt(PrefKeys.Modes) == 1;
+        int level = prefs.GetInt(drift ? PrefKeys.DriftLevels : PrefKeys.StuntLevels) + 1;
+        return (drift ? "Loading drift level " : "Loading stunt level ") + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private IEnumerator<Wait> LevelStart(int buildIndex)
     {
         yield return Adverts.For(Engine, LevelCoverSeconds);
@@ -350,6 +362,7 @@ public sealed class MenuManager : Behaviour
         Ads.HideBottomLeftBanner();
         yield return Adverts.For(Engine, LevelAfterAdSeconds);
         adpanel?.SetActive(false);
+        if (LoadingLevelText != null) LoadingLevelText.Text = LoadingLine(Prefs, buildIndex);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();
         Ads.ShowTopBanner();

@@ -55,7 +55,7 @@ internal sealed class EndedLevel : IDisposable
     }
 
     /// <summary>Drift: a timed level whose countdown runs out while the car stands. Parking: a level with a crossing, a pedestrian hit.</summary>
-    public static EndedLevel Failed(string mode, int level, int car = 0)
+    public static EndedLevel Failed(string mode, int level, int car = 0, Action<HeadlessHost>? everyFrame = null)
     {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions());
         LevelLaunch.WriteKeys(host.Prefs, mode, level, car);
@@ -87,7 +87,7 @@ internal sealed class EndedLevel : IDisposable
             fail = game.FailPanel!;
             StartEngineAndBelt(host, game.EngineStart!, game.DriveCanvas!);
         }
-        Assert.True(host.RunUntil(() => fail.ActiveInHierarchy, 200), $"{mode} level {level} never failed");
+        Assert.True(host.RunUntil(() => { everyFrame?.Invoke(host); return fail.ActiveInHierarchy; }, 200), $"{mode} level {level} never failed");
         return new EndedLevel(host, mode, level, fail);
     }
 

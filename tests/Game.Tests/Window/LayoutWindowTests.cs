@@ -75,6 +75,9 @@ public class LayoutWindowTests : IClassFixture<FontWindow>
         host.Press(MenuHost.Showroom + "/RightButton");
         host.RunFrames(2);
         Look("showroom, a locked car");
+        host.Press(MenuHost.Showroom + "/BuyButton"); // with no coins: the notice says why
+        Assert.True(host.Shown(MenuHost.Showroom + "/NotEnoughCash"));
+        check.CheckTexts(host.Obj(MenuHost.Showroom + "/NotEnoughCash"), size, "not enough coins");
         host.Press(MenuHost.Showroom + "/LeftButton");
         host.Press(MenuHost.Showroom + "/SelectButton");
         host.RunFor(3.5);

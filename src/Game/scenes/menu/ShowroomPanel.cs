@@ -47,7 +47,7 @@ public static class ShowroomPanel
 
 
         var notice = UiBuild.Box(scene, panel, "NotEnoughCash", new Rgba(170, 40, 40, 235), new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(760, 130), 30);
-        UiBuild.Label(scene, notice, "Text", "Not enough coins - win levels to earn more", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 120), 38);
+        UiBuild.Label(scene, notice, "Text", "Not enough coins - win levels to earn more", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 120), 38).Wrap = true;
         notice.SetActive(false);
         shop.notEnoughCash = notice;
 

@@ -127,8 +127,9 @@ public static class SidePanels
         var panel = UiBuild.Panel(scene, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         menu.LoadingPanel = panel;
         LogoArt.Build(scene, panel, new Vector2(0.5f, 0.34f), 0.7f);
-        UiBuild.Label(scene, panel, "Text", "Loading level", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(900, 80), 52);
-        var count = UiBuild.Label(scene, panel, "Countdown", "3", new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(300, 140), 110, UiBuild.Accent);
+        menu.LoadingLevelText = UiBuild.Label(scene, panel, "Text", "Loading level", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(1100, 80), 52);
+        UiBuild.Label(scene, panel, "CountdownCaption", "Starts in", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(600, 50), 34, new Rgba(170, 178, 196));
+        var count = UiBuild.Label(scene, panel, "Countdown", "3", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(300, 140), 110, UiBuild.Accent);
         var timer = count.Object.AddComponent<Text_Reduse>();
         timer.timerText = count;
         UiBuild.Label(scene, panel, "Tip", "Tip: the handbrake starts a drift, the throttle holds it", new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(1500, 50), 32, new Rgba(170, 178, 196));

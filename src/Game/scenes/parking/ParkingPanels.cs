@@ -50,7 +50,7 @@ public sealed class ParkingPanels
 
         var won = Dialog(s, canvas, "WinPanel", "Level complete", new Vector2(1100, 820));
         gm.WinPanel = won.Panel;
-        gm.LevelScore = Row(s, won.Box, "LevelScore", "Level reward", 0.26f);
+        gm.LevelScore = Row(s, won.Box, "LevelScore", "Coins this level", 0.26f);
         Hud.BestResultView.Build(s, won.Box, 0.26f);
         gm.RulesFollowedReward = Row(s, won.Box, "RulesFollowedReward", "Traffic rules", 0.36f);
         gm.AvoidCollisionReward = Row(s, won.Box, "AvoidCollisionReward", "No collisions", 0.46f);
