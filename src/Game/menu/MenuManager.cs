@@ -26,6 +26,11 @@ public sealed class MenuManager : Behaviour
     public SceneObject? LevelsSelectionParkingMode;
     public SceneObject? LoadingPanel;
 
+    public const string LinkFailedText = "The page could not be opened: no web browser answered";
+
+    /// <summary>The main menu's notice for a link that could not be opened.</summary>
+    public NotificationBanner? LinkNotice;
+
     /// <summary>The loading panel's line naming the level it loads.</summary>
     public TextLabel? LoadingLevelText;
     public SceneObject? MainMenu;
@@ -311,7 +316,9 @@ public sealed class MenuManager : Behaviour
 
     private void Open(string url)
     {
-        if (!Engine.App.OpenUrl(url)) Log("Could not open " + url);
+        if (Engine.App.OpenUrl(url)) return;
+        Log("Could not open " + url);
+        LinkNotice?.Show(LinkFailedText, 3f); // the player sees that nothing opened, and why
     }
 
     // Timed sequences.

@@ -48,6 +48,9 @@ public sealed class HeadlessHost : IDisposable
     public bool QuitRequested => _app.QuitRequested;
     public IReadOnlyList<string> OpenedUrls => _app.OpenedUrls;
 
+    /// <summary>Plays a machine without a web browser: every link fails to open.</summary>
+    public bool NoBrowser { get => _app.NoBrowser; set => _app.NoBrowser = value; }
+
     /// <summary>Ends the run as an exit would: unsaved progress is written and the save's lock let go.</summary>
     public void Dispose() => Prefs.Dispose();
 

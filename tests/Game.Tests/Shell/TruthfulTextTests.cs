@@ -60,4 +60,21 @@ public sealed class TruthfulTextTests
         Assert.Single(lines, l => l.StartsWith(brakeLine, StringComparison.Ordinal));
         Assert.Equal(scene != "Parking", lines.Exists(l => l.StartsWith("Brake, reverse", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData("PrivacyButton")]
+    [InlineData("MoreGamesButton")]
+    [InlineData("RateUsButton")]
+    public void ALinkThatCannotBeOpened_SaysSoOnScreen(string button)
+    {
+        using var host = MenuHost.Open();
+        host.Press(MenuHost.Main + "/" + button);
+        Assert.False(host.Shown(MenuHost.Main + "/LinkNotice"), "a notice although the page opened");
+        host.NoBrowser = true;
+        host.Press(MenuHost.Main + "/" + button);
+        Assert.True(host.Shown(MenuHost.Main + "/LinkNotice"), "nothing on screen said the page did not open");
+        Assert.Equal(Kerbline.Menu.MenuManager.LinkFailedText, host.Obj(MenuHost.Main + "/LinkNotice").GetComponent<NotificationBanner>()!.Message);
+        host.RunFor(3.5);
+        Assert.False(host.Shown(MenuHost.Main + "/LinkNotice"));
+    }
 }
