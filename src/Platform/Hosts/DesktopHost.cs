@@ -113,7 +113,8 @@ public sealed class DesktopHost : IAppControl
 
             bool adClick = _ads.InterstitialShown && Raylib.IsMouseButtonPressed(MouseButton.Left);
             _ads.Tick((float)dt, adClick);
-            input.Poll(Engine.Input, swallowPointer: _ads.InterstitialShown && _ads.Draw);
+            var uiArea = AdLayout.Interface(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _ads); // the banners keep strips of their own
+            input.Poll(Engine.Input, swallowPointer: _ads.InterstitialShown && _ads.Draw, uiArea);
             bool focused = Raylib.IsWindowFocused();
             if (!focused) Engine.Input.ReleaseAll();
             Engine.Input.SetWindowState(focused, Raylib.IsWindowMinimized());
@@ -131,7 +132,11 @@ public sealed class DesktopHost : IAppControl
                 try
                 {
                     world?.Draw(scene, size);
-                    ui.Draw(scene, size);
+                    var area = AdLayout.Interface(size, _ads);
+                    Rlgl.PushMatrix();
+                    Rlgl.Translatef(area.X, area.Y, 0);
+                    ui.Draw(scene, new Vector2(area.Width, area.Height));
+                    Rlgl.PopMatrix();
                 }
                 catch (Exception e)
                 {
