@@ -109,8 +109,21 @@ public sealed class ComfortMenu : Behaviour
         Engine.LoadScene(SceneNames.MainMenuIndex); // a fresh menu gates the level buttons anew
     }
 
+    private int _shownWidth = -1, _shownHeight = -1;
+
+    // The window's real size, as it is now (dragged or set); re-formatted only when it changes.
+    private void ShowSize()
+    {
+        var win = Engine.Window;
+        if (SizeLabel == null || (win.Width == _shownWidth && win.Height == _shownHeight)) return;
+        _shownWidth = win.Width;
+        _shownHeight = win.Height;
+        SizeLabel.Text = _shownWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " x " + _shownHeight.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     protected override void OnFrame()
     {
+        ShowSize();
         if (CameraSlider != null && _cameraDragged && !CameraSlider.IsDragging)
         {
             _cameraDragged = false;
@@ -162,8 +175,7 @@ public sealed class ComfortMenu : Behaviour
             Mark(AdvertMarks, p.GetInt(ComfortKeys.AdvertsOff) == 1 ? 1 : 0);
             if (FullscreenToggle != null) FullscreenToggle.On = ComfortSettings.Fullscreen(p);
             if (VSyncToggle != null) VSyncToggle.On = ComfortSettings.VSync(p);
-            var (w, h) = ComfortSettings.WindowSizes[ComfortSettings.SizeIndex(p)];
-            if (SizeLabel != null) SizeLabel.Text = w.ToString(System.Globalization.CultureInfo.InvariantCulture) + " x " + h.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ShowSize();
             if (CameraSlider != null && !CameraSlider.IsDragging) CameraSlider.Value = ComfortSettings.CameraDistance(p);
         }
         finally

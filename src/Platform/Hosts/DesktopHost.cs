@@ -111,6 +111,7 @@ public sealed class DesktopHost : IAppControl
             double dt = Math.Min(now - last, 0.1); // a stall never becomes a physics explosion
             last = now;
 
+            window.TakeResize();
             bool adClick = _ads.InterstitialShown && Raylib.IsMouseButtonPressed(MouseButton.Left);
             _ads.Tick((float)dt, adClick);
             var uiArea = AdLayout.Interface(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _ads); // the banners keep strips of their own

@@ -31,6 +31,7 @@ public static class ComfortLayer
         var root = UiBuild.Layer(s, RootName);
         root.GetComponent<Panel>()!.BlocksPointer = false;
         root.AddComponent<MinimisedMute>();
+        root.AddComponent<WindowSizeKeeper>();
         var help = root.AddComponent<ControlsHelp>();
         help.Topic = topic;
         HelpKeys.Guard(s, help);
