@@ -47,15 +47,15 @@ public sealed partial class PlayerHit
         int coins = Prefs.GetInt(PrefKeys.Coins);
         Prefs.SetInt(PrefKeys.Coins, Coins.Add(coins, followed ? RulesFollowedBonus : -RulesBrokenPenalty));
         int after = Prefs.GetInt(PrefKeys.Coins);
-        // The panel says what happened: the balance's own change, signed, and the two checks behind it.
+        // The panel says what happened: the balance's own change, signed, whether the rules bonus was earned, and the hits.
         if (gm?.LevelScore != null) gm.LevelScore.Text = Signed((long)after - coins);
         if (gm?.RulesFollowedReward != null) gm.RulesFollowedReward.Text = followed ? RulesKeptText : RulesBrokenWord;
         if (gm?.AvoidCollisionReward != null) gm.AvoidCollisionReward.Text = HealthCounter == 0 ? CleanDriveWord : HitsText(HealthCounter);
         gm?.TotalScore?.SetNumber(after);
     }
 
-    public const string RulesKeptText = "kept";
-    public const string RulesBrokenWord = "broken";
+    public const string RulesKeptText = "earned";
+    public const string RulesBrokenWord = "not earned";
     public const string CleanDriveWord = "yes";
 
     /// <summary>A coin change as the panel shows it: "+900", "-200", "0".</summary>

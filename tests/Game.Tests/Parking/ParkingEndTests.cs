@@ -118,12 +118,12 @@ public sealed class ParkingEndTests
     }
 
     [Theory]
-    [InlineData(true, true, 0, 100, 1000, "kept", "yes", "+900")]
-    [InlineData(false, false, 0, 100, -100, "broken", "yes", "-200")]
-    [InlineData(true, false, 1, 100, -100, "broken", "no, 1 hit", "-200")]
-    [InlineData(true, true, 2, 0, 900, "kept", "no, 2 hits", "+900")]
-    [InlineData(true, true, 0, int.MaxValue - 100, int.MaxValue, "kept", "yes", "+100")] // the bonus stops at the largest balance, and the line says so
-    [InlineData(false, false, 0, int.MinValue + 100, int.MinValue, "broken", "yes", "-100")] // and the penalty at the smallest
+    [InlineData(true, true, 0, 100, 1000, "earned", "yes", "+900")]
+    [InlineData(false, false, 0, 100, -100, "not earned", "yes", "-200")]
+    [InlineData(true, false, 1, 100, -100, "not earned", "no, 1 hit", "-200")]
+    [InlineData(true, true, 2, 0, 900, "earned", "no, 2 hits", "+900")]
+    [InlineData(true, true, 0, int.MaxValue - 100, int.MaxValue, "earned", "yes", "+100")] // the bonus stops at the largest balance, and the line says so
+    [InlineData(false, false, 0, int.MinValue + 100, int.MinValue, "not earned", "yes", "-100")] // and the penalty at the smallest
     public void WinReward_NeedsAllFourRuleFlags_AndThePanelShowsTheBalancesOwnChange(
         bool leftAtStart, bool rightAtStart, int hits, int balance, int balanceAfter, string rulesText, string cleanText, string change)
     {
@@ -156,7 +156,7 @@ public sealed class ParkingEndTests
         f.DriveTo(Bay + new Vector3(0, 0.6f, 0));
         f.Host.RunFor(6.5);
         Assert.Equal(300, f.Host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("broken", f.Text("UI/WinPanel/RulesReward"));
+        Assert.Equal("not earned", f.Text("UI/WinPanel/RulesReward"));
         Assert.Equal("-200", f.Text("UI/WinPanel/LevelScore"));
     }
 }

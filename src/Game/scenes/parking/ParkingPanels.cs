@@ -52,7 +52,7 @@ public sealed class ParkingPanels
         gm.WinPanel = won.Panel;
         gm.LevelScore = Row(s, won.Box, "LevelScore", "Coins this level", 0.26f);
         Hud.BestResultView.Build(s, won.Box, 0.26f);
-        gm.RulesFollowedReward = Row(s, won.Box, "RulesFollowedReward", "Traffic rules", 0.36f);
+        gm.RulesFollowedReward = Row(s, won.Box, "RulesFollowedReward", "Rules bonus", 0.36f);
         gm.AvoidCollisionReward = Row(s, won.Box, "AvoidCollisionReward", "No collisions", 0.46f);
         gm.TotalScore = Row(s, won.Box, "TotalScore", "Balance", 0.58f);
         gm.DoubleRewardbutton = UiBuild.Button(s, won.Box, "DoubleRewardButton", "Double coins", new Vector2(0.5f, 0.71f), Vector2.Zero, new Vector2(420, 90), gm.DoubleReward, new Rgba(200, 140, 30), 40).Object;
