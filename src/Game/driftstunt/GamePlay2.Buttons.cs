@@ -63,6 +63,7 @@ public sealed partial class GamePlay2
     public void RetryLevel()
     {
         CloseEndPanels();
+        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.DriftStuntIndex));
         LoadingPanel?.SetActive(true);
         StartSequence(NextScene(), nameof(NextScene));
     }
@@ -80,7 +81,13 @@ public sealed partial class GamePlay2
         Prefs.SetInt(key, Prefs.GetInt(key) + 1);
         WinPanel?.SetActive(false);
         StartSequence(NextScene(), nameof(NextScene));
+        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.DriftStuntIndex));
         LoadingPanel?.SetActive(true);
+    }
+
+    private void ShowLoading(string line)
+    {
+        if (LoadingText != null) LoadingText.Text = line;
     }
 
     // The panels sit above the covers: the one whose button was pressed goes, so the cover and loading panel show.
@@ -107,6 +114,7 @@ public sealed partial class GamePlay2
         Ads.ShowInterstitial();
         yield return Adverts.For(Engine, 0.5);
         Ad_Panel?.SetActive(false);
+        ShowLoading(Menu.MenuManager.MenuLoadingLine);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();
         Ads.ShowTopBanner();

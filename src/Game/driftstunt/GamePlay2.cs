@@ -50,6 +50,9 @@ public sealed partial class GamePlay2 : Behaviour
     public SceneObject? FailPanel;
     public SceneObject? WinPanel;
     public SceneObject? LoadingPanel;
+
+    /// <summary>The loading panel's line: what is about to load.</summary>
+    public Kerbline.Platform.Ui.TextLabel? LoadingText;
     public SceneObject? DriveCamera;
     public SceneObject? DriveCameraMain;
     public SceneObject? DriveCanvas;

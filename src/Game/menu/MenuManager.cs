@@ -352,6 +352,8 @@ public sealed class MenuManager : Behaviour
 
     private IEnumerator<Wait> NextDriftScene() => LevelStart(SceneNames.DriftStuntIndex);
 
+    public const string MenuLoadingLine = "Loading the main menu";
+
     /// <summary>"Loading stunt level 4": the mode and the level (counted from 1, as its button shows it) of the scene about to load.</summary>
     public static string LoadingLine(Platform.Prefs.PrefsStore prefs, int buildIndex)
     {

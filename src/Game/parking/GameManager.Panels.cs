@@ -44,6 +44,7 @@ public sealed partial class GameManager
     public void RetryLevel()
     {
         CloseEndPanels();
+        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.ParkingIndex));
         LoadingPanel?.SetActive(true);
         StartSequence(NextScene(), nameof(NextScene));
     }
@@ -53,7 +54,13 @@ public sealed partial class GameManager
         Prefs.SetInt(PrefKeys.ParkingRuleLevels, LevelNumber + 1);
         WinPanel?.SetActive(false);
         StartSequence(NextScene(), nameof(NextScene));
+        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.ParkingIndex));
         LoadingPanel?.SetActive(true);
+    }
+
+    private void ShowLoading(string line)
+    {
+        if (LoadingText != null) LoadingText.Text = line;
     }
 
     // The panels sit above the covers: the one whose button was pressed goes, so the cover and loading panel show.
@@ -119,6 +126,7 @@ public sealed partial class GameManager
         Ads.ShowInterstitial();
         yield return Adverts.For(Engine, AfterAdSeconds);
         Ad_Panel?.SetActive(false);
+        ShowLoading(Menu.MenuManager.MenuLoadingLine);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();
         Ads.ShowTopBanner();

@@ -66,6 +66,11 @@ public sealed class EndPanelTests
     {
         var host = ended.Host;
         Assert.False(ended.Panel.ActiveInHierarchy, $"the panel stayed up after {button}");
+        // The loading panel names what it loads: the level (counted from 1) or the menu.
+        var loading = host.FindObject("Canvas/LoadingPanel")!;
+        Assert.True(host.RunUntil(() => loading.ActiveInHierarchy, 5), $"no loading panel after {button}");
+        string line = button == "HomeButton" ? Kerbline.Menu.MenuManager.MenuLoadingLine : $"Loading {ended.Mode} level {level + 1}";
+        Assert.Equal(line, loading.Find("Text")!.GetComponent<Kerbline.Platform.Ui.TextLabel>()!.Text);
         if (button == "HomeButton")
         {
             Assert.True(host.RunUntil(() => host.ActiveScene!.Name == SceneNames.MainMenu, 7), "Home did not reach the main menu");
