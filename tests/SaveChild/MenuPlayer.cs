@@ -152,7 +152,7 @@ internal sealed class MenuPlayer
             if (CarSelection.SeclectedCarIndex == PrefKeys.CarCount - 1) Press(Showroom + "/LeftButton");
             Press(Showroom + "/BackButton");
         }
-        if (Shown("Canvas/SettingMenu")) Press("Canvas/SettingMenu/SaveButton");
+        if (Shown("Canvas/SettingMenu")) Press("Canvas/SettingMenu/BackButton");
     }
 
     private bool Shown(string path) => _host.FindObject(path)?.ActiveInHierarchy ?? false;

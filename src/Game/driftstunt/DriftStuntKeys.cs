@@ -1,4 +1,5 @@
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
 using Kerbline.Shell;
 
@@ -8,7 +9,8 @@ namespace Kerbline.DriftStunt;
 /// Keyboard and gamepad (by the saved bindings) for the drift-stunt scene's buttons: each key presses the button a player
 /// would click. The pause key (and the window losing the focus) pauses while driving and resumes from the pause panel; the indicator keys press
 /// whichever switch of their side is shown; the respawn key presses the respawn button once shown; the start key presses engine start, then the seat belt
-/// (unless a button has the keyboard focus, which Enter presses itself).
+/// (unless a button has the keyboard focus, which Enter presses itself). After its first second the opening cut scene is skipped
+/// by Enter, Space, Esc, the gamepad's south button or a click.
 /// </summary>
 public sealed class DriftStuntKeys : Behaviour
 {
@@ -23,6 +25,11 @@ public sealed class DriftStuntKeys : Behaviour
         var game = GamePlay2.instance;
         if (game == null) return;
         var input = Input;
+        if (game.CutSceneSkippable && SkipPressed(input))
+        {
+            game.SkipCutScene(); // the press that skips does nothing else
+            return;
+        }
         var keys = ControlBindings.Of(Engine);
         bool paused = Shown(game.PasuedPanel);
         bool covered = Shown(game.Ad_Panel) || Shown(game.LoadingPanel);
@@ -48,6 +55,11 @@ public sealed class DriftStuntKeys : Behaviour
             else if (Shown(game.SeatBelt) && keys.Pressed(ControlAction.SeatBelt, input)) Press(game.SeatBelt);
         }
     }
+
+    // Enter, Space, Esc, the gamepad's south button, or a click anywhere but on a button.
+    private bool SkipPressed(InputState input) =>
+        input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.South)
+        || (input.PointerPressed && UiInputSystem.Of(Scene).PointerTarget == null);
 
     private static void PressShown(List<SceneObject> switches)
     {

@@ -27,6 +27,11 @@ public sealed partial class GamePlay2
         var body = ShowroomCarBody;
         if (body != null) body.Drag = PausedDrag;
         Listener.Volume = 0;
+        if (Adverts.Off(Engine))
+        {
+            PasuedPanel?.SetActive(true); // no advert to wait for
+            return;
+        }
         Ad_Panel?.SetActive(true);
         StartSequence(delaypause(), nameof(delaypause));
         Ads.ShowBottomLeftBanner();
@@ -57,8 +62,8 @@ public sealed partial class GamePlay2
 
     public void RetryLevel()
     {
-        WinPanel?.SetActive(false);
-        PasuedPanel?.SetActive(false);
+        CloseEndPanels();
+        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.DriftStuntIndex));
         LoadingPanel?.SetActive(true);
         StartSequence(NextScene(), nameof(NextScene));
     }
@@ -76,24 +81,40 @@ public sealed partial class GamePlay2
         Prefs.SetInt(key, Prefs.GetInt(key) + 1);
         WinPanel?.SetActive(false);
         StartSequence(NextScene(), nameof(NextScene));
+        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.DriftStuntIndex));
         LoadingPanel?.SetActive(true);
+    }
+
+    private void ShowLoading(string line)
+    {
+        if (LoadingText != null) LoadingText.Text = line;
+    }
+
+    // The panels sit above the covers: the one whose button was pressed goes, so the cover and loading panel show.
+    private void CloseEndPanels()
+    {
+        WinPanel?.SetActive(false);
+        FailPanel?.SetActive(false);
+        PasuedPanel?.SetActive(false);
     }
 
     public void HomeFn()
     {
+        CloseEndPanels();
         StartSequence(delay_homw(), nameof(delay_homw));
         Ads.ShowBottomLeftBanner();
-        Ad_Panel?.SetActive(true);
+        Adverts.Cover(Engine, Ad_Panel);
     }
 
     private IEnumerator<Wait> delay_homw()
     {
-        yield return Wait.ForSeconds(3);
+        yield return Adverts.For(Engine, 3);
         Ads.HideBottomLeftBanner();
         Ads.HideTopBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(0.5);
+        yield return Adverts.For(Engine, 0.5);
         Ad_Panel?.SetActive(false);
+        ShowLoading(Menu.MenuManager.MenuLoadingLine);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();
         Ads.ShowTopBanner();

@@ -15,6 +15,65 @@ public sealed partial class GamePlay2
     public static readonly Vector3 CutSceneCameraEuler = new(27.905f, -103.113f, 17.767f);
     public static readonly Vector3 CutSceneCameraPosition = new(14.68f, 6.91f, 16.73f);
 
+    /// <summary>How long the cut scene plays before a key, a click or the gamepad can skip it, seconds.</summary>
+    public const double CutSceneUnskippableSeconds = 1;
+
+    private TimedSequence? _cutScene;
+    private SceneObject? _cutSceneStart;
+    private double _cutSceneStartedAt;
+
+    /// <summary>True while the opening cut scene plays and can be skipped (after its first second).</summary>
+    public bool CutSceneSkippable => _cutScene is { IsRunning: true } && Time.Time - _cutSceneStartedAt >= CutSceneUnskippableSeconds;
+
+    private void BeginCutScene(SceneObject? start)
+    {
+        _cutSceneStart = start;
+        _cutSceneStartedAt = Time.Time;
+        _cutScene = StartSequence(PlayCutScene(), nameof(PlayCutScene));
+    }
+
+    /// <summary>
+    /// Ends the cut scene at once in the state its last step leaves: shots and fades done, the chase camera
+    /// on in its normal pose, the car at rest on the start marker with the throttle off, the handbrake on and
+    /// the engine off, and the engine-start button offered. Nothing else has been touched by the cut scene,
+    /// so the rules afterwards see what they would have seen.
+    /// </summary>
+    public void SkipCutScene()
+    {
+        if (!CutSceneSkippable) return;
+        _cutScene!.Stop();
+        SetAll(Camera1, false);
+        SetAll(Camera2, false);
+        FadeIn?.SetActive(false);
+        FadeOut?.SetActive(true);
+        DriveCamera?.SetActive(true);
+        if (DriveCameraMain != null)
+        {
+            Tween.LocalRotate(DriveCameraMain, Vector3.Zero, 0, RotationMode.Shortest, Ease.InOutSine);
+            Tween.LocalMove(DriveCameraMain, Vector3.Zero, 0, Ease.InOutSine);
+        }
+        PlaceDrivenCar(_cutSceneStart);
+        var body = DrivenBody;
+        if (body != null)
+        {
+            if (_cutSceneStart != null) body.Teleport(_cutSceneStart.Transform.Position, _cutSceneStart.Transform.Rotation);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        var vc = DrivenController;
+        if (vc != null)
+        {
+            vc.Throttle = 0;
+            vc.Handbrake = true;
+            vc.KillEngine();
+        }
+        EnableAnimator(FadeUp);
+        EnableAnimator(FadeDown);
+        FadeGameobject?.SetActive(false);
+        EngineStart?.SetActive(true);
+        Log("Cut scene skipped");
+    }
+
     /// <summary>Throttle the car rolls forward with under the first shot, by car number; null leaves it.</summary>
     public static float? CutSceneThrottle(int car) => car switch
     {

@@ -51,6 +51,9 @@ public sealed partial class GamePlay2 : Behaviour
     public SceneObject? FailPanel;
     public SceneObject? WinPanel;
     public SceneObject? LoadingPanel;
+
+    /// <summary>The loading panel's line: what is about to load.</summary>
+    public Kerbline.Platform.Ui.TextLabel? LoadingText;
     public SceneObject? DriveCamera;
     public SceneObject? DriveCameraMain;
     public SceneObject? DriveCanvas;
@@ -172,7 +175,7 @@ public sealed partial class GamePlay2 : Behaviour
             if (IsLevel(level))
             {
                 PlaceDrivenCar(At(LevelsPlayersPos, level));
-                StartSequence(PlayCutScene(), nameof(PlayCutScene));
+                BeginCutScene(At(LevelsPlayersPos, level));
                 if (level == LastLevel) NextBtn?.SetActive(false);
             }
         }
@@ -186,7 +189,7 @@ public sealed partial class GamePlay2 : Behaviour
             if (IsLevel(level))
             {
                 PlaceDrivenCar(At(StuntLevelsPlayersPos, level));
-                StartSequence(PlayCutScene(), nameof(PlayCutScene));
+                BeginCutScene(At(StuntLevelsPlayersPos, level));
                 ApplyStuntExtra(level, car);
             }
         }

@@ -46,7 +46,7 @@ public sealed partial class PlayerDrift
     {
         var game = GamePlay2.instance;
         Ads.ShowBottomLeftBanner();
-        Adver_Panel?.SetActive(true);
+        Adverts.Cover(Engine, Adver_Panel);
         StartSequence(wait(), nameof(wait));
         game?.BgMainMenu?.Play();
         long coins = (long)Prefs.GetInt(PrefKeys.Coins) + driftScoreVal + LevelRewardCoins;
@@ -60,11 +60,11 @@ public sealed partial class PlayerDrift
     /// <summary>An interstitial behind the advert cover, then the win panel, 3.5 seconds after the reward.</summary>
     public IEnumerator<Wait> wait()
     {
-        yield return Wait.ForSeconds(3);
+        yield return Adverts.For(Engine, 3);
         Ads.HideBottomLeftBanner();
         Ads.HideTopBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(0.5);
+        yield return Adverts.For(Engine, 0.5);
         Ads.ShowTopBanner();
         Ads.ShowBottomLeftBanner();
         Adver_Panel?.SetActive(false);

@@ -44,12 +44,12 @@ public sealed partial class PlayerStunt
                 Tween.LocalRotate(cam, view.Euler, 0, RotationMode.Shortest, Ease.InOutSine);
                 Tween.LocalMove(cam, view.Position, 0, Ease.InOutSine);
             }
-            game?.DriveCanvas?.SetActive(false);
+            HideControlsForView(game);
             CallLater(nameof(CameraBackPos), view.Hold);
         }
         if (other.CompareTag("CameraMoving2") && level == 2)
         {
-            game?.DriveCanvas?.SetActive(false);
+            HideControlsForView(game);
             CallLater(nameof(CameraBackPos), CameraMoving2Seconds);
         }
         if (other.CompareTag("CHeckpointsPass"))
@@ -97,6 +97,18 @@ public sealed partial class PlayerStunt
             Tween.LocalRotate(cam, Vector3.Zero, (float)CameraReturnSeconds, RotationMode.Shortest, Ease.InOutSine);
             Tween.LocalMove(cam, Vector3.Zero, (float)CameraReturnSeconds, Ease.InOutSine);
         }
-        game?.DriveCanvas?.SetActive(true);
+        // Only controls the view took away come back: rolled into during the opening, before the seat belt, they stay hidden.
+        if (_controlsTakenByView) game?.DriveCanvas?.SetActive(true);
+        _controlsTakenByView = false;
+    }
+
+    private bool _controlsTakenByView;
+
+    private void HideControlsForView(GamePlay2? game)
+    {
+        var canvas = game?.DriveCanvas;
+        if (canvas == null) return;
+        _controlsTakenByView |= canvas.ActiveSelf;
+        canvas.SetActive(false);
     }
 }

@@ -62,12 +62,12 @@ public sealed partial class PlayerStunt
     public IEnumerator<Wait> WinPanel()
     {
         yield return Wait.ForSeconds(6);
-        adpanel?.SetActive(true);
-        yield return Wait.ForSeconds(3);
+        Adverts.Cover(Engine, adpanel);
+        yield return Adverts.For(Engine, 3);
         Ads.HideTopBanner();
         Ads.HideBottomLeftBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(1);
+        yield return Adverts.For(Engine, 1);
         Ads.ShowTopBanner();
         Ads.ShowBottomLeftBanner();
         var game = GamePlay2.instance;

@@ -6,7 +6,7 @@ namespace Kerbline.Menu;
 
 /// <summary>
 /// The settings panel's pages and the comfort settings on them: each choice is saved and applied at
-/// once (window, graphics, camera, on-screen controls, speed unit), and "reset progress" asks first.
+/// once (window, graphics, camera, on-screen controls, speed unit, adverts), and "reset progress" asks first.
 /// Every public operation without a caller in code is bound to a button, toggle or slider.
 /// </summary>
 public sealed class ComfortMenu : Behaviour
@@ -18,6 +18,9 @@ public sealed class ComfortMenu : Behaviour
     public SceneObject[] TouchMarks = Array.Empty<SceneObject>();
     public SceneObject[] SpeedMarks = Array.Empty<SceneObject>();
     public SceneObject[] GraphicsMarks = Array.Empty<SceneObject>();
+
+    /// <summary>The rings of the adverts choice: [0] on, [1] off.</summary>
+    public SceneObject[] AdvertMarks = Array.Empty<SceneObject>();
     public Toggle? FullscreenToggle;
     public Toggle? VSyncToggle;
     public TextLabel? SizeLabel;
@@ -51,6 +54,9 @@ public sealed class ComfortMenu : Behaviour
 
     public void SpeedKmh() => SetSpeed(SpeedUnitChoice.Kmh);
     public void SpeedMph() => SetSpeed(SpeedUnitChoice.Mph);
+
+    public void AdvertsOn() => SetAdverts(false);
+    public void AdvertsOff() => SetAdverts(true);
 
     public void GraphicsAutomatic() => SetGraphics(GraphicsChoice.Automatic);
     public void GraphicsLow() => SetGraphics(GraphicsChoice.Low);
@@ -103,8 +109,21 @@ public sealed class ComfortMenu : Behaviour
         Engine.LoadScene(SceneNames.MainMenuIndex); // a fresh menu gates the level buttons anew
     }
 
+    private int _shownWidth = -1, _shownHeight = -1;
+
+    // The window's real size, as it is now (dragged or set); re-formatted only when it changes.
+    private void ShowSize()
+    {
+        var win = Engine.Window;
+        if (SizeLabel == null || (win.Width == _shownWidth && win.Height == _shownHeight)) return;
+        _shownWidth = win.Width;
+        _shownHeight = win.Height;
+        SizeLabel.Text = _shownWidth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " x " + _shownHeight.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     protected override void OnFrame()
     {
+        ShowSize();
         if (CameraSlider != null && _cameraDragged && !CameraSlider.IsDragging)
         {
             _cameraDragged = false;
@@ -131,6 +150,12 @@ public sealed class ComfortMenu : Behaviour
         Refresh();
     }
 
+    private void SetAdverts(bool off)
+    {
+        Adverts.SetOff(Engine, off);
+        Refresh();
+    }
+
     private void SetGraphics(GraphicsChoice c)
     {
         ComfortSettings.SetGraphics(Engine, c);
@@ -147,10 +172,10 @@ public sealed class ComfortMenu : Behaviour
             Mark(TouchMarks, (int)ComfortSettings.TouchControls(p));
             Mark(SpeedMarks, (int)ComfortSettings.Speed(p));
             Mark(GraphicsMarks, (int)ComfortSettings.Graphics(p));
+            Mark(AdvertMarks, p.GetInt(ComfortKeys.AdvertsOff) == 1 ? 1 : 0);
             if (FullscreenToggle != null) FullscreenToggle.On = ComfortSettings.Fullscreen(p);
             if (VSyncToggle != null) VSyncToggle.On = ComfortSettings.VSync(p);
-            var (w, h) = ComfortSettings.WindowSizes[ComfortSettings.SizeIndex(p)];
-            if (SizeLabel != null) SizeLabel.Text = w.ToString(System.Globalization.CultureInfo.InvariantCulture) + " x " + h.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ShowSize();
             if (CameraSlider != null && !CameraSlider.IsDragging) CameraSlider.Value = ComfortSettings.CameraDistance(p);
         }
         finally

@@ -25,6 +25,14 @@ public sealed class MenuManager : Behaviour
     public SceneObject? MainCamera;
     public SceneObject? LevelsSelectionParkingMode;
     public SceneObject? LoadingPanel;
+
+    public const string LinkFailedText = "The page could not be opened: no web browser answered";
+
+    /// <summary>The main menu's notice for a link that could not be opened.</summary>
+    public NotificationBanner? LinkNotice;
+
+    /// <summary>The loading panel's line naming the level it loads.</summary>
+    public TextLabel? LoadingLevelText;
     public SceneObject? MainMenu;
     public SceneObject? CarSelection;
     public SceneObject? ModeSelection;
@@ -132,7 +140,7 @@ public sealed class MenuManager : Behaviour
     {
         CarSelection?.SetActive(false);
         garage?.SetActive(false);
-        adpanel?.SetActive(true);
+        Adverts.Cover(Engine, adpanel);
         Ads.ShowBottomLeftBanner();
         StartSequence(delaymode(), nameof(delaymode));
     }
@@ -171,7 +179,7 @@ public sealed class MenuManager : Behaviour
         Time.TimeScale = 1;
         SaveAndLog(PrefKeys.ParkingRuleLevels, Levels);
         LevelsSelectionParkingMode?.SetActive(false);
-        adpanel?.SetActive(true);
+        Adverts.Cover(Engine, adpanel);
         StartSequence(NextScene(), nameof(NextScene));
         Ads.ShowBottomLeftBanner();
     }
@@ -180,7 +188,7 @@ public sealed class MenuManager : Behaviour
     {
         SaveAndLog(PrefKeys.DriftLevels, Levels);
         LevelsSelectDriftMode?.SetActive(false);
-        adpanel?.SetActive(true);
+        Adverts.Cover(Engine, adpanel);
         StartSequence(NextDriftScene(), nameof(NextDriftScene));
         Ads.ShowBottomLeftBanner();
     }
@@ -189,7 +197,7 @@ public sealed class MenuManager : Behaviour
     {
         SaveAndLog(PrefKeys.StuntLevels, levels);
         LevelsStuntMode?.SetActive(false);
-        adpanel?.SetActive(true);
+        Adverts.Cover(Engine, adpanel);
         StartSequence(NextDriftScene(), nameof(NextDriftScene));
         Ads.ShowBottomLeftBanner();
     }
@@ -308,7 +316,9 @@ public sealed class MenuManager : Behaviour
 
     private void Open(string url)
     {
-        if (!Engine.App.OpenUrl(url)) Log("Could not open " + url);
+        if (Engine.App.OpenUrl(url)) return;
+        Log("Could not open " + url);
+        LinkNotice?.Show(LinkFailedText, 3f); // the player sees that nothing opened, and why
     }
 
     // Timed sequences.
@@ -328,11 +338,11 @@ public sealed class MenuManager : Behaviour
 
     private IEnumerator<Wait> delaymode()
     {
-        yield return Wait.ForSeconds(ModeCoverSeconds);
+        yield return Adverts.For(Engine, ModeCoverSeconds);
         Ads.HideBottomLeftBanner();
         Ads.HideTopBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(ModeAfterAdSeconds);
+        yield return Adverts.For(Engine, ModeAfterAdSeconds);
         Ads.ShowTopBanner();
         ModeSelection?.SetActive(true);
         adpanel?.SetActive(false);
@@ -342,14 +352,26 @@ public sealed class MenuManager : Behaviour
 
     private IEnumerator<Wait> NextDriftScene() => LevelStart(SceneNames.DriftStuntIndex);
 
+    public const string MenuLoadingLine = "Loading the main menu";
+
+    /// <summary>"Loading stunt level 4": the mode and the level (counted from 1, as its button shows it) of the scene about to load.</summary>
+    public static string LoadingLine(Platform.Prefs.PrefsStore prefs, int buildIndex)
+    {
+        if (buildIndex == SceneNames.ParkingIndex) return "Loading parking level " + (prefs.GetInt(PrefKeys.ParkingRuleLevels) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bool drift = prefs.GetInt(PrefKeys.Modes) == 1;
+        int level = prefs.GetInt(drift ? PrefKeys.DriftLevels : PrefKeys.StuntLevels) + 1;
+        return (drift ? "Loading drift level " : "Loading stunt level ") + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private IEnumerator<Wait> LevelStart(int buildIndex)
     {
-        yield return Wait.ForSeconds(LevelCoverSeconds);
+        yield return Adverts.For(Engine, LevelCoverSeconds);
         Ads.HideTopBanner();
         Ads.ShowInterstitial();
         Ads.HideBottomLeftBanner();
-        yield return Wait.ForSeconds(LevelAfterAdSeconds);
+        yield return Adverts.For(Engine, LevelAfterAdSeconds);
         adpanel?.SetActive(false);
+        if (LoadingLevelText != null) LoadingLevelText.Text = LoadingLine(Prefs, buildIndex);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();
         Ads.ShowTopBanner();

@@ -22,6 +22,11 @@ public sealed partial class GameManager
         var body = CarBody;
         if (body != null) body.Drag = PausedDrag;
         Listener.Volume = 0;
+        if (Adverts.Off(Engine))
+        {
+            PasuedPanel?.SetActive(true); // no advert to wait for
+            return;
+        }
         Ad_Panel?.SetActive(true);
         StartSequence(delaypause(), nameof(delaypause));
         Ads.ShowBottomLeftBanner();
@@ -38,8 +43,8 @@ public sealed partial class GameManager
 
     public void RetryLevel()
     {
-        WinPanel?.SetActive(false);
-        PasuedPanel?.SetActive(false);
+        CloseEndPanels();
+        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.ParkingIndex));
         LoadingPanel?.SetActive(true);
         StartSequence(NextScene(), nameof(NextScene));
     }
@@ -49,14 +54,29 @@ public sealed partial class GameManager
         Prefs.SetInt(PrefKeys.ParkingRuleLevels, LevelNumber + 1);
         WinPanel?.SetActive(false);
         StartSequence(NextScene(), nameof(NextScene));
+        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.ParkingIndex));
         LoadingPanel?.SetActive(true);
+    }
+
+    private void ShowLoading(string line)
+    {
+        if (LoadingText != null) LoadingText.Text = line;
+    }
+
+    // The panels sit above the covers: the one whose button was pressed goes, so the cover and loading panel show.
+    private void CloseEndPanels()
+    {
+        WinPanel?.SetActive(false);
+        FailPanel?.SetActive(false);
+        PasuedPanel?.SetActive(false);
     }
 
     public void HomeFn()
     {
+        CloseEndPanels();
         StartSequence(delay_homw(), nameof(delay_homw));
         Ads.ShowBottomLeftBanner();
-        Ad_Panel?.SetActive(true);
+        Adverts.Cover(Engine, Ad_Panel);
     }
 
     public void DoubleReward()
@@ -100,12 +120,13 @@ public sealed partial class GameManager
 
     private IEnumerator<Wait> delay_homw()
     {
-        yield return Wait.ForSeconds(CoverSeconds);
+        yield return Adverts.For(Engine, CoverSeconds);
         Ads.HideBottomLeftBanner();
         Ads.HideTopBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(AfterAdSeconds);
+        yield return Adverts.For(Engine, AfterAdSeconds);
         Ad_Panel?.SetActive(false);
+        ShowLoading(Menu.MenuManager.MenuLoadingLine);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();
         Ads.ShowTopBanner();

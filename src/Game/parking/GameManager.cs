@@ -41,6 +41,9 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? WinPanel;
     public SceneObject? WinNotification;
     public SceneObject? LoadingPanel;
+
+    /// <summary>The loading panel's line: what is about to load.</summary>
+    public Kerbline.Platform.Ui.TextLabel? LoadingText;
     public SceneObject? EnngineStartBtn;
     public SceneObject? SeatBelt;
     /// <summary>The follow camera; kept for the scene's wiring, no operation here uses it.</summary>

@@ -13,11 +13,6 @@ public sealed partial class PlayerHit
 
     public const int RulesFollowedBonus = 900;
     public const int RulesBrokenPenalty = 200;
-    public const string RulesFollowedText = "500";
-    public const string RulesBrokenText = "300";
-    public const string LevelScoreText = "200";
-    public const string CleanDriveText = "200";
-    public const string DentedDriveText = "0000";
 
     private IEnumerator<Wait> WinPanel()
     {
@@ -40,7 +35,7 @@ public sealed partial class PlayerHit
         gm?.BgMainMenu?.Play();
         gm?.WinNotification?.SetActive(false);
         StartSequence(waittcomplete(), nameof(waittcomplete));
-        Advertsiment_Panel?.SetActive(true);
+        Adverts.Cover(Engine, Advertsiment_Panel);
 
         using var save = Prefs.Batch(); // unlock and reward reach the disk together
         int level = gm?.LevelNumber ?? Prefs.GetInt(PrefKeys.ParkingRuleLevels);
@@ -50,20 +45,32 @@ public sealed partial class PlayerHit
         var rules = RuleFollow.instance;
         bool followed = rules != null && rules.rightIndicator && rules.leftIndicator && rules.StopTrigger && rules.TrafficTrigger;
         int coins = Prefs.GetInt(PrefKeys.Coins);
-        if (gm?.RulesFollowedReward != null) gm.RulesFollowedReward.Text = followed ? RulesFollowedText : RulesBrokenText;
-        if (gm?.LevelScore != null) gm.LevelScore.Text = LevelScoreText;
         Prefs.SetInt(PrefKeys.Coins, Coins.Add(coins, followed ? RulesFollowedBonus : -RulesBrokenPenalty));
-        gm?.TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
-        if (gm?.AvoidCollisionReward != null) gm.AvoidCollisionReward.Text = HealthCounter > 1 ? DentedDriveText : CleanDriveText;
+        int after = Prefs.GetInt(PrefKeys.Coins);
+        // The panel says what happened: the balance's own change, signed, whether the rules bonus was earned, and the hits.
+        if (gm?.LevelScore != null) gm.LevelScore.Text = Signed((long)after - coins);
+        if (gm?.RulesFollowedReward != null) gm.RulesFollowedReward.Text = followed ? RulesKeptText : RulesBrokenWord;
+        if (gm?.AvoidCollisionReward != null) gm.AvoidCollisionReward.Text = HealthCounter == 0 ? CleanDriveWord : HitsText(HealthCounter);
+        gm?.TotalScore?.SetNumber(after);
     }
+
+    public const string RulesKeptText = "earned";
+    public const string RulesBrokenWord = "not earned";
+    public const string CleanDriveWord = "yes";
+
+    /// <summary>A coin change as the panel shows it: "+900", "-200", "0".</summary>
+    public static string Signed(long change) =>
+        (change > 0 ? "+" : "") + change.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string HitsText(int hits) => hits == 1 ? "no, 1 hit" : "no, " + hits.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hits";
 
     private IEnumerator<Wait> waittcomplete()
     {
-        yield return Wait.ForSeconds(CoverSeconds);
+        yield return Adverts.For(Engine, CoverSeconds);
         Ads.HideTopBanner();
         Ads.HideBottomLeftBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(AfterAdSeconds);
+        yield return Adverts.For(Engine, AfterAdSeconds);
         Advertsiment_Panel?.SetActive(false);
         Ads.ShowTopBanner();
         Ads.ShowBottomLeftBanner();
@@ -73,7 +80,7 @@ public sealed partial class PlayerHit
     public void LevelFail()
     {
         StartSequence(waitt(), nameof(waitt));
-        Advertsiment_Panel?.SetActive(true);
+        Adverts.Cover(Engine, Advertsiment_Panel);
         Notice(3)?.SetActive(false);
         if (Manager?.ManShouting != null) Manager.ManShouting.Mute = true;
         Ads.ShowBottomLeftBanner();
@@ -81,11 +88,11 @@ public sealed partial class PlayerHit
 
     private IEnumerator<Wait> waitt()
     {
-        yield return Wait.ForSeconds(CoverSeconds);
+        yield return Adverts.For(Engine, CoverSeconds);
         Ads.HideTopBanner();
         Ads.HideBottomLeftBanner();
         Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(AfterAdSeconds);
+        yield return Adverts.For(Engine, AfterAdSeconds);
         Advertsiment_Panel?.SetActive(false);
         Ads.ShowTopBanner();
         Ads.ShowBottomLeftBanner();

@@ -140,7 +140,7 @@ public sealed partial class PlayerHit : Behaviour
         }
         CallLater(nameof(LevelFail), BarrierFailSeconds);
         Vibrate();
-        Notice(3)?.SetActive(true);
+        ShowFailReason(BarrierFailText);
         Manager?.DriveCanvas?.SetActive(false);
         CallLater(nameof(NotificationsFalse), FailNoticeSeconds);
         Log("Fail");
@@ -167,12 +167,24 @@ public sealed partial class PlayerHit : Behaviour
         if (animator != null) animator.Enabled = false;
         CallLater(nameof(LevelFail), PedestrianFailSeconds);
         Vibrate();
-        Notice(3)?.SetActive(true);
+        ShowFailReason(PedestrianFailText);
         Manager?.DriveCanvas?.SetActive(false);
         Manager?.ManShouting?.Play();
         CallLater(nameof(NotificationsFalse), FailNoticeSeconds);
         Log("Fail");
         FreezeCar();
+    }
+
+    public const string BarrierFailText = "Too many hits: level failed";
+    public const string PedestrianFailText = "You hit a pedestrian: level failed";
+
+    // The failing notice names what failed the level; the rules' coin notes go, since a failed level pays nothing.
+    private static void ShowFailReason(string text)
+    {
+        var notice = Notice(3);
+        if (notice?.GetComponent<TextLabel>() is { } label) label.Text = text;
+        notice?.SetActive(true);
+        RuleFollow.instance?.coinsfalse();
     }
 
     private void ShowHitNotification(int k)

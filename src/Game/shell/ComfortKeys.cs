@@ -13,6 +13,9 @@ public static class ComfortKeys
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";
 
+    /// <summary>int, 0: 1 turns the adverts off (as --no-ads): none is shown and no screen waits for one.</summary>
+    public const string AdvertsOff = "AdvertsOff";
+
     /// <summary>int, 0: 1 turns vertical sync off.</summary>
     public const string VSyncOff = "VSyncOff";
 

@@ -52,6 +52,17 @@ public static class ComfortSettings
         };
     }
 
+    /// <summary>Smallest and largest window size the game restores, pixels.</summary>
+    public const int MinWidth = 640, MinHeight = 360, MaxWidth = 7680, MaxHeight = 4320;
+
+    /// <summary>The saved window size as it was (one of the settings' or one the player dragged to), or null when none is saved.</summary>
+    public static (int Width, int Height)? SavedSize(PrefsStore p)
+    {
+        int w = p.GetInt(ComfortKeys.WindowWidth), h = p.GetInt(ComfortKeys.WindowHeight);
+        if (w <= 0 || h <= 0) return null;
+        return (Math.Clamp(w, MinWidth, MaxWidth), Math.Clamp(h, MinHeight, MaxHeight));
+    }
+
     /// <summary>The saved window size's place in <see cref="WindowSizes"/>; an unlisted size reads as the nearest listed one.</summary>
     public static int SizeIndex(PrefsStore p)
     {
@@ -137,11 +148,7 @@ public static class ComfortSettings
         var p = engine.Prefs;
         if (!keepSize)
         {
-            if (p.GetInt(ComfortKeys.WindowWidth) > 0)
-            {
-                var (w, h) = WindowSizes[SizeIndex(p)];
-                engine.Window.SetWindowSize(w, h);
-            }
+            if (SavedSize(p) is var (w, h)) engine.Window.SetWindowSize(w, h);
             if (Fullscreen(p)) engine.Window.SetFullscreen(true);
         }
         if (!VSync(p)) engine.Window.SetVSync(false);

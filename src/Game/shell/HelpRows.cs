@@ -27,7 +27,7 @@ public static class HelpRows
                 rows.Add(new("Slider: change", "Left / Right", "drag", "D-pad left / right"));
                 break;
             case HelpTopic.Parking:
-                Driving(rows, keys, manualGears);
+                Driving(rows, keys, manualGears, brakeReverses: false); // no automatic reverse here: R is the way back
                 Scene(rows, keys, respawn: false);
                 break;
             case HelpTopic.DriftStunt:
@@ -61,10 +61,11 @@ public static class HelpRows
         return rows;
     }
 
-    private static void Driving(List<HelpRow> rows, ControlBindings keys, bool manualGears)
+    private static void Driving(List<HelpRow> rows, ControlBindings keys, bool manualGears, bool brakeReverses = true)
     {
         rows.Add(Row(keys, ControlAction.Throttle, "gas pedal"));
-        rows.Add(Row(keys, ControlAction.Brake, "brake pedal"));
+        var brake = Row(keys, ControlAction.Brake, "brake pedal");
+        rows.Add(brakeReverses ? brake : brake with { What = "Brake" });
         rows.Add(new("Steer", Pair(keys, ControlAction.SteerLeft, ControlAction.SteerRight), "wheel or arrows", "Left stick"));
         rows.Add(Row(keys, ControlAction.Handbrake, "handbrake button"));
         rows.Add(new("Drive, reverse gear", Pair(keys, ControlAction.Drive, ControlAction.Reverse), "D and R buttons", "West, North"));

@@ -10,12 +10,39 @@ public sealed class HouseAdService : AdService
     public const float InterstitialSeconds = 2f;
     private readonly List<string> _calls = new();
 
-    public HouseAdService(bool draw = true) => Draw = draw;
+    public HouseAdService(bool draw = true, bool noAds = false)
+    {
+        _canDraw = draw;
+        NoAds = noAds;
+    }
 
-    /// <summary>False under --no-ads: nothing is drawn, calls are still recorded.</summary>
-    public bool Draw { get; }
+    private readonly bool _canDraw;
+
+    /// <summary>The run was started without adverts (--no-ads): none is drawn, calls are still recorded.</summary>
+    public bool NoAds { get; }
+
+    /// <summary>The player turned the adverts off in the game's settings: as <see cref="NoAds"/>, until turned on again.</summary>
+    public bool TurnedOff { get; set; }
+
+    /// <summary>No advert is to be shown, by the command line or the setting: the game waits for none.</summary>
+    public bool Off => NoAds || TurnedOff;
+
+    /// <summary>Whether adverts are drawn: on a screen, and not turned off.</summary>
+    public bool Draw => _canDraw && !Off;
 
     public IReadOnlyList<string> Calls => _calls;
+
+    /// <summary>
+    /// A screen of the game's own is over everything (the controls help): the banners are not drawn
+    /// while it shows, though they stay asked for and come back when it closes.
+    /// </summary>
+    public bool BannersCovered { get; set; }
+
+    /// <summary>Whether the top banner is on screen: asked for, drawn, and not covered.</summary>
+    public bool TopBannerDrawn => Draw && TopBannerShown && !BannersCovered;
+
+    /// <summary>Whether the bottom-left banner is on screen: asked for, drawn, and not covered.</summary>
+    public bool BottomLeftBannerDrawn => Draw && BottomLeftBannerShown && !BannersCovered;
 
     public bool TopBannerShown { get; private set; }
     public bool BottomLeftBannerShown { get; private set; }

@@ -25,6 +25,13 @@ public sealed class HeadlessWindow : IWindowControl
         Requests.Add($"size {width}x{height}");
     }
 
+    /// <summary>As a player dragging the window's edge: the size changes without the game asking.</summary>
+    public void ResizeByHand(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
+
     public void SetVSync(bool on)
     {
         VSync = on;

@@ -25,7 +25,7 @@ public sealed class DesktopHost : IAppControl
         var log = new DevLog();
         var path = options.PrefsPath ?? (options.DataFolder.Length > 0 ? PrefsStore.DefaultPath(options.DataFolder) : null);
         Prefs = path == null ? PrefsStore.InMemory() : PrefsStore.Open(path, log.Write);
-        _ads = new HouseAdService(draw: !options.NoAds);
+        _ads = new HouseAdService(draw: true, noAds: options.NoAds);
         Engine = new Engine(catalog, Prefs, _ads, this, log, new DeviceInfo { SystemMemoryMb = DeviceInfo.DetectSystemMemoryMb() });
     }
 
@@ -114,9 +114,11 @@ public sealed class DesktopHost : IAppControl
             // Notices, screenshots and quitting go by the frames' time, not the wall's: a busy machine makes a run slower, not different.
             played += dt;
 
+            window.TakeResize();
             bool adClick = _ads.InterstitialShown && Raylib.IsMouseButtonPressed(MouseButton.Left);
             _ads.Tick((float)dt, adClick);
-            input.Poll(Engine.Input, swallowPointer: _ads.InterstitialShown && _ads.Draw);
+            var uiArea = AdLayout.Interface(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _ads); // the banners keep strips of their own
+            input.Poll(Engine.Input, swallowPointer: _ads.InterstitialShown && _ads.Draw, uiArea);
             bool focused = Raylib.IsWindowFocused();
             if (!focused) Engine.Input.ReleaseAll();
             Engine.Input.SetWindowState(focused, Raylib.IsWindowMinimized());
@@ -134,7 +136,11 @@ public sealed class DesktopHost : IAppControl
                 try
                 {
                     world?.Draw(scene, size);
-                    ui.Draw(scene, size);
+                    var area = AdLayout.Interface(size, _ads);
+                    Rlgl.PushMatrix();
+                    Rlgl.Translatef(area.X, area.Y, 0);
+                    ui.Draw(scene, new Vector2(area.Width, area.Height));
+                    Rlgl.PopMatrix();
                 }
                 catch (Exception e)
                 {

@@ -25,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var log = new DevLog(options.EchoLog);
         Prefs = options.PrefsPath == null ? PrefsStore.InMemory() : PrefsStore.Open(options.PrefsPath, log.Write);
-        _ads = new HouseAdService(draw: false);
+        _ads = new HouseAdService(draw: false, noAds: options.NoAds);
         _app = new RecordingAppControl();
         Engine = new Engine(catalog, Prefs, _ads, _app, log, new DeviceInfo { SystemMemoryMb = options.SystemMemoryMb });
         if (options.FailOnFault) Engine.Faulted += KeepFirstFault;
@@ -47,6 +47,9 @@ public sealed class HeadlessHost : IDisposable
 
     public bool QuitRequested => _app.QuitRequested;
     public IReadOnlyList<string> OpenedUrls => _app.OpenedUrls;
+
+    /// <summary>Plays a machine without a web browser: every link fails to open.</summary>
+    public bool NoBrowser { get => _app.NoBrowser; set => _app.NoBrowser = value; }
 
     /// <summary>Ends the run as an exit would: unsaved progress is written and the save's lock let go.</summary>
     public void Dispose() => Prefs.Dispose();

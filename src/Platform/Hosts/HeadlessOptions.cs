@@ -6,6 +6,9 @@ public sealed class HeadlessOptions
     /// <summary>Saved-progress file; null keeps progress in memory only.</summary>
     public string? PrefsPath { get; set; }
 
+    /// <summary>As --no-ads in the window: no advert is to be shown, so the game waits for none.</summary>
+    public bool NoAds { get; set; }
+
     /// <summary>The machine's memory as the game sees it, megabytes.</summary>
     public int SystemMemoryMb { get; set; } = 8192;
 

@@ -32,22 +32,24 @@ internal sealed class RaylibInput
         return list.ToArray();
     }
 
-    public void Poll(InputState input, bool swallowPointer)
+    /// <summary>Reads the devices; the pointer and touches come relative to <paramref name="ui"/>, the part of the window the interface takes, whose size becomes the screen size.</summary>
+    public void Poll(InputState input, bool swallowPointer, Kerbline.Platform.Ui.UiRect ui)
     {
+        var origin = new Vector2(ui.X, ui.Y);
         foreach (var (key, raw) in Keys) input.SetKey(key, Raylib.IsKeyDown(raw));
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) input.SetKey(Key.Enter, true);
 
         int touches = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
         if (touches > 1)
         {
-            for (int i = 0; i < touches; i++) _touches[i] = Raylib.GetTouchPosition(i);
+            for (int i = 0; i < touches; i++) _touches[i] = Raylib.GetTouchPosition(i) - origin;
             input.SetTouches(_touches.AsSpan(0, touches));
         }
         else
         {
             input.SetTouches(ReadOnlySpan<Vector2>.Empty);
             bool down = !swallowPointer && Raylib.IsMouseButtonDown(MouseButton.Left);
-            input.SetPointer(Raylib.GetMousePosition(), down);
+            input.SetPointer(Raylib.GetMousePosition() - origin, down);
         }
         input.AddScroll(Raylib.GetMouseWheelMove());
 
@@ -75,6 +77,6 @@ internal sealed class RaylibInput
             input.SetButton(Input.GamepadButton.DpadLeft, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceLeft));
             input.SetButton(Input.GamepadButton.DpadRight, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceRight));
         }
-        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.ScreenSize = new Vector2(ui.Width, ui.Height);
     }
 }

@@ -47,6 +47,14 @@ internal sealed class RaylibWindow : IWindowControl
         if (!Raylib.IsWindowFullscreen()) Resize();
     }
 
+    /// <summary>Once a frame: a window the player resized by hand reports its new size as its own.</summary>
+    public void TakeResize()
+    {
+        if (Raylib.IsWindowFullscreen() || !Raylib.IsWindowResized()) return;
+        Width = Raylib.GetScreenWidth();
+        Height = Raylib.GetScreenHeight();
+    }
+
     public void SetVSync(bool on)
     {
         VSync = on;

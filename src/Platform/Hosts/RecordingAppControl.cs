@@ -10,11 +10,14 @@ public sealed class RecordingAppControl : IAppControl
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<string> OpenedUrls => _opened;
 
+    /// <summary>As a machine without a web browser: every address fails to open.</summary>
+    public bool NoBrowser { get; set; }
+
     public void Quit() => QuitRequested = true;
 
     public bool OpenUrl(string url)
     {
-        if (!UrlOpener.IsWebAddress(url)) return false;
+        if (NoBrowser || !UrlOpener.IsWebAddress(url)) return false;
         _opened.Add(url);
         return true;
     }

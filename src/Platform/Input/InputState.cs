@@ -107,6 +107,15 @@ public sealed class InputState
         _minimisedRaw = minimised;
     }
 
+    /// <summary>
+    /// Takes this frame's press of the key for whoever read it first (an overlay on top): later readers
+    /// do not see it pressed this frame.
+    /// </summary>
+    public void Consume(Key k) => _pressed[(int)k] = false;
+
+    /// <summary>As <see cref="Consume(Key)"/>, for a gamepad button.</summary>
+    public void Consume(GamepadButton b) => _padPressed[(int)b] = false;
+
     /// <summary>Releases every key, button and pointer (window lost focus).</summary>
     public void ReleaseAll()
     {

@@ -27,17 +27,11 @@ public sealed class HouseAdRenderer
     public void Draw(HouseAdService ads, Vector2 window)
     {
         if (!ads.Draw) return;
-        float s = Canvas.Scale(window);
-        if (ads.TopBannerShown)
-        {
-            var r = new Rectangle(window.X / 2 - 364 * s, 0, 728 * s, 90 * s);
-            Banner(r, ads.Creative, 30 * s, new Color(24, 30, 44, 235));
-        }
-        if (ads.BottomLeftBannerShown)
-        {
-            var r = new Rectangle(0, window.Y - 250 * s, 300 * s, 250 * s);
-            Banner(r, ads.Creative + 1, 22 * s, new Color(36, 22, 50, 235));
-        }
+        float s = AdLayout.Scale(window);
+        if (ads.TopBannerDrawn)
+            Banner(Rect(AdLayout.TopBanner(window)), ads.Creative, AdLayout.TopTextSize * s, new Color(24, 30, 44, 235));
+        if (ads.BottomLeftBannerDrawn)
+            Banner(Rect(AdLayout.BottomBanner(window)), ads.Creative + 1, AdLayout.BottomTextSize * s, new Color(36, 22, 50, 235));
         if (ads.InterstitialShown)
         {
             Raylib.DrawRectangle(0, 0, (int)window.X, (int)window.Y, new Color(10, 12, 18, 245));
@@ -54,15 +48,16 @@ public sealed class HouseAdRenderer
         var bytes = _utf8[(creative % _utf8.Length + _utf8.Length) % _utf8.Length];
         fixed (byte* p = bytes)
         {
-            // Wrap long lines by shrinking: banners are short.
+            // Long lines shrink to fit, never below a size that reads.
             var m = Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, 0);
-            float fit = Math.Min(1, (r.Width * 0.92f) / Math.Max(1, m.X));
-            float sz = size * fit;
+            float sz = AdLayout.TextSize(size, m.X, r.Width);
             m = Raylib.MeasureTextEx(_font.Font, (sbyte*)p, sz, 0);
             Raylib.DrawTextEx(_font.Font, (sbyte*)p, new Vector2(r.X + (r.Width - m.X) / 2, r.Y + (r.Height - m.Y) / 2), sz, 0, Color.White);
         }
-        fixed (byte* ad = AdMark) Raylib.DrawText((sbyte*)ad, (int)(r.X + 6), (int)(r.Y + 4), 10, Color.Gray);
+        fixed (byte* ad = AdMark) Raylib.DrawTextEx(_font.Font, (sbyte*)ad, new Vector2(r.X + 6, r.Y + 3), AdLayout.MinTextSize, 0, Color.LightGray);
     }
+
+    private static Rectangle Rect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
     private unsafe void Text(byte[] utf8, Vector2 centre, float size, Color c)
     {

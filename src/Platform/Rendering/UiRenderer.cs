@@ -110,14 +110,23 @@ public sealed class UiRenderer
         return b.Normal;
     }
 
+    /// <summary>How far the keyboard focus ring stands outside its widget, reference pixels: clear of a "chosen" ring drawn round it.</summary>
+    public const float FocusRingGap = 11;
+
+    /// <summary>The focus ring's width, reference pixels.</summary>
+    public const float FocusRingWidth = 4;
+
+    /// <summary>White, unlike the warm colours of hover and of a chosen option, so focus on a chosen option shows.</summary>
+    public static readonly Rgba FocusRingColor = new(245, 248, 255, 255);
+
     private void DrawFocusRing(Button b, Rectangle rect)
     {
         float radius = 0;
         var p = b.Object.GetComponent<Panel>();
         if (p != null) radius = p.CornerRadius * _scale;
-        float grow = 5 * _scale;
+        float grow = FocusRingGap * _scale;
         var ring = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
-        StrokeRect(ring, radius + grow, 3 * _scale, new Rgba(255, 210, 90, 230));
+        StrokeRect(ring, radius + grow, FocusRingWidth * _scale, FocusRingColor);
     }
 
     private static Rgba Mul(Rgba a, Rgba b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
@@ -216,9 +225,9 @@ public sealed class UiRenderer
         Raylib.DrawCircleLinesV(centre, radius, C(new Color(0, 0, 0, 60)));
         if (s.IsFocused && s.Interactable)
         {
-            float grow = 8 * _scale;
+            float grow = FocusRingGap * _scale;
             var ring = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow);
-            StrokeRect(ring, ring.Height / 2, 3 * _scale, new Rgba(255, 210, 90, 230));
+            StrokeRect(ring, ring.Height / 2, FocusRingWidth * _scale, FocusRingColor);
         }
     }
 
@@ -236,9 +245,9 @@ public sealed class UiRenderer
         Raylib.DrawCircleV(c, r, C(Mul(t.KnobColor, dim)));
         if (t.IsFocused && t.Interactable)
         {
-            float grow = 6 * _scale;
+            float grow = FocusRingGap * _scale;
             var ring = new Rectangle(pill.X - grow, pill.Y - grow, pill.Width + 2 * grow, pill.Height + 2 * grow);
-            StrokeRect(ring, ring.Height / 2, 3 * _scale, new Rgba(255, 210, 90, 230));
+            StrokeRect(ring, ring.Height / 2, FocusRingWidth * _scale, FocusRingColor);
         }
     }
 

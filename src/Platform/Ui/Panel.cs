@@ -11,6 +11,12 @@ public sealed class Panel : UiElement
     public Rgba BorderColor { get; set; } = Rgba.Clear;
     public float BorderWidth { get; set; }
 
+    /// <summary>
+    /// A dialog of its own although it covers only part of the screen: while shown, the keyboard focus
+    /// stays among its widgets, as it does on a blocking panel that covers the whole screen.
+    /// </summary>
+    public bool Modal { get; set; }
+
     private bool? _blocksPointer;
 
     /// <summary>

@@ -315,8 +315,9 @@ public sealed class UiInputSystem : ISceneSystem
     }
 
     /// <summary>
-    /// The buttons and sliders of the top-most panel: the last blocking panel in draw order that holds an
-    /// interactable one, with any drawn after it; every one when no panel holds one.
+    /// The buttons and sliders of the top-most screen: the last blocking panel in draw order that covers the
+    /// whole canvas (or is a modal one) and holds an interactable one, with any drawn after it; every one when
+    /// no such panel holds one. A small box (a slider's frame, a card) is part of its screen, not a screen of its own.
     /// </summary>
     private void CollectFocusable()
     {
@@ -325,7 +326,7 @@ public sealed class UiInputSystem : ISceneSystem
         for (int i = _entries.Count - 1; i >= 0 && panelAt < 0; i--)
         {
             var e = _entries[i];
-            if (e.Kind != Kind.Blocker) continue;
+            if (e.Kind != Kind.Blocker || !(CoversCanvas(e.Rect) || e.Element is Panel { Modal: true })) continue;
             for (int j = i + 1; j < _entries.Count; j++)
             {
                 var f = _entries[j];
@@ -341,6 +342,8 @@ public sealed class UiInputSystem : ISceneSystem
             _focusable.Add(e.Element);
         }
     }
+
+    private bool CoversCanvas(UiRect r) => r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= _canvas.X - 0.5f && r.Y + r.Height >= _canvas.Y - 0.5f;
 
     private static bool CanFocus(in Entry e) => e.Kind switch
     {

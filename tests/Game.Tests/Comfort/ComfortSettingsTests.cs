@@ -34,10 +34,37 @@ public sealed class ComfortSettingsTests : IDisposable
         var again = ComfortHost.Settings(page: 1, prefsPath: _path);
         Assert.True(again.Obj(ComfortHost.Display + "/Fullscreen").GetComponent<Toggle>()!.On);
         Assert.False(again.Obj(ComfortHost.Display + "/VSync").GetComponent<Toggle>()!.On);
-        Assert.Equal("1600 x 900", again.Text(ComfortHost.Display + "/SizeValue"));
         Assert.Empty(again.Window.Requests); // showing the page asks nothing of the window
+        Assert.Equal("1280 x 720", again.Text(ComfortHost.Display + "/SizeValue")); // the window as it is: the saved size is not applied yet
         ComfortSettings.ApplyWindow(again.Engine);
         Assert.Equal(new[] { "size 1600x900", "fullscreen on", "vsync off" }, again.Window.Requests);
+        again.RunFrames(1);
+        Assert.Equal("1600 x 900", again.Text(ComfortHost.Display + "/SizeValue"));
+    }
+
+    /// <summary>A window dragged to a size of the player's own: the label follows it, it is saved once it settles, and the next start opens at it.</summary>
+    [Fact]
+    public void WindowResizedByHand_TheLabelFollows_AndTheSizeIsRemembered()
+    {
+        var host = ComfortHost.Settings(page: 1, prefsPath: _path);
+        host.RunFrames(2);
+        host.Window.ResizeByHand(1300, 760); // the drag passes through sizes
+        host.RunFrames(3);
+        host.Window.ResizeByHand(1111, 666);
+        host.RunFrames(1);
+        Assert.Equal("1111 x 666", host.Text(ComfortHost.Display + "/SizeValue"));
+        Assert.Equal(0, host.Prefs.GetInt(ComfortKeys.WindowWidth)); // not while it may still move
+        host.RunFor(WindowSizeKeeper.SettleSeconds + 0.1);
+        Assert.Equal(1111, host.Prefs.GetInt(ComfortKeys.WindowWidth));
+        Assert.Equal(666, host.Prefs.GetInt(ComfortKeys.WindowHeight));
+        host.Dispose();
+
+        var again = ComfortHost.Settings(page: 1, prefsPath: _path);
+        ComfortSettings.ApplyWindow(again.Engine);
+        Assert.Equal(new[] { "size 1111x666" }, again.Window.Requests);
+        again.RunFrames(1);
+        Assert.Equal("1111 x 666", again.Text(ComfortHost.Display + "/SizeValue"));
+        again.Dispose();
     }
 
     [Fact]

@@ -34,6 +34,46 @@ public sealed class HelpOverlayTests
         Assert.True(host.Shown("Comfort/HelpButton"));
     }
 
+    /// <summary>
+    /// Esc (or the gamepad's east button) closes the help on top first; only the next Esc reaches the screen
+    /// beneath. While the help shows, the advert banners are not drawn over it.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.MainMenu, 1, false)]
+    [InlineData(SceneNames.MainMenu, 1, true)]
+    [InlineData("Showroom", 1, false)]
+    [InlineData("Parking", 1, false)]
+    [InlineData("DriftStunt", 2, true)]
+    public void Escape_ClosesTheHelp_BeforeItActsOnTheScreenBeneath(string screen, int mode, bool gamepad)
+    {
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions());
+        host.Prefs.SetInt(PrefKeys.Modes, mode);
+        host.LoadScene(screen == "Showroom" ? SceneNames.MainMenu : screen);
+        host.RunFrames(1);
+        if (screen == "Showroom") host.Press(MenuHost.Main + "/PlayButton");
+        if (screen is "Parking" or "DriftStunt") host.StartDriving(() => DrivingShown(host));
+        Func<bool> beneathActed = screen switch
+        {
+            SceneNames.MainMenu => () => host.Shown(MenuHost.Exit),
+            "Showroom" => () => !host.Shown(MenuHost.Showroom),
+            "Parking" => () => host.Find<Kerbline.Parking.GameManager>()!.Ad_Panel!.ActiveInHierarchy || host.Find<Kerbline.Parking.GameManager>()!.PasuedPanel!.ActiveInHierarchy,
+            _ => () => host.Find<Kerbline.DriftStunt.GamePlay2>()!.Ad_Panel!.ActiveInHierarchy || host.Find<Kerbline.DriftStunt.GamePlay2>()!.PasuedPanel!.ActiveInHierarchy,
+        };
+        host.Tap(Key.F1);
+        Assert.True(host.Shown(ComfortHost.Help));
+        Assert.True(host.Ads.BannersCovered, "the banners would be drawn over the help");
+        if (gamepad) { host.Input.SetButton(GamepadButton.East, true); host.RunFrames(1); host.Input.SetButton(GamepadButton.East, false); host.RunFrames(1); }
+        else host.Tap(Key.Escape);
+        Assert.False(host.Shown(ComfortHost.Help), "Esc left the help open");
+        Assert.False(host.Ads.BannersCovered, "the banners stayed away after the help closed");
+        Assert.False(beneathActed(), "Esc acted on the screen beneath the help");
+        host.Tap(Key.Escape);
+        Assert.True(beneathActed(), "Esc did nothing once the help was closed");
+    }
+
+    private static bool DrivingShown(HeadlessHost host) =>
+        (host.Find<Kerbline.Parking.GameManager>()?.DriveCanvas ?? host.Find<Kerbline.DriftStunt.GamePlay2>()?.DriveCanvas)?.ActiveInHierarchy == true;
+
     [Theory]
     [InlineData("Parking", 1, "Shift up, down: E, Q | + and - buttons | Shoulders", "Pause, resume: Esc | II button | Start")]
     [InlineData("DriftStunt", 1, "Indicators: Z, C | < and > switches | D-pad left, right", null)]

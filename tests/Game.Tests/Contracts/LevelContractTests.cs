@@ -59,6 +59,53 @@ public sealed class LevelContractTests
         Assert.True(problems.Count == 0, $"{mode} level {level} ({course.Course.File}):\n" + string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// Once the level's win panel is up (the autopilot wins it), and on a timed drift level its fail panel
+    /// too (the countdown left to run out), every button shown on the panel takes the pointer: nothing
+    /// lies over it. The last level of a mode shows no next-level button; every other one does.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void EndPanels_EveryShownButton_TakesThePointer(string mode, int level)
+    {
+        var problems = new List<string>();
+        using (var won = Shell.EndedLevel.Won(mode, level, level % PrefKeys.CarCount))
+        {
+            won.Host.RunFor(1);
+            Reachable(won, problems);
+            bool next = won.Panel.Find("Dialog/NextButton")?.ActiveInHierarchy == true;
+            if (next != (level < PrefKeys.LevelCount - 1)) problems.Add($"win panel: next-level button {(next ? "shown" : "missing")} on level {level}");
+        }
+        if (mode == "drift" && GamePlay2.IsTimedDriftLevel(level))
+        {
+            using var failed = Shell.EndedLevel.Failed(mode, level, level % PrefKeys.CarCount);
+            failed.Host.RunFor(1);
+            Reachable(failed, problems);
+        }
+        Assert.True(problems.Count == 0, $"{mode} level {level}:\n" + string.Join("\n", problems));
+    }
+
+    private static void Reachable(Shell.EndedLevel ended, List<string> problems)
+    {
+        var buttons = new List<Kerbline.Platform.Ui.Button>();
+        ended.Host.ActiveScene!.CollectComponents(buttons);
+        int shown = 0;
+        foreach (var b in buttons)
+        {
+            if (!b.Object.ActiveInHierarchy || !IsUnder(b.Object, ended.Panel)) continue;
+            shown++;
+            if (!ended.PointerReaches(b)) problems.Add($"{ended.Panel.Name}: {b.Object.Name} does not take the pointer");
+        }
+        if (shown < 2) problems.Add($"{ended.Panel.Name}: {shown} buttons shown");
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
     private static void Parking(BuiltLevel b, BuiltCourse course, List<string> problems)
     {
         var gm = b.Manager!;

@@ -277,4 +277,44 @@ public sealed class DrivingHudTests
     }
 
     private static string Path(SceneObject o) => o.Parent == null ? o.Name : Path(o.Parent) + "/" + o.Name;
+
+    /// <summary>
+    /// Driving by keys, the on-screen controls (and their indicator switches) fade away: the lamps in the
+    /// gauges show which indicator is on, blinking, and go dark when it is switched off.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.ParkingIndex, 1)]
+    [InlineData(SceneNames.DriftStuntIndex, 1)]
+    [InlineData(SceneNames.DriftStuntIndex, 2)]
+    public void IndicatorLamps_ShowTheIndicators_WhileTheOnScreenControlsAreHidden(int scene, int mode)
+    {
+        using var host = Kerbline.Game.Tests.Comfort.ComfortHost.Level(scene, mode, p => p.SetInt(PrefKeys.ParkingRuleLevels, 1));
+        var hud = host.Find<DrivingHud>()!;
+        Kerbline.Game.Tests.Comfort.ComfortHost.StartDriving(host, () => hud.Gauges.ActiveInHierarchy);
+        host.Input.SetKey(Key.W, true);
+        host.RunFor(1);
+        host.Input.SetKey(Key.W, false);
+        var controls = host.ActiveScene!.FindBehaviour<DriveCanvas>()!;
+        Assert.Equal(0f, controls.Opacity);
+        Assert.False(hud.LeftLampOn || hud.RightLampOn);
+
+        Tap(host, Key.Z);
+        host.RunFor(0.2); // parking shows a switch a tenth of a second after the press
+        Assert.True(hud.LeftLampOn, "the left lamp is dark while the left indicator is on");
+        Assert.False(hud.RightLampOn);
+        var lit = new HashSet<Rgba>();
+        for (int i = 0; i < 60; i++) { host.RunFrames(1); lit.Add(hud.LeftLamp!.Color); }
+        Assert.Contains(DrivingHud.LampOn, lit);
+        Assert.Equal(2, lit.Count); // it blinks
+        Assert.NotEqual(DrivingHud.LampOn, hud.RightLamp!.Color);
+
+        Tap(host, Key.C); // the right one: the left goes off
+        host.RunFor(0.2);
+        Assert.True(hud.RightLampOn);
+        Tap(host, Key.C);
+        host.RunFor(0.2);
+        Assert.False(hud.LeftLampOn || hud.RightLampOn);
+        Assert.NotEqual(DrivingHud.LampOn, hud.LeftLamp!.Color);
+        Assert.NotEqual(DrivingHud.LampOn, hud.RightLamp.Color);
+    }
 }

@@ -189,7 +189,7 @@ public sealed class MainMenuTests
         host.Press(MenuHost.Settings + "/Card/SteeringButton");
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.Controlers));
         Assert.True(host.Shown(MenuHost.Settings + "/Card/SteeringButton/SteeringControl"));
-        host.Press(MenuHost.Settings + "/SaveButton");
+        host.Press(MenuHost.Settings + "/BackButton");
         Assert.True(host.Shown(MenuHost.Main));
         Assert.Equal("HideBottomLeftBanner", host.AdCalls[^1]);
     }

@@ -68,6 +68,42 @@ public class MenuKeysTests
         Assert.NotNull(ui.Focused);
     }
 
+    /// <summary>
+    /// The showroom by keys alone: the focus takes back, the browse arrows, buy or select and the slider in
+    /// that order (Tab, or the d-pad's up and down), and Enter or the gamepad's south button presses: browse to
+    /// the second car, buy it, select it and reach the mode selection.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Showroom_ByKeysAlone_FocusTakesEveryButtonInOrder_AndAPlayerBuysAndSelectsACar(bool gamepad)
+    {
+        var host = MenuHost.Open(p => p.SetInt(PrefKeys.Coins, 2500));
+        host.Press(MenuHost.Main + "/PlayButton");
+        var ui = UiInputSystem.Of(host.ActiveScene!);
+        void Next() { if (gamepad) Tap(host, null, GamepadButton.DpadDown); else Tap(host, Key.Tab); }
+        void Enter() { if (gamepad) Tap(host, null, GamepadButton.South); else Tap(host, Key.Enter); }
+        string? Focus() => (ui.Focused?.Object ?? ui.FocusedSlider?.Object)?.Name;
+
+        var order = new List<string>();
+        for (int i = 0; i < 5; i++) { Next(); order.Add(Focus() ?? "(none)"); }
+        Assert.Equal(new[] { "BackButton", "RightButton", "SelectButton", "CameraDistance", "HelpButton" }, order); // no left arrow at the first car
+
+        for (int i = 0; i < 8 && Focus() != "RightButton"; i++) Next();
+        Enter();
+        Assert.Equal(1, CarSelection.SeclectedCarIndex);
+        for (int i = 0; i < 8 && Focus() != "BuyButton"; i++) Next();
+        Enter();
+        Assert.Equal(500, host.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.CarOwned(1)));
+        for (int i = 0; i < 8 && Focus() != "SelectButton"; i++) Next();
+        Assert.Equal("SelectButton", Focus());
+        Enter();
+        host.RunFor(3.5);
+        Assert.True(host.Shown(MenuHost.Modes));
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.Cars));
+    }
+
     [Theory]
     [InlineData("Sound")]
     [InlineData("Music")]

@@ -20,7 +20,7 @@ public sealed class SettingsRestartTests : IDisposable
         first.SliderAt(MenuHost.Settings + "/Card/SoundSlider").Value = 0.25f;
         first.SliderAt(MenuHost.Settings + "/Card/MusicSlider").Value = 0.6f;
         first.Press(MenuHost.Settings + "/Card/ArrowsButton");
-        first.Press(MenuHost.Settings + "/SaveButton");
+        first.Press(MenuHost.Settings + "/BackButton");
         first.Dispose();
 
         var second = MenuHost.Open(prefsPath: PrefsPath);

@@ -13,7 +13,7 @@ internal static class WayHome
 {
     private static readonly string[] Preferred =
     {
-        "HomeButton", "BackButton", "NoButton", "SaveButton", "PauseButton", "SeatBeltButton", "EngineStartButton",
+        "HomeButton", "BackButton", "NoButton", "PauseButton", "SeatBeltButton", "EngineStartButton",
     };
 
     /// <summary>True when the main menu's own panel is shown.</summary>

@@ -58,9 +58,9 @@ public sealed class ParkingAutopilotTests
         Assert.Equal(level + 1, host.Prefs.GetInt(PrefKeys.UnlockParking));
         int coins = PaysRulesReward[level] ? 1900 : 800;
         Assert.True(coins == host.Prefs.GetInt(PrefKeys.Coins), $"balance {host.Prefs.GetInt(PrefKeys.Coins)}, not {coins}: {where}");
-        Assert.Equal(PaysRulesReward[level] ? "500" : "300", gm.RulesFollowedReward!.Text);
-        Assert.Equal("200", gm.LevelScore!.Text);
-        Assert.Equal("200", gm.AvoidCollisionReward!.Text);
+        Assert.Equal(PaysRulesReward[level] ? "earned" : "not earned", gm.RulesFollowedReward!.Text);
+        Assert.Equal(PaysRulesReward[level] ? "+900" : "-200", gm.LevelScore!.Text); // the balance's own change
+        Assert.Equal("yes", gm.AvoidCollisionReward!.Text);
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.TotalScore!.Text);
     }
 
@@ -91,7 +91,8 @@ public sealed class ParkingAutopilotTests
         Assert.True(gm.WinPanel!.ActiveInHierarchy, "no win: " + where);
         Assert.Equal(wrongThroughTheTurn ? 1 : 0, host.DevLog.Count("coins deducted"));
         Assert.Equal(800, host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("300", gm.RulesFollowedReward!.Text);
+        Assert.Equal("not earned", gm.RulesFollowedReward!.Text);
+        Assert.Equal("-200", gm.LevelScore!.Text);
         Assert.Equal("800", gm.TotalScore!.Text);
     }
 

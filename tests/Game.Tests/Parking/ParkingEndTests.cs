@@ -118,14 +118,14 @@ public sealed class ParkingEndTests
     }
 
     [Theory]
-    [InlineData(true, true, 0, 100, 1000, "500", "200")]
-    [InlineData(false, false, 0, 100, -100, "300", "200")]
-    [InlineData(true, false, 1, 100, -100, "300", "200")]
-    [InlineData(true, true, 2, 0, 900, "500", "0000")]
-    [InlineData(true, true, 0, int.MaxValue - 100, int.MaxValue, "500", "200")] // the bonus stops at the largest balance
-    [InlineData(false, false, 0, int.MinValue + 100, int.MinValue, "300", "200")] // and the penalty at the smallest
-    public void WinReward_NeedsAllFourRuleFlags_AndTheCleanDriveLineNeedsAtMostOneHit(
-        bool leftAtStart, bool rightAtStart, int hits, int balance, int balanceAfter, string rulesText, string cleanText)
+    [InlineData(true, true, 0, 100, 1000, "earned", "yes", "+900")]
+    [InlineData(false, false, 0, 100, -100, "not earned", "yes", "-200")]
+    [InlineData(true, false, 1, 100, -100, "not earned", "no, 1 hit", "-200")]
+    [InlineData(true, true, 2, 0, 900, "earned", "no, 2 hits", "+900")]
+    [InlineData(true, true, 0, int.MaxValue - 100, int.MaxValue, "earned", "yes", "+100")] // the bonus stops at the largest balance, and the line says so
+    [InlineData(false, false, 0, int.MinValue + 100, int.MinValue, "not earned", "yes", "-100")] // and the penalty at the smallest
+    public void WinReward_NeedsAllFourRuleFlags_AndThePanelShowsTheBalancesOwnChange(
+        bool leftAtStart, bool rightAtStart, int hits, int balance, int balanceAfter, string rulesText, string cleanText, string change)
     {
         var f = new ParkingFixture().IndicatorsAtStart(leftAtStart, rightAtStart).With("FinalPoint", Bay).With("barrier", Bay1).With("barrier", Bay2);
         Driving(f, saved: p => p.SetInt(PrefKeys.Coins, balance));
@@ -139,7 +139,8 @@ public sealed class ParkingEndTests
         Assert.Equal(balanceAfter, f.Host.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(balanceAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text("UI/WinPanel/Balance"));
         Assert.Equal(rulesText, f.Text("UI/WinPanel/RulesReward"));
-        Assert.Equal("200", f.Text("UI/WinPanel/LevelScore"));
+        Assert.Equal(change, f.Text("UI/WinPanel/LevelScore"));
+        Assert.Equal((long)balanceAfter - balance, long.Parse(change, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(cleanText, f.Text("UI/WinPanel/CleanReward"));
     }
 
@@ -159,6 +160,7 @@ public sealed class ParkingEndTests
         f.DriveTo(Bay + new Vector3(0, 0.6f, 0));
         f.Host.RunFor(6.5);
         Assert.Equal(300, f.Host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("300", f.Text("UI/WinPanel/RulesReward"));
+        Assert.Equal("not earned", f.Text("UI/WinPanel/RulesReward"));
+        Assert.Equal("-200", f.Text("UI/WinPanel/LevelScore"));
     }
 }

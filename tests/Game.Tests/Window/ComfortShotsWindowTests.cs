@@ -67,6 +67,14 @@ public class ComfortShotsWindowTests
             host.RunFrames(2);
             host.Press(MenuHost.Main + "/SettingsButton");
             Shot("settings-general");
+
+            // The keyboard focus on the chosen option (km/h, chosen from the start) shows beside its "chosen" ring.
+            var focus = Platform.Ui.UiInputSystem.Of(host.ActiveScene!);
+            var kmh = host.ButtonAt(MenuHost.Settings + "/Card/SpeedkmhButton");
+            for (int i = 0; i < 30 && focus.Focused != kmh; i++) Tap(Key.Tab);
+            Assert.Same(kmh, focus.Focused);
+            Shot("settings-focus-on-chosen");
+            Assert.True(FocusRingShows(Path.Combine(dir, "settings-focus-on-chosen.png"), kmh, size), "no focus ring to be seen round the chosen km/h button");
             host.Press(MenuHost.Settings + "/Tabs/DisplayTab");
             Shot("settings-display");
             host.Press(MenuHost.Settings + "/Tabs/KeysTab");
@@ -79,7 +87,7 @@ public class ComfortShotsWindowTests
             host.Press(MenuHost.Settings + "/Card/ResetProgressButton");
             Shot("settings-reset-question");
             host.Press("Canvas/ResetQuestion/Dialog/NoButton");
-            host.Press(MenuHost.Settings + "/SaveButton");
+            host.Press(MenuHost.Settings + "/BackButton");
             Tap(Key.F1);
             Shot("help-menu", helpOnly: true);
             Tap(Key.F1);
@@ -101,6 +109,22 @@ public class ComfortShotsWindowTests
             Raylib.CloseWindow();
         }
         Assert.True(check.Faults.Count == 0, string.Join("\n", check.Faults));
+    }
+
+    /// <summary>Left of the button's middle, just outside its chosen ring: some pixel there in the focus ring's white.</summary>
+    private static bool FocusRingShows(string png, Platform.Ui.Button button, Vector2 size)
+    {
+        var (w, _, rgb) = PngPixels.Read(png);
+        float scale = Platform.Ui.Canvas.Scale(size);
+        var r = button.ComputeRect(Platform.Ui.Canvas.Size(size));
+        int y = (int)((r.Y + r.Height / 2) * scale);
+        for (float out_ = 9; out_ <= 20; out_ += 0.5f) // clear of the chosen ring, which stands 2-7 px out
+        {
+            int x = (int)((r.X - out_) * scale);
+            uint c = rgb[y * w + x];
+            if (((c >> 16) & 0xFF) > 220 && ((c >> 8) & 0xFF) > 220 && (c & 0xFF) > 220) return true;
+        }
+        return false;
     }
 
     // The help is drawn over the screen on purpose: its own layout is checked with the rest hidden for a moment.

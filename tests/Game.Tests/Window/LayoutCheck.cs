@@ -109,6 +109,16 @@ internal sealed class LayoutCheck
     }
 
     /// <summary>Checks the text fits its box; returns where the text is drawn, in canvas units.</summary>
+    /// <summary>Only whether the text of every shown label under <paramref name="root"/> fits its box (an overlay's own text).</summary>
+    public void CheckTexts(SceneObject root, Vector2 window, string screen)
+    {
+        var canvas = Canvas.Size(window);
+        var labels = new List<TextLabel>();
+        root.GetComponentsInChildren(labels);
+        foreach (var t in labels)
+            if (t.Object.ActiveInHierarchy && t.Text.Length > 0) CheckText(t, t.ComputeRect(canvas), Canvas.Scale(window), screen);
+    }
+
     private UiRect CheckText(TextLabel t, UiRect r, float scale, string screen)
     {
         float size = t.FontSize * scale;

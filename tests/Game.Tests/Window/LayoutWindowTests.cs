@@ -63,7 +63,7 @@ public class LayoutWindowTests : IClassFixture<FontWindow>
         Look("main menu");
         host.Press(MenuHost.Main + "/SettingsButton");
         Look("settings");
-        host.Press(MenuHost.Settings + "/SaveButton");
+        host.Press(MenuHost.Settings + "/BackButton");
         host.Press(MenuHost.Main + "/ExitButton");
         Look("exit question");
         host.Press(MenuHost.Exit + "/Dialog/NoButton");
@@ -74,6 +74,9 @@ public class LayoutWindowTests : IClassFixture<FontWindow>
         host.Press(MenuHost.Showroom + "/RightButton");
         host.RunFrames(2);
         Look("showroom, a locked car");
+        host.Press(MenuHost.Showroom + "/BuyButton"); // with no coins: the notice says why
+        Assert.True(host.Shown(MenuHost.Showroom + "/NotEnoughCash"));
+        check.CheckTexts(host.Obj(MenuHost.Showroom + "/NotEnoughCash"), size, "not enough coins");
         host.Press(MenuHost.Showroom + "/LeftButton");
         host.Press(MenuHost.Showroom + "/SelectButton");
         host.RunFor(3.5);

@@ -51,6 +51,7 @@ public class FocusNavigationTests
             menu = UiScene.AddButton(s, null, "Menu", new Vector2(300, 300), new Vector2(200, 100), clicks, 0);
             var popup = s.CreateObject("Popup").AddComponent<Panel>();
             popup.Place(Vector2.Zero, new Vector2(960, 540), new Vector2(800, 500), new Vector2(0.5f, 0.5f));
+            popup.Modal = true;
             yes = UiScene.AddButton(s, popup.Object, "Yes", new Vector2(200, 400), new Vector2(200, 80), clicks, 1);
             no = UiScene.AddButton(s, popup.Object, "No", new Vector2(600, 400), new Vector2(200, 80), clicks, 2);
         });
@@ -58,6 +59,12 @@ public class FocusNavigationTests
         var seen = new HashSet<Button>();
         for (int i = 0; i < 4; i++) { ui.Tap(Key.Tab); seen.Add(sys.Focused!); }
         Assert.Equal(new HashSet<Button> { yes!, no! }, seen);
+
+        // The same box, not modal, is a part of the screen: the focus goes round all three.
+        ui.Scene.Find("Popup")!.GetComponent<Panel>()!.Modal = false;
+        seen.Clear();
+        for (int i = 0; i < 6; i++) { ui.Tap(Key.Tab); seen.Add(sys.Focused!); }
+        Assert.Equal(new HashSet<Button> { menu!, yes!, no! }, seen);
 
         // Once the popup closes, the menu button is reachable again.
         ui.Scene.Find("Popup")!.SetActive(false);

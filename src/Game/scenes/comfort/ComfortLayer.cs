@@ -27,11 +27,15 @@ public static class ComfortLayer
     public static ControlsHelp Build(Scene s, HelpTopic topic)
     {
         ComfortSettings.ApplyDriving(s.Engine);
+        Adverts.Apply(s.Engine);
         var root = UiBuild.Layer(s, RootName);
         root.GetComponent<Panel>()!.BlocksPointer = false;
         root.AddComponent<MinimisedMute>();
+        root.AddComponent<WindowSizeKeeper>();
         var help = root.AddComponent<ControlsHelp>();
         help.Topic = topic;
+        HelpKeys.Guard(s, help);
+        if (s.Engine.Ads is Kerbline.Platform.Ads.HouseAdService house) house.BannersCovered = false; // a help left open in the scene before
 
         var button = UiBuild.Button(s, root, "HelpButton", "?", new Vector2(1, 0), new Vector2(-470, 62), new Vector2(80, 80), help.Open, UiBuild.PanelDark, 46);
         button.Object.GetComponent<Panel>()!.CornerRadius = 40;
@@ -56,7 +60,7 @@ public static class ComfortLayer
             help.Touch[r] = Cell(s, card, "Touch" + i, "", 2, r + 1, new Rgba(205, 212, 228));
             help.Pad[r] = Cell(s, card, "Pad" + i, "", 3, r + 1, new Rgba(205, 212, 228));
         }
-        UiBuild.Label(s, card, "Footer", "F1 or a click closes this", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 50), 28, new Rgba(170, 178, 196));
+        UiBuild.Label(s, card, "Footer", "F1, Esc or a click closes this", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 50), 28, new Rgba(170, 178, 196));
         overlay.SetActive(false);
         help.Overlay = overlay;
         return help;

@@ -6,7 +6,7 @@ using Kerbline.Shell;
 namespace Kerbline.Scenes.Comfort;
 
 /// <summary>
-/// The controls help over any screen: F1 or the "?" button opens it, F1 or a click anywhere closes it.
+/// The controls help over any screen: F1 or the "?" button opens it, F1, Esc or a click anywhere closes it.
 /// It lists the controls of the screen's <see cref="Topic"/> from the bindings, filled in again when the
 /// bindings change while it is open.
 /// </summary>
@@ -34,6 +34,7 @@ public sealed class ControlsHelp : Behaviour
         Fill();
         Overlay.SetActive(true);
         HelpButton?.SetActive(false);
+        CoverBanners(true);
         _openedFrame = Time.FrameCount;
     }
 
@@ -41,7 +42,16 @@ public sealed class ControlsHelp : Behaviour
     {
         Overlay?.SetActive(false);
         HelpButton?.SetActive(true);
+        CoverBanners(false);
     }
+
+    // The banners would lie over the help's lines; they come back with the screen beneath.
+    private void CoverBanners(bool covered)
+    {
+        if (Engine.Ads is Platform.Ads.HouseAdService house) house.BannersCovered = covered;
+    }
+
+    protected override void OnDisable() => CoverBanners(false);
 
     protected override void OnFrame()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.DriftStunt;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Ui;
+using Kerbline.Shell;
 
 namespace Kerbline.Scenes.DriftStunt;
 
@@ -34,6 +35,16 @@ public sealed class DriftStuntPanels
         Celebration(s, canvas, "WinParticles", game.WinParticles);
         Celebration(s, canvas, "StuntWinParticles", game.StuntWinParticles);
 
+        game.ReagainButton = UiBuild.Button(s, canvas, "ReagainButton", "Respawn", new Vector2(0, 0), new Vector2(30, 160), new Vector2(200, 90), game.Reagain, Red, 36).Object;
+        game.ReagainButton.SetActive(false);
+        game.StuntHide = s.CreateObject("StuntHide");
+
+        game.Ad_Panel = Cover(s, canvas, "Ad_Panel");
+        var adver = Cover(s, canvas, "Adver_Panel");
+        // The drift rules hide this cover themselves; the stunt rules leave it to its own timer.
+        adver.AddComponent<GP_ADS>().Adve_Panel = adver;
+
+        // The panels come after the covers, so a panel that is up is never under one.
         var pause = Dialog(s, canvas, "PasuedPanel", "Paused", new Vector2(760, 620));
         game.PasuedPanel = pause.Panel;
         var resume = UiBuild.Button(s, pause.Box, "ResumeButton", "Resume", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(420, 110), game.ResumeBtn, Green, 48);
@@ -59,15 +70,9 @@ public sealed class DriftStuntPanels
         UiBuild.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.75f), new Vector2(-190, 0), new Vector2(320, 110), game.HomeFn, null, 46);
         UiBuild.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.75f), new Vector2(190, 0), new Vector2(320, 110), game.RetryLevel, Green, 46);
 
-        game.ReagainButton = UiBuild.Button(s, canvas, "ReagainButton", "Respawn", new Vector2(0, 0), new Vector2(30, 160), new Vector2(200, 90), game.Reagain, Red, 36).Object;
-        game.ReagainButton.SetActive(false);
-        game.StuntHide = s.CreateObject("StuntHide");
-
-        game.Ad_Panel = Cover(s, canvas, "Ad_Panel");
-        var adver = Cover(s, canvas, "Adver_Panel");
         var loading = UiBuild.Panel(s, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         LogoArt.Build(s, loading, new Vector2(0.5f, 0.34f), 0.7f);
-        UiBuild.Label(s, loading, "Text", "Loading...", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 80), 52);
+        game.LoadingText = UiBuild.Label(s, loading, "Text", "Loading...", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1100, 80), 52);
         loading.SetActive(false);
         game.LoadingPanel = loading;
 

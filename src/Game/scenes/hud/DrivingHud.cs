@@ -40,6 +40,24 @@ public sealed class DrivingHud : Behaviour
     /// <summary>The level's result keeper; the gauges go once the level is won.</summary>
     public LevelBest? Keeper;
 
+    public const string LeftLampText = "<<";
+    public const string RightLampText = ">>";
+
+    /// <summary>A lit lamp's colour; an unlit lamp is drawn dim.</summary>
+    public static readonly Rgba LampOn = new(80, 230, 110);
+
+    /// <summary>The indicator lamps blink at this period while on, seconds.</summary>
+    public const double BlinkSeconds = 0.7;
+
+    /// <summary>Whether the left and right indicators are on, asked every frame.</summary>
+    public Func<bool>? LeftIndicatorOn, RightIndicatorOn;
+
+    public TextLabel? LeftLamp, RightLamp;
+
+    /// <summary>Which lamps are on, as the gauges show them (lit for most of each blink).</summary>
+    public bool LeftLampOn { get; private set; }
+    public bool RightLampOn { get; private set; }
+
     public SceneObject Gauges = null!;
     public TextLabel Speed = null!, Unit = null!, Gear = null!, Rpm = null!;
     public Panel RpmFill = null!;
@@ -94,6 +112,11 @@ public sealed class DrivingHud : Behaviour
         float frac = Math.Clamp(car.Rpm / redline, 0, 1);
         RpmFill.SizeDelta = new Vector2(RpmBarWidth * frac, RpmFill.SizeDelta.Y);
         RpmFill.Color = frac > 0.92f ? HudLook.Redline : HudLook.Needle;
+        LeftLampOn = LeftIndicatorOn?.Invoke() == true;
+        RightLampOn = RightIndicatorOn?.Invoke() == true;
+        bool lit = Time.Time % BlinkSeconds < BlinkSeconds * 0.6;
+        if (LeftLamp != null) LeftLamp.Color = LeftLampOn && lit ? LampOn : HudLook.Dim;
+        if (RightLamp != null) RightLamp.Color = RightLampOn && lit ? LampOn : HudLook.Dim;
     }
 
     private void UpdateMap(VehicleController car)

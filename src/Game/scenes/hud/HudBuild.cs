@@ -20,6 +20,9 @@ public static class HudBuild
 
     public static readonly Vector2 GaugeSize = new(320, 140);
     public static readonly Vector2 MapSize = new(280, 280);
+
+    /// <summary>Room for an indicator lamp at each end of the rpm bar, reference pixels.</summary>
+    private const float LampRoom = 58;
     private const float MapInset = 6;
 
     public static DrivingHud Build(Scene s, SceneObject canvas, SceneObject driving, Func<VehicleController?> car, BuiltCourse? course, Rgba? ground = null)
@@ -47,12 +50,15 @@ public static class HudBuild
         gearBox.GetComponent<Panel>()!.BlocksPointer = false;
         hud.Gear = Label(s, gearBox, "Gear", "1", Vector2.Zero, new Vector2(120, 68), 54, HudLook.Needle, TextAlign.Center);
         hud.Rpm = Label(s, box, "Rpm", "0 rpm", new Vector2(180, 80), new Vector2(132, 28), 22, HudLook.Dim, TextAlign.Center);
-        var track = UiBuild.Box(s, box, "RpmBar", HudLook.Track, tl, new Vector2(12, 114), new Vector2(GaugeSize.X - 24, 14), 7);
+        // The rpm bar between the two indicator lamps: the switches themselves fade with the on-screen controls when keys drive.
+        hud.LeftLamp = Label(s, box, "LeftLamp", DrivingHud.LeftLampText, new Vector2(8, 110), new Vector2(46, 28), 26, HudLook.Dim, TextAlign.Center);
+        hud.RightLamp = Label(s, box, "RightLamp", DrivingHud.RightLampText, new Vector2(GaugeSize.X - 54, 110), new Vector2(46, 28), 26, HudLook.Dim, TextAlign.Center);
+        var track = UiBuild.Box(s, box, "RpmBar", HudLook.Track, tl, new Vector2(LampRoom, 114), new Vector2(GaugeSize.X - 2 * LampRoom, 14), 7);
         track.GetComponent<Panel>()!.BlocksPointer = false;
         var fill = UiBuild.Box(s, track, "Fill", HudLook.Needle, tl, Vector2.Zero, new Vector2(0, 14), 7);
         hud.RpmFill = fill.GetComponent<Panel>()!;
         hud.RpmFill.BlocksPointer = false;
-        hud.RpmBarWidth = GaugeSize.X - 24;
+        hud.RpmBarWidth = GaugeSize.X - 2 * LampRoom;
     }
 
     private static void Map(Scene s, SceneObject parent, DrivingHud hud, BuiltCourse course, Rgba ground)

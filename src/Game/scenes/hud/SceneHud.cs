@@ -22,6 +22,9 @@ public static class SceneHud
         var layer = canvas.Find("Hud") ?? canvas;
         var hud = HudBuild.Build(s, layer, gm.DriveCanvas!, () => gm.CarController, course, ParkingGround(level));
         hud.Keeper = Keeper(gm.Object, BestMode.Parking, level, gm.DriveCanvas, () => gm.SeatBelt, () => gm.PasuedPanel);
+        // [1] of each side is the switch-off button, shown while that indicator is on.
+        hud.LeftIndicatorOn = () => GameManager.At(gm.LeftIndiButons, 1)?.ActiveSelf == true;
+        hud.RightIndicatorOn = () => GameManager.At(gm.RightIndiButons, 1)?.ActiveSelf == true;
         return hud;
     }
 
@@ -31,6 +34,8 @@ public static class SceneHud
         var hud = HudBuild.Build(s, canvas, game.DriveCanvas!, () => game.DrivenController, course);
         // The seat belt and the pause panel are made after the gauges, so they are asked for rather than passed.
         hud.Keeper = Keeper(game.Object, drift ? BestMode.Drift : BestMode.Stunt, Math.Clamp(level, 0, PrefKeys.LevelCount - 1), game.DriveCanvas, () => game.SeatBelt, () => game.PasuedPanel);
+        hud.LeftIndicatorOn = () => GamePlay2.At(game.LeftIndiButons, 1)?.ActiveSelf == true;
+        hud.RightIndicatorOn = () => GamePlay2.At(game.RightIndiButons, 1)?.ActiveSelf == true;
         return hud;
     }
 

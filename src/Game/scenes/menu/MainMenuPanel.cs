@@ -32,6 +32,9 @@ public static class MainMenuPanel
         UiBuild.Button(scene, panel, "RateUsButton", "Rate us", corner, new Vector2(-40, -60), new Vector2(320, 80), menu.Rateus, new Rgba(70, 80, 104), 32);
         UiBuild.Button(scene, panel, "MoreGamesButton", "More games", corner, new Vector2(-40, -155), new Vector2(320, 80), menu.Moregames, new Rgba(70, 80, 104), 32);
         UiBuild.Button(scene, panel, "PrivacyButton", "Privacy policy", corner, new Vector2(-40, -250), new Vector2(320, 80), menu.privacy, new Rgba(70, 80, 104), 32);
+        var links = NotificationBanner.Create(scene, panel, 1100, 100, 170);
+        links.Object.Name = "LinkNotice";
+        menu.LinkNotice = links;
         return exit;
     }
 }

@@ -12,7 +12,7 @@ public static class SettingsPages
     /// <summary>Top of the pages, canvas units from the top of the screen, and their size.</summary>
     public const float CardY = 260;
     public const float CardWidth = 1240;
-    public const float CardHeight = 620;
+    public const float CardHeight = 740;
     private const float KeysWidth = 1320;
     private static readonly Rgba Choice = new(70, 80, 104);
 

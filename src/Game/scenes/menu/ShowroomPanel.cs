@@ -40,13 +40,14 @@ public static class ShowroomPanel
         shop.TotalCash = MenuWidgets.CoinBadge(scene, panel, "Balance", new Vector2(1, 0), new Vector2(-40, 40));
 
         BuildCard(scene, panel, shop);
-        BuildPriceAndButtons(scene, panel, shop, menu);
-
+        // Built in the order the focus takes them: back, browse, buy or select, then the camera slider.
         shop.leftbtn = MenuWidgets.Centred(UiBuild.Button(scene, panel, "LeftButton", "<", new Vector2(0.5f, 0.6f), new Vector2(-430, 0), new Vector2(120, 160), shop.leftButton, new Rgba(70, 80, 104), 80)).Object;
         shop.rightbtn = MenuWidgets.Centred(UiBuild.Button(scene, panel, "RightButton", ">", new Vector2(0.5f, 0.6f), new Vector2(430, 0), new Vector2(120, 160), shop.RightButton, new Rgba(70, 80, 104), 80)).Object;
+        BuildPriceAndButtons(scene, panel, shop, menu);
+
 
         var notice = UiBuild.Box(scene, panel, "NotEnoughCash", new Rgba(170, 40, 40, 235), new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(760, 130), 30);
-        UiBuild.Label(scene, notice, "Text", "Not enough coins - win levels to earn more", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 120), 38);
+        UiBuild.Label(scene, notice, "Text", "Not enough coins - win levels to earn more", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 120), 38).Wrap = true;
         notice.SetActive(false);
         shop.notEnoughCash = notice;
 

@@ -8,7 +8,7 @@ namespace Kerbline.Scenes.Menu;
 /// <summary>The settings panel, the exit confirmation, the advert cover and the loading panel.</summary>
 public static class SidePanels
 {
-    /// <summary>Builds the settings panel (hidden) with its three pages; returns its save button, the panel's way back.</summary>
+    /// <summary>Builds the settings panel (hidden) with its three pages; returns its back button.</summary>
     public static Button Settings(Scene scene, SceneObject canvas, MenuManager menu)
     {
         var panel = UiBuild.Panel(scene, canvas, "SettingMenu", MenuWidgets.Backdrop);
@@ -17,20 +17,23 @@ public static class SidePanels
         var comfort = panel.AddComponent<ComfortMenu>();
         var card = UiBuild.Box(scene, panel, "Card", MenuWidgets.Card, new Vector2(0.5f, 0), new Vector2(0, SettingsPages.CardY), new Vector2(SettingsPages.CardWidth, SettingsPages.CardHeight), 30);
 
-        menu.Sound = VolumeRow(scene, card, "Sound", 0.09f, menu.SoundSlider);
-        menu.Music = VolumeRow(scene, card, "Music", 0.24f, menu.MusicSlider);
+        var back = MenuWidgets.Back(scene, panel, menu.SaveSettingBtn); // every change is saved as it is made: nothing waits for a save
+        menu.Sound = VolumeRow(scene, card, "Sound", 0.08f, menu.SoundSlider);
+        menu.Music = VolumeRow(scene, card, "Music", 0.2f, menu.MusicSlider);
 
         SettingsPages.Caption(scene, card, "ControlsCaption", "Controls", SchemeRow);
         menu.ArrowControl = Scheme(scene, card, "ArrowsButton", "Arrows", "ArrowControl", new Vector2(0, 0), menu.ArrowControls);
         menu.SteeringControl = Scheme(scene, card, "SteeringButton", "Steering wheel", "SteeringControl", new Vector2(340, 0), menu.SteeringControls);
 
-        SettingsPages.Caption(scene, card, "ShowControlsCaption", "On-screen controls", 0.57f);
-        comfort.TouchMarks = SettingsPages.Choices(scene, card, "ShowControls", 0.57f,
+        SettingsPages.Caption(scene, card, "ShowControlsCaption", "On-screen controls", 0.46f);
+        comfort.TouchMarks = SettingsPages.Choices(scene, card, "ShowControls", 0.46f,
             ("Automatic", comfort.TouchAutomatic), ("Always", comfort.TouchAlways), ("Never", comfort.TouchNever));
-        SettingsPages.Caption(scene, card, "SpeedCaption", "Speed", 0.73f);
-        comfort.SpeedMarks = SettingsPages.Choices(scene, card, "Speed", 0.73f, ("km/h", comfort.SpeedKmh), ("mph", comfort.SpeedMph));
-        SettingsPages.Caption(scene, card, "ProgressCaption", "Progress", 0.89f);
-        MenuWidgets.Centred(UiBuild.Button(scene, card, "ResetProgressButton", "Reset progress", new Vector2(0.5f, 0.89f), new Vector2(130, 0),
+        SettingsPages.Caption(scene, card, "SpeedCaption", "Speed", 0.59f);
+        comfort.SpeedMarks = SettingsPages.Choices(scene, card, "Speed", 0.59f, ("km/h", comfort.SpeedKmh), ("mph", comfort.SpeedMph));
+        SettingsPages.Caption(scene, card, "AdvertsCaption", "Adverts", 0.72f);
+        comfort.AdvertMarks = SettingsPages.Choices(scene, card, "Adverts", 0.72f, ("On", comfort.AdvertsOn), ("Off", comfort.AdvertsOff));
+        SettingsPages.Caption(scene, card, "ProgressCaption", "Progress", 0.86f);
+        MenuWidgets.Centred(UiBuild.Button(scene, card, "ResetProgressButton", "Reset progress", new Vector2(0.5f, 0.86f), new Vector2(130, 0),
             new Vector2(340, 72), comfort.ResetProgressBtn, MenuWidgets.Red, 34));
 
         var display = SettingsPages.Display(scene, panel, comfort);
@@ -41,13 +44,12 @@ public static class SidePanels
         var note = UiBuild.Label(scene, panel, "GraphicsNote", "", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(1400, 44), 26, new Rgba(200, 205, 215));
         note.Object.AddComponent<GraphicsNote>().Label = note;
 
-        var save = MenuWidgets.Centred(UiBuild.Button(scene, panel, "SaveButton", "Save", new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(320, 88), menu.SaveSettingBtn, MenuWidgets.Green, 42));
         comfort.ResetQuestion = ResetQuestion(scene, canvas, comfort);
         panel.SetActive(false);
-        return save;
+        return back;
     }
 
-    private const float SchemeRow = 0.405f;
+    private const float SchemeRow = 0.33f;
 
     /// <summary>The confirmation before progress is reset, a side panel of the settings.</summary>
     private static SceneObject ResetQuestion(Scene scene, SceneObject canvas, ComfortMenu comfort)
@@ -125,8 +127,9 @@ public static class SidePanels
         var panel = UiBuild.Panel(scene, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         menu.LoadingPanel = panel;
         LogoArt.Build(scene, panel, new Vector2(0.5f, 0.34f), 0.7f);
-        UiBuild.Label(scene, panel, "Text", "Loading level", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(900, 80), 52);
-        var count = UiBuild.Label(scene, panel, "Countdown", "3", new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(300, 140), 110, UiBuild.Accent);
+        menu.LoadingLevelText = UiBuild.Label(scene, panel, "Text", "Loading level", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(1100, 80), 52);
+        UiBuild.Label(scene, panel, "CountdownCaption", "Starts in", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(600, 50), 34, new Rgba(170, 178, 196));
+        var count = UiBuild.Label(scene, panel, "Countdown", "3", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(300, 140), 110, UiBuild.Accent);
         var timer = count.Object.AddComponent<Text_Reduse>();
         timer.timerText = count;
         UiBuild.Label(scene, panel, "Tip", "Tip: the handbrake starts a drift, the throttle holds it", new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(1500, 50), 32, new Rgba(170, 178, 196));

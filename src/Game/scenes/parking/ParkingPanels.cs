@@ -35,6 +35,13 @@ public sealed class ParkingPanels
         gm.WinNotification = win;
         win.SetActive(false);
 
+        var cover = UiBuild.Panel(s, canvas, "Ad_Panel", new Rgba(12, 14, 22, 250));
+        LogoArt.Build(s, cover, new Vector2(0.5f, 0.4f), 0.6f);
+        UiBuild.Label(s, cover, "Text", "One moment...", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900, 80), 48, new Rgba(200, 205, 220));
+        cover.SetActive(false);
+        gm.Ad_Panel = cover;
+        // The panels come after the cover, so a panel that is up is never under it.
+
         var pause = Dialog(s, canvas, "PasuedPanel", "Paused", new Vector2(760, 620));
         gm.PasuedPanel = pause.Panel;
         var resume = UiBuild.Button(s, pause.Box, "ResumeButton", "Resume", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(420, 110), gm.ResumeBtn, Green, 48);
@@ -43,9 +50,9 @@ public sealed class ParkingPanels
 
         var won = Dialog(s, canvas, "WinPanel", "Level complete", new Vector2(1100, 820));
         gm.WinPanel = won.Panel;
-        gm.LevelScore = Row(s, won.Box, "LevelScore", "Level reward", 0.26f);
+        gm.LevelScore = Row(s, won.Box, "LevelScore", "Coins this level", 0.26f);
         Hud.BestResultView.Build(s, won.Box, 0.26f);
-        gm.RulesFollowedReward = Row(s, won.Box, "RulesFollowedReward", "Traffic rules", 0.36f);
+        gm.RulesFollowedReward = Row(s, won.Box, "RulesFollowedReward", "Rules bonus", 0.36f);
         gm.AvoidCollisionReward = Row(s, won.Box, "AvoidCollisionReward", "No collisions", 0.46f);
         gm.TotalScore = Row(s, won.Box, "TotalScore", "Balance", 0.58f);
         gm.DoubleRewardbutton = UiBuild.Button(s, won.Box, "DoubleRewardButton", "Double coins", new Vector2(0.5f, 0.71f), Vector2.Zero, new Vector2(420, 90), gm.DoubleReward, new Rgba(200, 140, 30), 40).Object;
@@ -59,15 +66,9 @@ public sealed class ParkingPanels
         UiBuild.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.75f), new Vector2(-190, 0), new Vector2(320, 110), gm.HomeFn, null, 46);
         UiBuild.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.75f), new Vector2(190, 0), new Vector2(320, 110), gm.RetryLevel, Green, 46);
 
-        var cover = UiBuild.Panel(s, canvas, "Ad_Panel", new Rgba(12, 14, 22, 250));
-        LogoArt.Build(s, cover, new Vector2(0.5f, 0.4f), 0.6f);
-        UiBuild.Label(s, cover, "Text", "One moment...", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900, 80), 48, new Rgba(200, 205, 220));
-        cover.SetActive(false);
-        gm.Ad_Panel = cover;
-
         var loading = UiBuild.Panel(s, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         LogoArt.Build(s, loading, new Vector2(0.5f, 0.34f), 0.7f);
-        UiBuild.Label(s, loading, "Text", "Loading...", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 80), 52);
+        gm.LoadingText = UiBuild.Label(s, loading, "Text", "Loading...", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1100, 80), 52);
         loading.SetActive(false);
         gm.LoadingPanel = loading;
 
