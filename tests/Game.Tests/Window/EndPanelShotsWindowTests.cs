@@ -10,11 +10,12 @@ using Raylib_cs;
 namespace Kerbline.Game.Tests.Window;
 
 /// <summary>
-/// The panels levels end with, drawn in a real window at 1280x720 and kept for review in KERBLINE_SHOTS or the
-/// temporary folder's kerbline-endpanel-shots: a level of each mode won by the autopilot, then Next level,
+/// The panels levels end with, drawn in a real window at 1280x720 and kept for review in KERBLINE_SHOTS when it
+/// is set: a level of each mode won by the autopilot, then Next level,
 /// Retry and Home pressed by pointer clicks (Retry once by Tab and Enter), each on a fresh win; and the fail
 /// panel of parking and drift (stunt levels cannot be failed) with Retry clicked and Home by keys.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class EndPanelShotsWindowTests
 {
     private const int Width = 1280, Height = 720;
@@ -26,11 +27,9 @@ public class EndPanelShotsWindowTests
     public void EndPanels_DrawnInTheWindow_TakePointerAndKeys(string mode)
     {
         Assert.True(DisplayFactAttribute.HasDisplay, "KERBLINE_REQUIRE_DISPLAY=1 but no display is set");
-        var dir = Environment.GetEnvironmentVariable("KERBLINE_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "kerbline-endpanel-shots");
-        Directory.CreateDirectory(dir);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "end panel shots");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        using var shots = new ShotFolder("endpanel-shots");
+        var dir = shots.Path;
+        Assert.True(InProcessWindow.Open(Width, Height, "end panel shots"), "no window");
         var fontPath = Path.Combine(Path.GetDirectoryName(typeof(KerblineGame).Assembly.Location)!, "assets", "fonts", "DejaVuSans-Bold.ttf");
         var font = GameFont.Load(fontPath, _ => { });
         var ui = new UiRenderer(font);
