@@ -2,12 +2,14 @@
 # Mutation testing of the rule code with dotnet-stryker (a tool pinned in dotnet-tools.json).
 #   tools/mutation.sh [parking|driftstunt|courses|prefs|all]   (default: all)
 # Reports: StrykerOutput/<folder>/reports/mutation-report.html (and .json); the score per folder is printed.
-# Saved progress is tested from both test projects. Window tests cover no rule code and are left out
-# (no display is passed on); the rest run as usual.
+# Saved progress is tested from both test projects.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet tool restore >/dev/null
 unset DISPLAY WAYLAND_DISPLAY KERBLINE_REQUIRE_DISPLAY
+# The tests that play the whole game for game-minutes (monkey, soak, determinism) or in a window reach
+# nearly every line, so every mutant would run them; they are left out, the rule tests stay.
+whole_game="FullyQualifiedName!~.Monkey.&FullyQualifiedName!~.Soak.&FullyQualifiedName!~.Determinism.&FullyQualifiedName!~.Window."
 jobs="${STRYKER_CONCURRENCY:-$(( $(nproc) / 2 > 1 ? $(nproc) / 2 : 1 ))}"
 
 run() { # name, project under test, files to mutate, test projects...
@@ -16,7 +18,7 @@ run() { # name, project under test, files to mutate, test projects...
   for t in "$@"; do tests+=(--test-project "$PWD/$t"); done
   echo "== mutation: $name ($files)"
   ( cd "$(dirname "$1")" && dotnet stryker --project "$project" --mutate "$files" "${tests[@]}" \
-      --concurrency "$jobs" --skip-version-check --reporter html --reporter json --reporter progress \
+      --test-case-filter "$whole_game" --concurrency "$jobs" --skip-version-check --reporter html --reporter json --reporter progress \
       --output "$OLDPWD/StrykerOutput/$name" --break-at 0 )
 }
 
@@ -26,8 +28,8 @@ zero_lock_before=$([ -e /dev/zero.lock ] && echo yes || echo no)
 trap '[ "$zero_lock_before" = no ] && [ -e /dev/zero.lock ] && rm -f /dev/zero.lock && echo "mutation: removed /dev/zero.lock that a mutant made"' EXIT
 
 what="${1:-all}"
+case "$what" in prefs|all) run prefs Platform.csproj "**/Prefs/**/*.cs" tests/Platform.Tests/Platform.Tests.csproj tests/Game.Tests/Game.Tests.csproj ;; esac
 case "$what" in parking|all) run parking Game.csproj "**/parking/**/*.cs" tests/Game.Tests/Game.Tests.csproj ;; esac
 case "$what" in driftstunt|all) run driftstunt Game.csproj "**/driftstunt/**/*.cs" tests/Game.Tests/Game.Tests.csproj ;; esac
 case "$what" in courses|all) run courses Game.csproj "**/scenes/courses/**/*.cs" tests/Game.Tests/Game.Tests.csproj ;; esac
-case "$what" in prefs|all) run prefs Platform.csproj "**/Prefs/**/*.cs" tests/Platform.Tests/Platform.Tests.csproj tests/Game.Tests/Game.Tests.csproj ;; esac
 case "$what" in parking|driftstunt|courses|prefs|all) ;; *) echo "usage: tools/mutation.sh [parking|driftstunt|courses|prefs|all]" >&2; exit 2 ;; esac
