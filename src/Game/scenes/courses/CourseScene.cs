@@ -40,7 +40,8 @@ public static class CourseScene
             LastError = e.Message;
             s.Engine.Log.Write("Course not loaded: " + e.Message);
             s.Find("Course")?.Destroy();
-            s.Engine.LoadScene(SceneNames.MainMenuIndex);
+            // A course run on its own (headless) has no menu to go back to: its caller reports the error.
+            if (s.Engine.Catalog.ByIndex(SceneNames.MainMenuIndex) != null) s.Engine.LoadScene(SceneNames.MainMenuIndex);
             return;
         }
         if (Environment.GetEnvironmentVariable("KERBLINE_COURSE_OVERVIEW") == "1")

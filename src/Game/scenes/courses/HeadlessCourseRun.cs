@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Prefs;
 
 namespace Kerbline.Scenes.Courses;
 
@@ -16,7 +17,7 @@ public static class HeadlessCourseRun
         var session = host.Find<CourseSession>();
         if (session == null)
         {
-            output.WriteLine($"course {run.File} car {run.Car}: failed ({CourseScene.LastError})");
+            output.WriteLine($"course {StrictJson.Printable(run.File, int.MaxValue)} car {run.Car}: failed ({CourseScene.LastError})");
             return 1;
         }
         host.RunUntil(() => session.Won || session.Failed || (session.Pilot == null && host.Time.Time > 2), maxSeconds);
