@@ -42,7 +42,8 @@ public sealed partial class PlayerHit
         StartSequence(waittcomplete(), nameof(waittcomplete));
         Advertsiment_Panel?.SetActive(true);
 
-        using var save = Prefs.Batch(); // unlock and reward reach the disk together
+        using var save = Prefs.Batch(); // best, unlock and reward reach the disk together
+        LevelBest.Of(Scene)?.Keep();
         int level = gm?.LevelNumber ?? Prefs.GetInt(PrefKeys.ParkingRuleLevels);
         int unlocked = Prefs.GetInt(PrefKeys.UnlockParking);
         if (level >= unlocked) Prefs.SetInt(PrefKeys.UnlockParking, unlocked + 1);
