@@ -17,6 +17,7 @@ public static class KerblineGame
     {
         ResetProcessState();
         var host = new HeadlessHost(GameScenes.Catalog(), options);
+        host.Prefs.MergeInt = SaveMerge.Int;
         ForgetEndedScenes(host.Engine);
         return host;
     }
@@ -137,6 +138,7 @@ public static class KerblineGame
         options.Desktop.HouseAdLines = HouseAdverts.Lines;
         options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
+        host.Prefs.MergeInt = SaveMerge.Int;
         RegisterWindowBackends(host);
         bool windowGiven = options.WindowGiven;
         host.WindowOpened += engine => ComfortSettings.ApplyWindow(engine, keepSize: windowGiven);

@@ -12,7 +12,7 @@ public static class HeadlessCourseRun
     {
         // A scratch store unless a file is named: a demo never touches the player's progress.
         var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition(CourseScene.Name, 0, s => CourseScene.Build(s, run)) }),
-            new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false });
+            new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false, SaveWarnings = Console.Error });
         host.Start();
         var session = host.Find<CourseSession>();
         if (session == null)
