@@ -20,8 +20,8 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; set; }
     public double ScreenshotAfter { get; set; } = 1;
 
-    /// <summary>Close the window after this many seconds (0: never).</summary>
-    public double QuitAfter { get; set; }
+    /// <summary>Close the window after this many seconds (0: after the first frame; null: never).</summary>
+    public double? QuitAfter { get; set; }
 
     /// <summary>The game's TTF font.</summary>
     public string FontPath { get; set; } = "";
