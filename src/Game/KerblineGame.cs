@@ -87,16 +87,17 @@ public static class KerblineGame
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable);
-        if (options.Help)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
-        }
+        // A faulty line is refused even beside --help: "--help -h" is an option given twice.
         if (options.Error != null)
         {
             Console.Error.WriteLine($"kerbline: {options.Error}");
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
         }
         if (options.LevelMode != null)
         {
