@@ -68,9 +68,10 @@ public sealed class LaunchOptions
         for (int i = 0; i < args.Count && o.Error == null; i++)
         {
             string a = args[i];
-            if (!given.Add(a == "-h" ? "--help" : a) && a.StartsWith('-'))
+            string name = a == "-h" ? "--help" : a;
+            if (!given.Add(name) && a.StartsWith('-'))
             {
-                o.Error = $"{a} is given twice; give each option once";
+                o.Error = $"{name} is given twice; give each option once";
                 break;
             }
             string? Next()

@@ -51,7 +51,7 @@ public sealed class StartupChecksTests : IDisposable
         { new[] { "--headless" }, "--headless needs --course or --level" },
         { new[] { "--screenshot", "/no/such/dir/x.png", "--quit-after", "2" }, "does not exist" },
         { new[] { "--level", "drift:1", "--level", "drift:2" }, "--level is given twice" },
-        { new[] { "--help", "-h" }, "-h is given twice" },
+        { new[] { "--help", "-h" }, "--help is given twice" },
     };
 
     [Theory]
