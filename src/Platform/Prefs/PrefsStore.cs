@@ -309,6 +309,12 @@ public sealed class PrefsStore : IDisposable
             _warn($"warning: saved progress at {Path} was not understood ({reason}); the game starts from defaults");
             return;
         }
+        if (SmallFile.Check(FilePath!) is { Outcome: not (SmallFile.Outcome.Read or SmallFile.Outcome.TooBig) } there)
+        {
+            // Only a regular file is ever moved aside.
+            StopSaving($"warning: saved progress at {Path} was not understood ({reason}) and is left where it is ({there.Reason}); the game starts from defaults and does not save over it");
+            return;
+        }
         var aside = $"{FilePath}{KeptAsideMark}{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
         try
         {
@@ -368,6 +374,12 @@ public sealed class PrefsStore : IDisposable
         if (!TryLock())
         {
             StopSaving($"warning: saved progress at {Path} is in use by another copy of the game; this copy plays without saving");
+            return;
+        }
+        // What is at the path now, not at the start: a device or a FIFO put there since is never replaced.
+        if (SmallFile.Check(FilePath) is { Outcome: SmallFile.Outcome.NotAFile or SmallFile.Outcome.Unreadable } there)
+        {
+            StopSaving($"warning: saved progress at {Path} is not written ({there.Reason}); this session plays from memory without saving");
             return;
         }
         var bytes = PrefsFormat.Write(_ints, _floats);

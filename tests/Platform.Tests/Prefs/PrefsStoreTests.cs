@@ -367,6 +367,26 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(File.Exists("/dev/zero" + PrefsStore.LockSuffix));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void SavePathThatBecomesANonFile_WhileTheGameRuns_IsNeverReplaced(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var p = Open();
+        p.SetInt("Coins", 1);
+        File.Delete(PathIn);
+        if (kind == "fifo") Process.Start("mkfifo", PathIn).WaitForExit();
+        else File.CreateSymbolicLink(PathIn, "/dev/null");
+
+        p.SetInt("Coins", 2); // the next write looks at what is there now
+        Assert.NotNull(p.NotSavingReason);
+        Assert.Contains("is not written", Assert.Single(_warnings));
+        if (kind == "fifo") Assert.Null(new FileInfo(PathIn).LinkTarget);
+        else Assert.Equal("/dev/null", new FileInfo(PathIn).LinkTarget);
+        Assert.Empty(Directory.GetFiles(Folder, "prefs.json.*.tmp"));
+    }
+
     [Fact]
     public void DefaultPath_IsTheGivenFolderUnderXdgDataHome()
     {
