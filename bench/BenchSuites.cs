@@ -11,6 +11,7 @@ public static class BenchSuites
         ["fx"] = FxBench.Run,
         ["render"] = RenderBench.Run,
         ["previews"] = PreviewBench.Run,
+        ["courses"] = CourseBuildBench.Run,
         ["levels"] = LevelsBench.Run,
         ["allocs"] = AllocBench.Run,
         ["startup"] = LevelsBench.Startup,

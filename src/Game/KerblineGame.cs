@@ -17,6 +17,7 @@ public static class KerblineGame
     {
         ResetProcessState();
         var host = new HeadlessHost(GameScenes.Catalog(), options);
+        host.Prefs.MergeInt = SaveMerge.Int;
         ForgetEndedScenes(host.Engine);
         return host;
     }
@@ -86,16 +87,17 @@ public static class KerblineGame
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable);
-        if (options.Help)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
-        }
+        // A faulty line is refused even beside --help: "--help -h" is an option given twice.
         if (options.Error != null)
         {
             Console.Error.WriteLine($"kerbline: {options.Error}");
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
         }
         if (options.LevelMode != null)
         {
@@ -138,6 +140,7 @@ public static class KerblineGame
         options.Desktop.HouseAdLines = HouseAdverts.Lines;
         options.Desktop.HouseAdSkipLine = HouseAdverts.SkipLine;
         var host = new DesktopHost(catalog, options.Desktop) { WorldRendererFactory = static e => new Platform.Rendering.SceneRenderer(e) };
+        host.Prefs.MergeInt = SaveMerge.Int;
         RegisterWindowBackends(host);
         bool windowGiven = options.WindowGiven;
         host.WindowOpened += engine => ComfortSettings.ApplyWindow(engine, keepSize: windowGiven);

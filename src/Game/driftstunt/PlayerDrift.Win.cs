@@ -31,17 +31,15 @@ public sealed partial class PlayerDrift
         game?.DrivenController?.KillEngine();
     }
 
-    /// <summary>Celebration, and the next drift level opens when the highest open one was won.</summary>
+    /// <summary>Celebration.</summary>
     public void ParticlesWin()
     {
         var game = GamePlay2.instance;
         game?.WinLevelCelebration?.Play();
         if (game != null) GamePlay2.SetAll(game.WinParticles, true);
-        int unlocked = Prefs.GetInt(PrefKeys.UnlockDrift);
-        if (Prefs.GetInt(PrefKeys.DriftLevels) >= unlocked) Prefs.SetInt(PrefKeys.UnlockDrift, unlocked + 1);
     }
 
-    /// <summary>Pays the drift total plus the level reward, fills the win panel's texts and starts the advert wait.</summary>
+    /// <summary>Pays the drift total plus the level reward, keeps the best, opens the next level when the highest open one was won, fills the win panel's texts and starts the advert wait.</summary>
     public void WinPanel()
     {
         var game = GamePlay2.instance;
@@ -49,12 +47,18 @@ public sealed partial class PlayerDrift
         Adverts.Cover(Engine, Adver_Panel);
         StartSequence(wait(), nameof(wait));
         game?.BgMainMenu?.Play();
+        // The best, the reward and the unlock reach the disk in one write: a crash keeps all or none.
+        using var save = Prefs.Batch();
+        var best = LevelBest.Of(Scene);
+        best?.Won(score: driftScoreVal);
+        best?.Keep();
         long coins = (long)Prefs.GetInt(PrefKeys.Coins) + driftScoreVal + LevelRewardCoins;
         Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(coins, int.MinValue, int.MaxValue));
+        int unlocked = Prefs.GetInt(PrefKeys.UnlockDrift);
+        if (Prefs.GetInt(PrefKeys.DriftLevels) >= unlocked) Prefs.SetInt(PrefKeys.UnlockDrift, unlocked + 1);
         game?.TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
         game?.DriftScore?.SetNumber(driftScoreVal);
         game?.LevelReward?.SetNumber(LevelRewardCoins);
-        LevelBest.Of(Scene)?.Won(score: driftScoreVal);
     }
 
     /// <summary>An interstitial behind the advert cover, then the win panel, 3.5 seconds after the reward.</summary>

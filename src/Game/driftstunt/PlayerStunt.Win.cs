@@ -73,6 +73,8 @@ public sealed partial class PlayerStunt
         var game = GamePlay2.instance;
         game?.WinPanel?.SetActive(true);
         game?.BgMainMenu?.Play();
+        using var save = Prefs.Batch(); // best, reward and unlock reach the disk together
+        LevelBest.Of(Scene)?.Keep();
         long coins = (long)Prefs.GetInt(PrefKeys.Coins) + LevelRewardCoins;
         Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(coins, int.MinValue, int.MaxValue));
         game?.LevelReward?.SetNumber(LevelRewardCoins);

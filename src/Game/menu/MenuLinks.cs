@@ -16,6 +16,9 @@ public sealed record MenuLinks(string Privacy, string MoreGames, string RateUs)
     /// <summary>Largest links file read, bytes.</summary>
     public const int MaxBytes = 64 * 1024;
 
+    /// <summary>The file is one object of addresses; nothing in it nests.</summary>
+    private const int MaxDepth = 4;
+
     public static readonly MenuLinks Defaults = new(
         "https://kerbline.example/privacy",
         "https://kerbline.example/games",
@@ -32,7 +35,14 @@ public sealed record MenuLinks(string Privacy, string MoreGames, string RateUs)
         switch (read.Outcome)
         {
             case SmallFile.Outcome.Missing: return Defaults;
-            case SmallFile.Outcome.Read: return Parse(System.Text.Encoding.UTF8.GetString(read.Bytes), log);
+            case SmallFile.Outcome.Read:
+                // Checked as bytes: a string made from them would already have lost what is wrong.
+                if (StrictJson.Check(read.Bytes, allowComments: true, MaxDepth) is { } fault)
+                {
+                    log($"Links file {path} was not understood ({fault}); using the built-in addresses");
+                    return Defaults;
+                }
+                return Parse(System.Text.Encoding.UTF8.GetString(StrictJson.WithoutBom(read.Bytes).Span), log);
             default:
                 log($"Links file {path} was not read ({read.Reason}); using the built-in addresses");
                 return Defaults;
@@ -42,6 +52,11 @@ public sealed record MenuLinks(string Privacy, string MoreGames, string RateUs)
     /// <summary>The addresses in a links.json text, each falling back to its default.</summary>
     public static MenuLinks Parse(string json, Action<string> log)
     {
+        if (StrictJson.Check(System.Text.Encoding.UTF8.GetBytes(json), allowComments: true, MaxDepth) is { } fault)
+        {
+            log($"Links file was not understood ({fault}); using the built-in addresses");
+            return Defaults;
+        }
         JsonDocument doc;
         try
         {
@@ -49,7 +64,7 @@ public sealed record MenuLinks(string Privacy, string MoreGames, string RateUs)
         }
         catch (JsonException e)
         {
-            log($"Links file is not valid JSON ({e.Message}); using the built-in addresses");
+            log($"Links file is not valid JSON ({StrictJson.Printable(e.Message, 160)}); using the built-in addresses");
             return Defaults;
         }
         using (doc)

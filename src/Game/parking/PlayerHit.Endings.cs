@@ -37,7 +37,8 @@ public sealed partial class PlayerHit
         StartSequence(waittcomplete(), nameof(waittcomplete));
         Adverts.Cover(Engine, Advertsiment_Panel);
 
-        using var save = Prefs.Batch(); // unlock and reward reach the disk together
+        using var save = Prefs.Batch(); // best, unlock and reward reach the disk together
+        LevelBest.Of(Scene)?.Keep();
         int level = gm?.LevelNumber ?? Prefs.GetInt(PrefKeys.ParkingRuleLevels);
         int unlocked = Prefs.GetInt(PrefKeys.UnlockParking);
         if (level >= unlocked) Prefs.SetInt(PrefKeys.UnlockParking, unlocked + 1);

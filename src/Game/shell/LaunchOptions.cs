@@ -64,9 +64,16 @@ public sealed class LaunchOptions
         var o = new LaunchOptions();
         var fromEnv = env("KERBLINE_PREFS");
         if (!string.IsNullOrWhiteSpace(fromEnv)) o.Desktop.PrefsPath = fromEnv;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count && o.Error == null; i++)
         {
             string a = args[i];
+            string name = a == "-h" ? "--help" : a;
+            if (!given.Add(name) && a.StartsWith('-'))
+            {
+                o.Error = $"{name} is given twice; give each option once";
+                break;
+            }
             string? Next()
             {
                 if (i + 1 < args.Count) return args[++i];
@@ -113,9 +120,70 @@ public sealed class LaunchOptions
         }
         if (o.Error == null && o.Attract && (o.LevelMode != null || o.CourseFile != null || o.TestDrive || o.Gallery || o.Headless || o.Demo))
             o.Error = "--attract plays the whole game by itself; it does not go with --level, --course, --test-drive, --gallery, --demo or --headless";
-        if (o.Error == null && o.Desktop.ScreenshotPath != null && o.Desktop.QuitAfter > 0 && o.Desktop.ScreenshotAfter > o.Desktop.QuitAfter)
-            o.Error = $"--screenshot-after {o.Desktop.ScreenshotAfter.ToString(CultureInfo.InvariantCulture)} is later than --quit-after {o.Desktop.QuitAfter.ToString(CultureInfo.InvariantCulture)}: the window would close before the screenshot";
+        o.Error ??= o.Combinations(given);
+        if (o.Error == null && o.Desktop.ScreenshotPath != null && o.Desktop.QuitAfter is { } quit && o.Desktop.ScreenshotAfter > quit)
+            o.Error = $"--screenshot-after {o.Desktop.ScreenshotAfter.ToString(CultureInfo.InvariantCulture)} is later than --quit-after {quit.ToString(CultureInfo.InvariantCulture)}: the window would close before the screenshot";
+        if (o.Error == null && o.Desktop.ScreenshotPath != null) o.Error = ScreenshotFolder(o.Desktop.ScreenshotPath);
         return o;
+    }
+
+    /// <summary>Options that only mean something with another, each with the ones it needs (any one of them).</summary>
+    private static readonly (string Option, string[] Needs)[] Needs =
+    {
+        ("--demo", new[] { "--course", "--level" }),
+        ("--car", new[] { "--course", "--level" }),
+        ("--headless", new[] { "--course", "--level" }),
+        ("--screenshot-after", new[] { "--screenshot" }),
+    };
+
+    /// <summary>Pairs of options that ask for different runs: at most one of each pair.</summary>
+    private static readonly (string A, string B)[] Conflicts =
+    {
+        ("--level", "--course"),
+        ("--test-drive", "--gallery"),
+        ("--test-drive", "--level"), ("--test-drive", "--course"),
+        ("--gallery", "--level"), ("--gallery", "--course"),
+        ("--scene", "--level"), ("--scene", "--course"), ("--scene", "--test-drive"), ("--scene", "--gallery"),
+    };
+
+    /// <summary>What only a window does: none of it goes with --headless.</summary>
+    private static readonly string[] WindowOnly =
+    {
+        "--fullscreen", "--width", "--height", "--no-ads", "--screenshot", "--screenshot-after", "--screenshot-drifting",
+        "--quit-after", "--scene", "--test-drive", "--gallery", "--full-graphics", "--verbose",
+    };
+
+    private string? Combinations(HashSet<string> given)
+    {
+        foreach (var (option, needs) in Needs)
+        {
+            if (!given.Contains(option)) continue;
+            bool met = false;
+            foreach (var n in needs) met |= given.Contains(n);
+            if (!met) return $"{option} needs {string.Join(" or ", needs)}";
+        }
+        foreach (var (a, b) in Conflicts)
+            if (given.Contains(a) && given.Contains(b)) return $"{a} and {b} do not go together: each starts a run of its own";
+        if (Headless)
+            foreach (var w in WindowOnly)
+                if (given.Contains(w)) return $"--headless opens no window, so {w} does not go with it";
+        if (ShotWhenDrifting && !(LevelMode == "drift" && Demo && Desktop.ScreenshotPath != null))
+            return "--screenshot-drifting needs --level drift:N, --demo and --screenshot";
+        return null;
+    }
+
+    /// <summary>Null when the screenshot's folder exists; the game makes no folders for a path it is given.</summary>
+    private static string? ScreenshotFolder(string path)
+    {
+        string? dir;
+        try { dir = Path.GetDirectoryName(Path.GetFullPath(path)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot takes a file path, not '{path}' ({e.Message})";
+        }
+        if (string.IsNullOrEmpty(path) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
+            return $"--screenshot takes a file path, not '{path}'";
+        return dir == null || Directory.Exists(dir) ? null : $"--screenshot {path}: the folder {dir} does not exist (the game makes no folders for it)";
     }
 
     /// <summary>Null when <see cref="StartScene"/> is in <paramref name="catalog"/>; otherwise the error, listing the scenes.</summary>

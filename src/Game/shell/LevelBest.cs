@@ -62,13 +62,30 @@ public sealed class LevelBest : Behaviour
         Seconds += Time.DeltaTime;
     }
 
-    /// <summary>The level is won with this many hits (parking) or points (drift): saves a new best. A second call does nothing.</summary>
+    /// <summary>
+    /// The level is won with this many hits (parking) or points (drift): the clock stops and the result is
+    /// weighed against the saved best. Nothing is written yet: see <see cref="Keep"/>. A second call does nothing.
+    /// </summary>
     public void Won(int hits = 0, int score = 0)
     {
         if (Finished) return;
         Finished = true;
         Result = new LevelResult(hits, (float)Seconds, score);
-        IsNewBest = BestResults.Record(Engine.Prefs, Mode, Level, Result);
-        Best = BestResults.TryGet(Engine.Prefs, Mode, Level, out var best) ? best : Result;
+        bool saved = BestResults.TryGet(Engine.Prefs, Mode, Level, out var old);
+        IsNewBest = (uint)Level < PrefKeys.LevelCount && (!saved || BestResults.Beats(Mode, Result, old));
+        Best = IsNewBest || !saved ? Result : old;
     }
+
+    /// <summary>
+    /// Saves the win's result as the level's best when it is one. The rules call it inside the batch that
+    /// pays the reward and opens the next level, so that the whole win reaches the disk in one write.
+    /// </summary>
+    public void Keep()
+    {
+        if (!Finished || _kept) return;
+        _kept = true;
+        if (IsNewBest) BestResults.Record(Engine.Prefs, Mode, Level, Result);
+    }
+
+    private bool _kept;
 }

@@ -84,7 +84,7 @@ public static class LevelLaunch
     /// </summary>
     public static int RunHeadless(string mode, int level, int car, string? prefsPath, TextWriter output, double maxSeconds = 600)
     {
-        var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false });
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false, SaveWarnings = Console.Error });
         int coins = host.Prefs.GetInt(PrefKeys.Coins);
         WriteKeys(host.Prefs, mode, level, car);
         DemoOnLoad(host.Engine);

@@ -169,7 +169,7 @@ public sealed class DesktopHost : IAppControl
                     $"timing: scene {scene.Name} on screen {(DateTime.Now - processStart.Value).TotalSeconds:0.000} s after process start, loaded in {Engine.LastSceneLoadSeconds * 1000:0.0} ms"));
             }
 
-            if (_options.QuitAfter > 0 && played >= _options.QuitAfter) break;
+            if (_options.QuitAfter is { } quit && played >= quit) break;
         }
 
         WindowClosing?.Invoke(Engine);
@@ -192,8 +192,7 @@ public sealed class DesktopHost : IAppControl
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The folder must exist already: a mistyped path never makes folders from the root.
             // Draws wait in the render batch until the frame ends; read pixels only after they are out.
             Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();

@@ -26,8 +26,8 @@ public sealed class DesktopOptions
     /// </summary>
     public double FrameSeconds { get; set; }
 
-    /// <summary>Close the window after this many seconds of frame time, counted as <see cref="ScreenshotAfter"/> is (0: never).</summary>
-    public double QuitAfter { get; set; }
+    /// <summary>Close the window after this many seconds of frame time, counted as <see cref="ScreenshotAfter"/> is (0: after the first frame; null: never).</summary>
+    public double? QuitAfter { get; set; }
 
     /// <summary>The game's TTF font.</summary>
     public string FontPath { get; set; } = "";

@@ -24,7 +24,14 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(SceneCatalog catalog, HeadlessOptions options)
     {
         var log = new DevLog(options.EchoLog);
-        Prefs = options.PrefsPath == null ? PrefsStore.InMemory() : PrefsStore.Open(options.PrefsPath, log.Write);
+        var warnings = options.SaveWarnings;
+        Prefs = options.PrefsPath == null ? PrefsStore.InMemory() : PrefsStore.Open(options.PrefsPath, line =>
+        {
+            log.Write(line);
+            if (warnings == null || log.Echo) return; // an echoing log has printed it already
+            try { warnings.WriteLine(line); }
+            catch (IOException) { }
+        });
         _ads = new HouseAdService(draw: false, noAds: options.NoAds);
         _app = new RecordingAppControl();
         Engine = new Engine(catalog, Prefs, _ads, _app, log, new DeviceInfo { SystemMemoryMb = options.SystemMemoryMb });

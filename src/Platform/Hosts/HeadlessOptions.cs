@@ -16,6 +16,12 @@ public sealed class HeadlessOptions
     public bool EchoLog { get; set; }
 
     /// <summary>
+    /// Where the save's warnings (set aside, in use, not written, taken over) go besides the developer
+    /// log, as the window prints them: standard error for a run from the command line; null for none.
+    /// </summary>
+    public TextWriter? SaveWarnings { get; set; }
+
+    /// <summary>
     /// Strict: a fault the engine logs and survives (a hook that throws, a scene that is not in the
     /// build) ends the frame's call with a <see cref="HeadlessFaultException"/>, so no test passes over it.
     /// On by default; a test of the fault handling itself turns it off.

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly PairTracker _solid = new();
     private readonly PairTracker _triggers = new();
+    private readonly HashSet<RigidBody> _sleepers = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
     private struct CandidateSink : ISink<IDynamicTreeProxy>
@@ -49,7 +50,7 @@ public sealed partial class PhysicsWorld
             var body = rb.Body!;
             // A sleeping body has not moved, and no fixed trigger has: its overlaps are the last step's
             // (a lamp post or a cone waiting to be hit). Overlaps with bodies that move are found from their side.
-            if (triggersStill && !body.IsActive) { KeepOverlaps(rb); continue; }
+            if (triggersStill && !body.IsActive) { _sleepers.Add(rb); continue; }
             // One tree query for the whole body (an aeroplane has many shapes), kept to what can make a trigger pair.
             bool first = true, hasTrigger = false;
             JBoundingBox all = default;
@@ -100,17 +101,22 @@ public sealed partial class PhysicsWorld
         }
         _candidates.Clear();
         _relevant.Clear();
+        if (_sleepers.Count > 0) KeepOverlaps();
     }
 
-    private void KeepOverlaps(RigidBody rb)
+    // One pass over the last step's pairs for all sleeping bodies together: a pass per body costs
+    // bodies times pairs, which for props stacked at one spot grows with the cube of their number.
+    private void KeepOverlaps()
     {
         var prev = _triggers.Previous;
         for (int k = 0; k < prev.Count; k++)
         {
             var p = prev[k];
-            if (p.A.AttachedBody != rb || !p.A.CollisionEnabled || !p.B.CollisionEnabled || p.A.World != this || p.B.World != this) continue;
+            if (p.A.AttachedBody is not { } rb || !_sleepers.Contains(rb)) continue;
+            if (!p.A.CollisionEnabled || !p.B.CollisionEnabled || p.A.World != this || p.B.World != this) continue;
             if (!_triggers.ContainsNow(p.Key)) _triggers.Add(p);
         }
+        _sleepers.Clear();
     }
 
     private void DispatchContacts()

@@ -52,9 +52,15 @@ public sealed partial class PhysicsWorld : ISceneSystem
         var recorder = new ContactRecorder(this);
         _world.BroadPhaseFilter = recorder;
         _world.NarrowPhaseFilter = recorder;
+        // Two fixed shapes never collide: keeping their pairs out of the broad phase keeps scenery
+        // stacked at one spot from filling it with every pair of pieces there, each walked every step.
+        var shapesOfOneBody = _world.DynamicTree.Filter;
+        _world.DynamicTree.Filter = (a, b) => !(IsFixed(a) && IsFixed(b)) && shapesOfOneBody(a, b);
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
+
+    private static bool IsFixed(IDynamicTreeProxy p) => p is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     /// <summary>The scene's physics world, made if it does not exist yet.</summary>
     public static PhysicsWorld For(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsWorld(s));
@@ -305,6 +311,10 @@ public sealed partial class PhysicsWorld : ISceneSystem
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         var scale = t.LossyScale;
+        // Static before its shapes go in: a shape added to a moving body enters the broad phase as
+        // active and is paired against everything it overlaps, which for scenery stacked at one spot
+        // is every other piece there (quadratic time and memory).
+        body.MotionType = MotionType.Static;
         _shapeScratch.Clear();
         try { c.BuildShapes(scale, Vector3.Zero, Quaternion.Identity, _shapeScratch); }
         catch (Exception e) { Scene.Engine.ReportFault(c, "build shape", e); }
@@ -315,7 +325,6 @@ public sealed partial class PhysicsWorld : ISceneSystem
             _owners[_shapeScratch[i]] = c;
         }
         _shapeScratch.Clear();
-        body.MotionType = MotionType.Static;
         body.Friction = 0.8f;
         c.StaticBody = body;
         c.BuiltScale = scale;

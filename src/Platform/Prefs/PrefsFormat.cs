@@ -12,12 +12,16 @@ internal static class PrefsFormat
 {
     public const int Version = 1;
 
+    /// <summary>The file is an object of two objects of numbers; anything deeper is not ours.</summary>
+    private const int MaxDepth = 8;
+
     /// <summary>Reads a file's bytes into the two maps; false with a reason when the file is not understood.</summary>
     public static bool TryParse(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, out string reason)
     {
+        if (StrictJson.Check(bytes, allowComments: false, MaxDepth) is { } fault) return Fail(out reason, fault);
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(StrictJson.WithoutBom(bytes));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail(out reason, "it is not a JSON object");
             bool sawVersion = false, sawInts = false, sawFloats = false;
@@ -40,16 +44,16 @@ internal static class PrefsFormat
                         if (!ReadFloats(member.Value, floats, out reason)) return false;
                         break;
                     default:
-                        return Fail(out reason, $"it has an unexpected or repeated entry '{member.Name}'");
+                        return Fail(out reason, $"it has an unexpected or repeated entry '{StrictJson.Printable(member.Name)}'");
                 }
             }
             if (!sawVersion) return Fail(out reason, "it has no version");
             reason = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            return Fail(out reason, "it is not valid JSON: " + e.Message);
+            return Fail(out reason, "it is not valid JSON: " + StrictJson.Printable(e.Message, 160));
         }
     }
 
@@ -59,8 +63,8 @@ internal static class PrefsFormat
         foreach (var p in obj.EnumerateObject())
         {
             if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                return Fail(out reason, $"'{p.Name}' is not a 32-bit integer");
-            if (!into.TryAdd(p.Name, v)) return Fail(out reason, $"'{p.Name}' appears twice");
+                return Fail(out reason, $"'{StrictJson.Printable(p.Name)}' is not a 32-bit integer");
+            if (!into.TryAdd(p.Name, v)) return Fail(out reason, $"'{StrictJson.Printable(p.Name)}' appears twice");
         }
         reason = "";
         return true;
@@ -72,8 +76,8 @@ internal static class PrefsFormat
         foreach (var p in obj.EnumerateObject())
         {
             if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out double d) || !float.IsFinite((float)d))
-                return Fail(out reason, $"'{p.Name}' is not a finite 32-bit number");
-            if (!into.TryAdd(p.Name, (float)d)) return Fail(out reason, $"'{p.Name}' appears twice");
+                return Fail(out reason, $"'{StrictJson.Printable(p.Name)}' is not a finite 32-bit number");
+            if (!into.TryAdd(p.Name, (float)d)) return Fail(out reason, $"'{StrictJson.Printable(p.Name)}' appears twice");
         }
         reason = "";
         return true;

@@ -25,6 +25,12 @@ public sealed class PrefsStore : IDisposable
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    // Keys this session changed while another copy held the file: they win over that copy's when this one takes over.
+    private readonly HashSet<string> _changedInts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _changedFloats = new(StringComparer.Ordinal);
+    // What the file held when this session started, for the keys both copies changed.
+    private readonly Dictionary<string, int> _baseInts = new(StringComparer.Ordinal);
+    private bool _waitingForLock;
     private readonly Action<string> _warn;
     private FileStream? _lock;
     private int _batchDepth;
@@ -50,6 +56,16 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>Why this session does not save (file in use, unreadable, not a file); null while it saves.</summary>
     public string? NotSavingReason { get; private set; }
+
+    /// <summary>True while another copy holds the file: this one saves nothing until that copy ends, then takes it over.</summary>
+    public bool WaitingForOtherCopy => _waitingForLock;
+
+    /// <summary>
+    /// How an integer both copies changed is settled when this copy takes the save over: given the key, its
+    /// value when this session started, this copy's value and the other copy's, the value to keep. Without
+    /// it this copy's value is kept.
+    /// </summary>
+    public Func<string, int, int, int, int>? MergeInt { get; set; }
 
     /// <summary>True when memory holds changes that are not on disk yet (in a batch, or after a failed write).</summary>
     public bool HasUnsavedChanges { get; private set; }
@@ -99,6 +115,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
+        if (_waitingForLock) _changedInts.Add(key);
         Changed();
     }
 
@@ -112,6 +129,7 @@ public sealed class PrefsStore : IDisposable
         }
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
+        if (_waitingForLock) _changedFloats.Add(key);
         Changed();
     }
 
@@ -142,12 +160,18 @@ public sealed class PrefsStore : IDisposable
     {
         if (Path == null || NotSavingReason == Closed) return;
         Flush();
-        NotSavingReason ??= Closed;
+        if (_waitingForLock && HasUnsavedChanges)
+            _warn($"warning: saved progress at {Path} is still in use by another copy of the game; what was done in this copy is not saved");
+        _waitingForLock = false;
+        NotSavingReason = Closed;
         _lock?.Dispose();
         _lock = null;
     }
 
     private const string Closed = "the store is closed";
+
+    private string InUseWarning =>
+        $"warning: saved progress at {Path} is in use by another copy of the game; this copy saves nothing until that one ends";
 
     private void Changed()
     {
@@ -169,9 +193,14 @@ public sealed class PrefsStore : IDisposable
         try { Directory.CreateDirectory(Folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         bool inUse = !TryLock();
-        if (inUse) StopSaving($"warning: saved progress at {Path} is in use by another copy of the game; this copy plays without saving");
+        if (inUse)
+        {
+            StopSaving(InUseWarning);
+            _waitingForLock = true;
+        }
         else if (_lock != null) RemoveLeftovers();
         Load();
+        if (_waitingForLock) foreach (var kv in _ints) _baseInts[kv.Key] = kv.Value;
     }
 
     /// <summary>Follows a link at the save path, so a save replaces the target and keeps the link.</summary>
@@ -216,8 +245,7 @@ public sealed class PrefsStore : IDisposable
         {
             foreach (var f in Directory.EnumerateFiles(Folder, name + ".*"))
             {
-                var n = System.IO.Path.GetFileName(f);
-                if (n.EndsWith(TempSuffix, StringComparison.Ordinal))
+                if (IsOwnTemporary(System.IO.Path.GetFileName(f), name))
                 {
                     try { File.Delete(f); }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -226,6 +254,18 @@ public sealed class PrefsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    /// <summary>Whether <paramref name="file"/> is a temporary file of this store's own making: the save's name, a dot, 16 hex digits, ".tmp".</summary>
+    private static bool IsOwnTemporary(string file, string save)
+    {
+        if (file.Length != save.Length + 1 + TempHexDigits + TempSuffix.Length) return false;
+        if (!file.StartsWith(save + ".", StringComparison.Ordinal) || !file.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        for (int i = save.Length + 1; i < save.Length + 1 + TempHexDigits; i++)
+            if (!char.IsAsciiHexDigitLower(file[i]) && !char.IsAsciiDigit(file[i])) return false;
+        return true;
+    }
+
+    private const int TempHexDigits = 16;
 
     private void Load()
     {
@@ -269,6 +309,12 @@ public sealed class PrefsStore : IDisposable
             _warn($"warning: saved progress at {Path} was not understood ({reason}); the game starts from defaults");
             return;
         }
+        if (SmallFile.Check(FilePath!) is { Outcome: not (SmallFile.Outcome.Read or SmallFile.Outcome.TooBig) } there)
+        {
+            // Only a regular file is ever moved aside.
+            StopSaving($"warning: saved progress at {Path} was not understood ({reason}) and is left where it is ({there.Reason}); the game starts from defaults and does not save over it");
+            return;
+        }
         var aside = $"{FilePath}{KeptAsideMark}{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
         try
         {
@@ -292,17 +338,62 @@ public sealed class PrefsStore : IDisposable
 
     internal const string WriteBegins = "begins", WriteTempWritten = "temp-written", WriteReplaced = "replaced";
 
+    /// <summary>
+    /// The copy that held the file has ended: this one takes the lock, reads what that copy left, keeps its
+    /// own changes over it, and saves from now on.
+    /// </summary>
+    private void TakeOver()
+    {
+        _waitingForLock = false;
+        NotSavingReason = null;
+        RemoveLeftovers();
+        var read = SmallFile.Read(FilePath!);
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        if (read.Outcome == SmallFile.Outcome.Read && PrefsFormat.TryParse(read.Bytes, ints, floats, out _))
+        {
+            foreach (var kv in ints)
+            {
+                if (!_changedInts.Contains(kv.Key)) _ints[kv.Key] = kv.Value;
+                else if (_baseInts.GetValueOrDefault(kv.Key) is var was && kv.Value != was && _ints.TryGetValue(kv.Key, out int mine) && MergeInt != null)
+                    _ints[kv.Key] = MergeInt(kv.Key, was, mine, kv.Value); // both copies changed it
+            }
+            foreach (var kv in floats) if (!_changedFloats.Contains(kv.Key)) _floats[kv.Key] = kv.Value;
+        }
+        else if (read.Outcome is SmallFile.Outcome.Unreadable or SmallFile.Outcome.NotAFile)
+        {
+            StopSaving($"warning: saved progress at {Path} cannot be read now that the other copy has ended ({read.Reason}); it is left as it is, and this session plays from memory without saving");
+            return;
+        }
+        else if (read.Outcome != SmallFile.Outcome.Missing)
+        {
+            KeepAside(read.Outcome == SmallFile.Outcome.TooBig ? read.Reason : "the other copy left it unreadable");
+        }
+        _changedInts.Clear();
+        _changedFloats.Clear();
+        _baseInts.Clear();
+        _warn($"saved progress at {Path}: the other copy of the game has ended; this copy saves from now on (its own changes kept over that copy's)");
+    }
+
     private void Save()
     {
-        if (FilePath == null || NotSavingReason != null) return;
+        if (FilePath == null) return;
+        if (_waitingForLock && _lock == null && TryLock() && _lock != null) TakeOver();
+        if (NotSavingReason != null) return;
         if (!TryLock())
         {
             StopSaving($"warning: saved progress at {Path} is in use by another copy of the game; this copy plays without saving");
             return;
         }
+        // What is at the path now, not at the start: a device or a FIFO put there since is never replaced.
+        if (SmallFile.Check(FilePath) is { Outcome: SmallFile.Outcome.NotAFile or SmallFile.Outcome.Unreadable } there)
+        {
+            StopSaving($"warning: saved progress at {Path} is not written ({there.Reason}); this session plays from memory without saving");
+            return;
+        }
         var bytes = PrefsFormat.Write(_ints, _floats);
         WriteStep?.Invoke(WriteBegins);
-        var tmp = $"{FilePath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}{TempSuffix}";
+        var tmp = $"{FilePath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TempHexDigits / 2))}{TempSuffix}";
         try
         {
             Directory.CreateDirectory(Folder);

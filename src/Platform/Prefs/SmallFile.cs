@@ -65,9 +65,15 @@ public static class SmallFile
     public static Result Check(string path, int limit = DefaultLimit)
     {
         var (kind, size) = UnixFiles.Stat(path);
+        if (kind == UnixFiles.Kind.Unknown && UnixFiles.CanStat)
+        {
+            // The call is there but gave no answer: the managed view would take a device or a FIFO
+            // for an empty regular file, and reading or replacing one must never happen.
+            return new Result(Outcome.Unreadable, Array.Empty<byte>(), "what is at the path cannot be told");
+        }
         if (kind == UnixFiles.Kind.Unknown)
         {
-            // No native answer: the managed view catches folders and sizes, though not FIFOs.
+            // No native answer: the managed view catches folders and sizes, though not FIFOs or devices.
             try
             {
                 if (Directory.Exists(path)) kind = UnixFiles.Kind.Directory;

@@ -17,7 +17,12 @@ internal static class UnixFiles
     private const int ENOENT = 2;
     private const int ENOTDIR = 20;
 
+    private const int ENOSYS = 38;
+
     private static bool _statxMissing;
+
+    /// <summary>True where <see cref="Stat"/> can tell what is at a path (Linux with statx); an Unknown answer there is a failure, not a lack.</summary>
+    public static bool CanStat => OperatingSystem.IsLinux() && !_statxMissing;
 
     /// <summary>What is at a path, following links.</summary>
     public enum Kind { Unknown, Missing, Regular, Directory, Other }
@@ -40,6 +45,7 @@ internal static class UnixFiles
         if (rc != 0)
         {
             int errno = Marshal.GetLastPInvokeError();
+            if (errno == ENOSYS) _statxMissing = true; // a kernel without the call
             return errno is ENOENT or ENOTDIR ? (Kind.Missing, 0) : (Kind.Unknown, 0);
         }
         int mode = BitConverter.ToUInt16(buf, StatxModeOffset) & 0xF000;

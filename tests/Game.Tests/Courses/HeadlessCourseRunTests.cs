@@ -30,6 +30,44 @@ public class HeadlessCourseRunTests
         Assert.Matches(@"^course stunt\.json car \d: won, game time \d+\.\d s, hits 0,", line);
     }
 
+    /// <summary>Every shipped course file, by its place in the courses folder.</summary>
+    public static TheoryData<string> ShippedFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in ShippedCourses.All()) data.Add(Path.GetRelativePath(ShippedCourses.Folder, f).Replace(Path.DirectorySeparatorChar, '/'));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void EveryShippedFile_OnItsOwn_IsDrivenToItsEndByTheAutopilot(string file)
+    {
+        var output = new StringWriter();
+        int code = HeadlessCourseRun.Run(new CourseRun(ShippedCourses.PathOf(file), 0, Demo: true), null, output);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).Trim();
+        Assert.True(code == 0, line);
+        Assert.Contains(": won, game time", line);
+    }
+
+    [Fact]
+    public void RefusedFile_PrintsItsResultLineAndNothingElse()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kerbline-refused-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "odd.json");
+            File.WriteAllText(file, "{\"\\uDFAA\":0}");
+            var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dir };
+            var (code, stdout, stderr) = Shell.GameProcess.Run(Shell.GameProcess.GameDll, new[] { "--course", file, "--demo", "--headless" }, env);
+            Assert.Equal(1, code);
+            var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("odd.json:: is not read: a key holds a lone UTF-16 surrogate escape", line);
+            Assert.Equal("", stderr);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void CommandLine_NamesAShippedCourseByItsPlaceInTheCoursesFolder()
     {

@@ -86,11 +86,11 @@ public sealed class WinTests
     [InlineData(0, 0, 1)]
     [InlineData(9, 9, 10)]
     [InlineData(5, 3, 4)]
-    public void Win_OpensTheNextLevel_OnlyWhenTheHighestOpenOneIsWon(int level, int unlocked, int after)
+    public void Win_OpensTheNextLevel_OnlyWhenTheHighestOpenOneIsWon_WithTheReward(int level, int unlocked, int after)
     {
         var host = Driving(level, p => p.SetInt(PrefKeys.UnlockDrift, unlocked));
         host.Enter(0, level, "Finish");
-        host.RunFor(1.9);
+        host.RunFor(5.9); // the unlock waits for the reward at 6 s, so both reach the disk in one write
         Assert.Equal(unlocked, host.Prefs.GetInt(PrefKeys.UnlockDrift));
         host.RunFor(0.2);
         Assert.Equal(after, host.Prefs.GetInt(PrefKeys.UnlockDrift));

@@ -42,14 +42,14 @@ public sealed class WinPanelBestTests
         // The clock ran from the first showing of the controls to the win, in game time.
         if (mode != BestMode.Drift) Assert.InRange(keeper.Seconds, finished - started - 0.05, finished - started + 0.05);
 
+        // The best is saved with the reward, when the win panel comes up.
+        Assert.True(host.RunUntil(() => winPanel.ActiveInHierarchy, 20), "no win panel");
+        host.RunFrames(1);
         Assert.True(BestResults.TryGet(host.Prefs, mode, level, out var best));
         var expected = newBest ? keeper.Result : saved!.Value;
         if (mode == BestMode.Drift) Assert.Equal(expected.Score, best.Score);
         else Assert.Equal(expected.Seconds, best.Seconds);
         if (mode == BestMode.Parking) Assert.Equal(expected.Hits, best.Hits);
-
-        Assert.True(host.RunUntil(() => winPanel.ActiveInHierarchy, 20), "no win panel");
-        host.RunFrames(1);
         var line = winPanel.Find("Dialog/BestResult")!.GetComponent<TextLabel>()!;
         var badge = winPanel.Find("Dialog/NewBest")!;
         Assert.Equal(newBest, badge.ActiveInHierarchy);

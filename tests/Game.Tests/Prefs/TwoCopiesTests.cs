@@ -23,10 +23,12 @@ public sealed class TwoCopiesTests : IDisposable
         return SavedState.From(p);
     }
 
+    // how the first copy ends: "quit", "kill" (SIGKILL), or "runs on" past the second copy's end
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SecondCopy_IsToldTheSaveIsInUse_AndTheFirstCopysProgressSurvivesBoth(bool firstIsKilled)
+    [InlineData("quit")]
+    [InlineData("kill")]
+    [InlineData("runs on")]
+    public void SecondCopy_IsToldTheSaveIsInUse_AndTakesItOverWhenTheFirstEnds_LosingNeitherCopysProgress(string firstEnds)
     {
         Seed(10000);
         using var first = new SaveChildProcess(PrefsPath, "commands");
@@ -44,18 +46,33 @@ public sealed class TwoCopiesTests : IDisposable
         first.Do("sound 0.7");
         var firstLast = first.Do("buy 2");
         Assert.Equal(3500, firstLast.Coins);
-        if (firstIsKilled) first.Kill();
-        else
+        if (firstEnds == "kill") first.Kill();
+        else if (firstEnds == "quit")
         {
             first.Send("quit");
             first.WaitFor("bye");
         }
-        second.Do("music 0.2"); // the second copy does not take the save over when the first is gone
+        var secondLast = second.Do("music 0.2"); // the first change after the first copy ended takes the save over
         second.Send("quit");
         second.WaitFor("bye");
         Assert.Equal(0, second.WaitForExit());
 
-        Assert.Equal(firstLast, OnDisk());
+        if (firstEnds == "runs on")
+        {
+            // Its changes are lost, and it says so as it ends; the first copy's progress stands.
+            Assert.Contains("is not saved", second.Stderr);
+            first.Send("quit");
+            first.WaitFor("bye");
+            Assert.Equal(firstLast, OnDisk());
+        }
+        else
+        {
+            // Both purchases stand and both are paid for; the settings are the second copy's, set last.
+            Assert.Contains("the other copy of the game has ended", second.Stderr);
+            var both = new SavedState(3500 - 8000, 0b1111, 0, 0.1f, 0.2f);
+            Assert.Equal(both, secondLast);
+            Assert.Equal(both, OnDisk());
+        }
         Assert.Empty(Directory.GetFiles(_dir, "prefs.json.*.tmp"));
     }
 }

@@ -73,8 +73,71 @@ public class LaunchOptionsTests
     [Theory]
     [InlineData("--screenshot s.png --screenshot-after 2 --quit-after 2")]
     [InlineData("--screenshot s.png --screenshot-after 5")]
-    [InlineData("--screenshot-after 5 --quit-after 2")]
     public void ScreenshotBeforeOrWithoutQuit_IsAccepted(string line) => Assert.Null(Parse(line).Error);
+
+    /// <summary>Lines of options that go together: each is accepted as it stands.</summary>
+    public static TheoryData<string> GoodCombinations => new()
+    {
+        "--course demo/stunt.json --demo --headless --car 4",
+        "--course demo/stunt.json --car 2",
+        "--level drift:3 --demo --headless",
+        "--level parking:0 --car 5 --prefs /tmp/p.json --headless",
+        "--level drift:0 --demo --screenshot s.png --screenshot-drifting --screenshot-after 2",
+        "--gallery --no-ads --width 960 --height 540 --quit-after 7",
+        "--test-drive --fullscreen",
+        "--attract --no-ads --quit-after 30",
+        "--quit-after 0",
+        "--scene 2 --verbose --full-graphics",
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCombinations))]
+    public void OptionsThatGoTogether_AreAccepted(string line) => Assert.Null(Parse(line).Error);
+
+    /// <summary>Lines that ask for nothing sound: each exits 2 with the reason.</summary>
+    public static TheoryData<string, string> BadCombinations => new()
+    {
+        // an option that needs another
+        { "--demo", "--demo needs --course or --level" },
+        { "--car 3", "--car needs --course or --level" },
+        { "--headless", "--headless needs --course or --level" },
+        { "--screenshot-after 5 --quit-after 9", "--screenshot-after needs --screenshot" },
+        { "--screenshot-drifting", "--screenshot-drifting needs --level drift:N, --demo and --screenshot" },
+        { "--level drift:0 --screenshot-drifting --screenshot s.png", "--screenshot-drifting needs" },
+        { "--level stunt:0 --demo --screenshot-drifting --screenshot s.png", "--screenshot-drifting needs" },
+        // runs that exclude each other
+        { "--level drift:1 --course demo/town.json", "--level and --course do not go together" },
+        { "--test-drive --gallery", "--test-drive and --gallery do not go together" },
+        { "--gallery --course demo/town.json", "--gallery and --course do not go together" },
+        { "--scene 3 --level parking:0", "--scene and --level do not go together" },
+        // --headless draws nothing
+        { "--course demo/town.json --headless --screenshot s.png", "--headless opens no window, so --screenshot" },
+        { "--level drift:0 --headless --quit-after 5", "--headless opens no window, so --quit-after" },
+        { "--level drift:0 --headless --fullscreen", "--headless opens no window, so --fullscreen" },
+        // an option given twice
+        { "--level drift:1 --level drift:2", "--level is given twice" },
+        { "--car 1 --course a.json --car 2", "--car is given twice" },
+        { "--headless --headless --course a.json", "--headless is given twice" },
+        { "-h --help", "--help is given twice" },
+        // a screenshot nowhere
+        { "--screenshot /no/such/folder/x.png", "does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCombinations))]
+    public void OptionsThatDoNotGoTogether_AreRefused(string line, string says)
+    {
+        var o = Parse(line);
+        Assert.NotNull(o.Error);
+        Assert.Contains(says, o.Error);
+    }
+
+    [Fact]
+    public void QuitAfterZero_MeansAtOnce_AndNoQuitAfterMeansNever()
+    {
+        Assert.Equal(0, Parse("--quit-after 0").Desktop.QuitAfter);
+        Assert.Null(Parse("").Desktop.QuitAfter);
+    }
 
     [Fact]
     public void TheGameNamesItsOwnDataFolder() => Assert.Equal(LaunchOptions.DataFolder, Parse("").Desktop.DataFolder);

@@ -48,6 +48,10 @@ public sealed class StartupChecksTests : IDisposable
         { new[] { "--scene", "9" }, "--scene 9 is not in the build list; the scenes are: 0 Splash, 1 Loading, 2 MainMenu, 3 Parking, 4 DriftStunt" },
         { new[] { "--prefs", "" }, "--prefs takes a file path" },
         { new[] { "--screenshot", "shot.png", "--screenshot-after", "5", "--quit-after", "2" }, "later than --quit-after" },
+        { new[] { "--headless" }, "--headless needs --course or --level" },
+        { new[] { "--screenshot", "/no/such/dir/x.png", "--quit-after", "2" }, "does not exist" },
+        { new[] { "--level", "drift:1", "--level", "drift:2" }, "--level is given twice" },
+        { new[] { "--help", "-h" }, "--help is given twice" },
     };
 
     [Theory]

@@ -189,18 +189,23 @@ public sealed class PrefsStoreTests : IDisposable
         var p = Open();
         p.SetInt("Coins", 1200);
         p.Dispose();
-        // A torn temporary file from an interrupted write, and a planted link where the old fixed name was.
+        // A torn temporary file from an interrupted write; a planted link where the old fixed name was, and
+        // files of the player's own that end alike: only the first is of the game's naming.
         var victim = Path.Combine(_dir, "victim.txt");
         File.WriteAllText(victim, "keep me");
         File.WriteAllText(PathIn + ".3f2a9c01d4e5b6a7.tmp", "{\"ints\":{\"Coins\":99");
         File.CreateSymbolicLink(PathIn + ".tmp", victim);
+        File.WriteAllText(PathIn + ".backup.tmp", "mine");
+        File.WriteAllText(PathIn + ".3F2A9C01D4E5B6A7.tmp", "mine too");
+        string[] kept = { "prefs.json", "prefs.json.3F2A9C01D4E5B6A7.tmp", "prefs.json.backup.tmp", "prefs.json.lock", "prefs.json.tmp" };
 
         var again = Open();
         Assert.Equal(1200, again.GetInt("Coins"));
-        Assert.Equal(new[] { "prefs.json", "prefs.json.lock" }, FilesBeside());
+        Assert.Equal(kept, FilesBeside());
         again.SetInt("Coins", 1300);
         Assert.Equal("keep me", File.ReadAllText(victim));
-        Assert.Equal(new[] { "prefs.json", "prefs.json.lock" }, FilesBeside());
+        Assert.Equal("mine", File.ReadAllText(PathIn + ".backup.tmp"));
+        Assert.Equal(kept, FilesBeside());
     }
 
     [Theory]
@@ -308,6 +313,50 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void SecondStore_TakesTheFileOver_AtItsFirstChangeAfterTheFirstEnds_KeepingBothCopiesChanges()
+    {
+        var first = Open();
+        using (first.Batch())
+        {
+            first.SetInt("Coins", 1000);
+            first.SetInt("Level", 1);
+        }
+        var second = Open();
+        second.MergeInt = (key, was, mine, theirs) => key == "Coins" ? theirs + mine - was : mine;
+        Assert.True(second.WaitingForOtherCopy);
+        second.SetInt("Coins", 1500); // +500 here
+        second.SetInt("Level", 3);
+        second.SetFloat("Music", 0.2f);
+        first.SetInt("Coins", 800);   // -200 there
+        first.SetInt("Cars2", 1);     // only there
+        first.SetFloat("Music", 0.9f);
+        first.Dispose();
+
+        second.SetInt("Arrows", 1); // the first change after the first copy ended
+        Assert.False(second.WaitingForOtherCopy);
+        Assert.Null(second.NotSavingReason);
+        Assert.Contains(_warnings, w => w.Contains("the other copy of the game has ended", StringComparison.Ordinal));
+        Assert.Equal((1300, 3, 1, 1, 0.2f), (second.GetInt("Coins"), second.GetInt("Level"), second.GetInt("Cars2"), second.GetInt("Arrows"), second.GetFloat("Music", 1)));
+
+        var after = Restart(second);
+        Assert.Equal((1300, 3, 1, 1, 0.2f), (after.GetInt("Coins"), after.GetInt("Level"), after.GetInt("Cars2"), after.GetInt("Arrows"), after.GetFloat("Music", 1)));
+        Assert.Null(after.NotSavingReason);
+    }
+
+    [Fact]
+    public void SecondStore_EndingWhileTheFirstStillHoldsTheFile_SaysItsChangesAreNotSaved()
+    {
+        var first = Open();
+        first.SetInt("Coins", 1000);
+        var second = Open();
+        second.SetInt("Coins", 1500);
+        second.Dispose();
+        Assert.Contains(_warnings, w => w.Contains("is not saved", StringComparison.Ordinal));
+        first.Dispose();
+        Assert.Equal(1000, Open().GetInt("Coins"));
+    }
+
+    [Fact]
     public void SymlinkedSave_IsWrittenThroughToItsTarget()
     {
         var real = Path.Combine(_dir, "elsewhere", "real.json");
@@ -363,6 +412,26 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(0, p.DiskWrites);
         Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).ToArray());
         Assert.False(File.Exists("/dev/zero" + PrefsStore.LockSuffix));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void SavePathThatBecomesANonFile_WhileTheGameRuns_IsNeverReplaced(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var p = Open();
+        p.SetInt("Coins", 1);
+        File.Delete(PathIn);
+        if (kind == "fifo") Process.Start("mkfifo", PathIn).WaitForExit();
+        else File.CreateSymbolicLink(PathIn, "/dev/null");
+
+        p.SetInt("Coins", 2); // the next write looks at what is there now
+        Assert.NotNull(p.NotSavingReason);
+        Assert.Contains("is not written", Assert.Single(_warnings));
+        if (kind == "fifo") Assert.Null(new FileInfo(PathIn).LinkTarget);
+        else Assert.Equal("/dev/null", new FileInfo(PathIn).LinkTarget);
+        Assert.Empty(Directory.GetFiles(Folder, "prefs.json.*.tmp"));
     }
 
     [Fact]

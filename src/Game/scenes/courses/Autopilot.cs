@@ -189,11 +189,22 @@ public sealed class Autopilot : Behaviour
         Log(string.Create(CultureInfo.InvariantCulture, $"Autopilot gave up ({reason}) at {Time.Time:0.0} s, route point {Index} of {Route.Count} ({Route[Index].Where})"));
     }
 
+    /// <summary>How near the route's last point, metres across the ground, a car held up there counts as arrived.</summary>
+    private const float EndReach = 1.5f;
+
     private void Watch(Vector3 pos, float want, float speed, float dt)
     {
         if (want > 1.0f && speed < 0.3f) _stuckTime += dt;
         else _stuckTime = 0;
-        if (_stuckTime > 6) { GiveUp("stuck"); return; }
+        if (_stuckTime > 6)
+        {
+            // Held up just short of the end (a deck's end rail where a level's finish would have taken over): arrived.
+            var end = Route.End.Position - pos;
+            end.Y = 0;
+            if (Index == Route.Count - 1 && end.Length() < EndReach) Finish();
+            else GiveUp("stuck");
+            return;
+        }
         if (DistanceToRoute(pos) > OffRouteLimit) { GiveUp("off route"); return; }
         if (Elapsed > TimeLimit) GiveUp("timed out");
     }

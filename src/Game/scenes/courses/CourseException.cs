@@ -1,3 +1,5 @@
+using Kerbline.Platform.Prefs;
+
 namespace Kerbline.Scenes.Courses;
 
 /// <summary>A course file that cannot be built, with the file, the entry and the field at fault.</summary>
@@ -24,6 +26,7 @@ public sealed class CourseException : Exception
     {
         var at = string.IsNullOrEmpty(where) ? "" : " " + where;
         var f = field == null ? "" : " field '" + field + "'";
-        return $"{file}:{at}{f}: {problem}";
+        // One line whatever the file holds: a quoted key or value may carry line breaks.
+        return StrictJson.Printable($"{file}:{at}{f}: {problem}", int.MaxValue);
     }
 }

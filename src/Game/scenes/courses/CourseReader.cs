@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Kerbline.Platform.Prefs;
 
 namespace Kerbline.Scenes.Courses;
 
@@ -15,22 +16,41 @@ public static class CourseReader
     private static readonly string[] PlaceFields = { "piece", "at", "yaw", "offset", "facing", "route", "speed", "annotate", "path", "pathSpeed", "loop", "waiting", "label", "note", "view", "big" };
     private static readonly string[] EnvFields = { "ground", "size", "enclosed", "preset", "sun", "fog", "fallLimit" };
 
+    /// <summary>Largest course file read, bytes; the biggest shipped one is under 5 KB.</summary>
+    public const int MaxBytes = 2 * 1024 * 1024;
+
+    /// <summary>Most entries a course holds, its four lists together; the shipped ones hold under 50.</summary>
+    public const int MaxEntries = 4000;
+
+    /// <summary>Most points in one list of points (an actor's path, the route's via).</summary>
+    public const int MaxPoints = 4000;
+
+    /// <summary>Deepest nesting of lists and objects: a point in a path in an entry in a list is depth 4.</summary>
+    public const int MaxDepth = 16;
+
     public static Course Load(string path)
     {
         string name = Path.GetFileName(Path.GetDirectoryName(path) ?? "") is { Length: > 0 } dir ? dir + "/" + Path.GetFileName(path) : Path.GetFileName(path);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        // Only a small regular file is read: a FIFO would block for good and a device never ends.
+        var read = SmallFile.Read(path, MaxBytes);
+        switch (read.Outcome)
         {
-            throw new CourseException(name, "", null, "cannot be read: " + e.Message, e);
+            case SmallFile.Outcome.Read: return Parse(read.Bytes, name);
+            case SmallFile.Outcome.Missing: throw new CourseException(name, "", null, "cannot be read: there is no such file");
+            case SmallFile.Outcome.TooBig: throw new CourseException(name, "", null, $"is not read: {read.Reason} for a course");
+            default: throw new CourseException(name, "", null, $"cannot be read: {read.Reason}");
         }
-        return Parse(text, name);
     }
 
-    public static Course Parse(string json, string file)
+    public static Course Parse(string json, string file) => Parse(System.Text.Encoding.UTF8.GetBytes(json), file);
+
+    /// <summary>Reads a course from its file's bytes; text that is not UTF-8, or JSON with a fault the parser lets through, is refused first.</summary>
+    public static Course Parse(byte[] bytes, string file)
     {
+        if (bytes.Length > MaxBytes) throw new CourseException(file, "", null, $"is not read: it is {bytes.Length} bytes, over the {MaxBytes}-byte limit for a course");
+        if (StrictJson.Check(bytes, allowComments: true, MaxDepth) is { } fault) throw new CourseException(file, "", null, "is not read: " + fault);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, Options); }
+        try { doc = JsonDocument.Parse(StrictJson.WithoutBom(bytes), Options); }
         catch (JsonException e)
         {
             throw new CourseException(file, "", null, $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {FirstSentence(e.Message)}", e);
@@ -41,6 +61,7 @@ public static class CourseReader
             if (root.ValueKind != JsonValueKind.Object) throw new CourseException(file, "", null, "must hold one JSON object");
             var r = new Reader(file);
             r.OnlyFields(root, "", TopFields);
+            r.EntryCount(root, "pieces", "markers", "scenery", "actors");
             var entries = new List<PieceEntry>();
             r.Section(root, "pieces", CourseSection.Pieces, entries);
             r.Section(root, "markers", CourseSection.Markers, entries);
@@ -92,6 +113,20 @@ public static class CourseReader
 
         private static string Names(IReadOnlyList<PieceParam> ps) => ps.Count == 0 ? "no parameters" : string.Join(", ", ps.Select(p => p.Name));
 
+        // Counted before any is built: a file of a million cones is refused, not built.
+        public void EntryCount(JsonElement root, params string[] sections)
+        {
+            int n = 0;
+            foreach (var name in sections)
+                if (root.TryGetProperty(name, out var list) && list.ValueKind == JsonValueKind.Array) n += list.GetArrayLength();
+            if (n > MaxEntries) throw Fail(string.Join(", ", sections), null, $"hold {n} entries together; a course holds at most {MaxEntries}");
+        }
+
+        private void PointCount(JsonElement list, string where, string field)
+        {
+            if (list.GetArrayLength() > MaxPoints) throw Fail(where, field, $"holds {list.GetArrayLength()} points; at most {MaxPoints}");
+        }
+
         public void Section(JsonElement root, string name, CourseSection section, List<PieceEntry> into)
         {
             if (!root.TryGetProperty(name, out var list)) return;
@@ -122,6 +157,7 @@ public static class CourseReader
             if (e.TryGetProperty("path", out var pathEl))
             {
                 if (pathEl.ValueKind != JsonValueKind.Array) throw Fail(where, "path", "must be a list of points [x, y, z]");
+                PointCount(pathEl, where, "path");
                 foreach (var pt in pathEl.EnumerateArray()) path.Add(Vec(pt, where, "path"));
             }
             if (section == CourseSection.Actors && path.Count < 2) throw Fail(where, "path", "an actor needs a path of at least two points");
@@ -283,6 +319,7 @@ public static class CourseReader
             if (r.TryGetProperty("via", out var via))
             {
                 if (via.ValueKind != JsonValueKind.Array) throw Fail(where, "via", "must be a list of points [x, y, z]");
+                PointCount(via, where, "via");
                 var list = new List<Vector3>();
                 foreach (var pt in via.EnumerateArray()) list.Add(Vec(pt, where, "via"));
                 rs = rs with { Via = list };
@@ -290,6 +327,7 @@ public static class CourseReader
             if (r.TryGetProperty("points", out var pts))
             {
                 if (pts.ValueKind != JsonValueKind.Array) throw Fail(where, "points", "must be a list");
+                PointCount(pts, where, "points");
                 var list = new List<RouteOverride>();
                 int i = 0;
                 foreach (var p in pts.EnumerateArray())

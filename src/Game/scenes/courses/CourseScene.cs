@@ -30,20 +30,37 @@ public static class CourseScene
         return new SceneCatalog(scenes);
     }
 
+    /// <summary>
+    /// A level's course that leaves the ground to its scene (the parking town) gets a plain lot under it
+    /// when it is driven on its own, so that its roads stand on something.
+    /// </summary>
+    public static Course OnItsOwn(Course course) => course.Environment.Ground != "none" ? course : new Course
+    {
+        File = course.File,
+        Name = course.Name,
+        Environment = course.Environment with { Ground = "asphalt" },
+        Start = course.Start,
+        Entries = course.Entries,
+        Route = course.Route,
+        LeftIndicatorOn = course.LeftIndicatorOn,
+        RightIndicatorOn = course.RightIndicatorOn,
+    };
+
     public static void Build(Scene s, CourseRun run)
     {
         LastError = null;
         BuiltCourse built;
         try
         {
-            built = CourseBuilder.Build(s, CourseReader.Load(run.File));
+            built = CourseBuilder.Build(s, OnItsOwn(CourseReader.Load(run.File)));
         }
         catch (CourseException e)
         {
             LastError = e.Message;
             s.Engine.Log.Write("Course not loaded: " + e.Message);
             s.Find("Course")?.Destroy();
-            s.Engine.LoadScene(SceneNames.MainMenuIndex);
+            // A course run on its own (headless) has no menu to go back to: its caller reports the error.
+            if (s.Engine.Catalog.ByIndex(SceneNames.MainMenuIndex) != null) s.Engine.LoadScene(SceneNames.MainMenuIndex);
             return;
         }
         if (Environment.GetEnvironmentVariable("KERBLINE_COURSE_OVERVIEW") == "1")

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
+using Kerbline.Platform.Prefs;
 
 namespace Kerbline.Scenes.Courses;
 
@@ -11,12 +12,12 @@ public static class HeadlessCourseRun
     {
         // A scratch store unless a file is named: a demo never touches the player's progress.
         var host = new HeadlessHost(new SceneCatalog(new[] { new SceneDefinition(CourseScene.Name, 0, s => CourseScene.Build(s, run)) }),
-            new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false });
+            new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false, SaveWarnings = Console.Error });
         host.Start();
         var session = host.Find<CourseSession>();
         if (session == null)
         {
-            output.WriteLine($"course {run.File} car {run.Car}: failed ({CourseScene.LastError})");
+            output.WriteLine($"course {StrictJson.Printable(run.File, int.MaxValue)} car {run.Car}: failed ({CourseScene.LastError})");
             return 1;
         }
         host.RunUntil(() => session.Won || session.Failed || (session.Pilot == null && host.Time.Time > 2), maxSeconds);
