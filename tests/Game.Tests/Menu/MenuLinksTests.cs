@@ -64,7 +64,7 @@ public sealed class MenuLinksTests
             switch (kind)
             {
                 case "fifo": System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
-                case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                case "device": ZeroDevice.LinkAt(path, dir.FullName); break;
                 case "huge": using (var fs = File.Create(path)) fs.SetLength(1L << 30); break;
             }
             var log = new List<string>();

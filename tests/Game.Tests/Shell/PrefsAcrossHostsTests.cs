@@ -47,7 +47,7 @@ public sealed class PrefsAcrossHostsTests : IDisposable
         switch (kind)
         {
             case "fifo": System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
-            case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "device": ZeroDevice.LinkAt(path, _dir); break;
             case "huge": using (var fs = File.Create(path)) fs.SetLength(1L << 30); break;
             case "folder": Directory.CreateDirectory(path); break;
         }

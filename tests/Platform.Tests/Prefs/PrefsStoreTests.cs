@@ -395,10 +395,11 @@ public sealed class PrefsStoreTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(Folder);
+        string device = "/dev/zero";
         switch (kind)
         {
             case "fifo": Process.Start("mkfifo", PathIn).WaitForExit(); break;
-            case "device": File.CreateSymbolicLink(PathIn, "/dev/zero"); break;
+            case "device": device = ZeroDevice.LinkAt(PathIn, _dir); break;
             case "folder": Directory.CreateDirectory(PathIn); break;
         }
         var open = Task.Run(() => Open());
@@ -411,7 +412,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(5, p.GetInt("Coins"));
         Assert.Equal(0, p.DiskWrites);
         Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).ToArray());
-        Assert.False(File.Exists("/dev/zero" + PrefsStore.LockSuffix));
+        Assert.False(File.Exists(device + PrefsStore.LockSuffix));
     }
 
     [Theory]
