@@ -21,6 +21,12 @@ public sealed class GraphicsSettings
     /// <summary>Automatic settings on a software renderer: no multisampling, the smaller shadow map.</summary>
     public bool Reduced => Automatic && SoftwareRenderer;
 
+    /// <summary>
+    /// Set by the game while a pause panel covers its scene: the window then draws only a few frames a
+    /// second. Cleared whenever another scene comes on screen.
+    /// </summary>
+    public bool Resting { get; set; }
+
     /// <summary>Quality level: 0 (no anti-aliasing, no shadows, less detail) up to 2 (full detail).</summary>
     public int QualityLevel
     {
