@@ -58,7 +58,7 @@ public sealed class DesktopHost : IAppControl
         // with multisampling switched off, so find the renderer first and ask for samples only where
         // they will be used.
         bool probed = !_options.FullGraphics;
-        bool software = probed && ProbeSoftwareRenderer();
+        bool software = probed && RendererProbe.IsSoftware(_options.Title);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (software ? 0 : ConfigFlags.Msaa4xHint);
         Raylib.SetConfigFlags(flags);
         // The graphics library keeps F12 as its own screenshot key and cannot be told otherwise; it
@@ -230,20 +230,6 @@ public sealed class DesktopHost : IAppControl
     {
         if (!_ads.Draw) return 0;
         return (ulong)(_ads.TopBannerShown ? 1 : 0) | (ulong)(_ads.BottomLeftBannerShown ? 2 : 0) | ((ulong)(uint)_ads.Creative << 8);
-    }
-
-    /// <summary>
-    /// Opens a hidden window for a moment to read the OpenGL renderer's name, so the real window can be
-    /// asked for the framebuffer that renderer will use. False when it cannot tell.
-    /// </summary>
-    private bool ProbeSoftwareRenderer()
-    {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, _options.Title);
-        if (!Raylib.IsWindowReady()) return false;
-        var name = GlState.RendererName();
-        Raylib.CloseWindow();
-        return GlState.IsSoftwareRenderer(name);
     }
 
     private static DateTime ProcessStart()
