@@ -31,6 +31,7 @@ public static class LevelsBench
         Scaling(report, smode, slevel);
         ChildRuns.StartToMenu(report);
         foreach (var (mode, level) in heaviest) ChildRuns.PeakMemory(report, mode, level);
+        foreach (var (mode, level) in heaviest) ChildRuns.HeadlessProcess(report, mode, level);
         if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Console.Error.WriteLine("levels: no DISPLAY, window figures skipped; run under xvfb-run -a");
         else LevelsRender.Run(report, heaviest, smode, slevel);
@@ -50,6 +51,7 @@ public static class LevelsBench
     {
         ChildRuns.StartToMenu(report);
         foreach (var (mode, level) in HeaviestLevels.All) ChildRuns.PeakMemory(report, mode, level);
+        foreach (var (mode, level) in HeaviestLevels.All) ChildRuns.HeadlessProcess(report, mode, level);
     }
 
     /// <summary>Every non-level scene loaded twice (the first in the process pays for its code's JIT).</summary>
