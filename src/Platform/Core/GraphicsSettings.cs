@@ -22,7 +22,7 @@ public sealed class GraphicsSettings
     public bool Reduced => Automatic && SoftwareRenderer;
 
     /// <summary>Share of the window's width and height the 3D view is drawn at on a software renderer (automatic settings); the interface keeps the full size.</summary>
-    public const float ReducedRenderScale = 0.75f;
+    public const float ReducedRenderScale = 0.7f;
 
     private float _renderScale;
 

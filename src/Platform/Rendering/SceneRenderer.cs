@@ -43,7 +43,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private readonly RenderTexture2D[] _shadowTarget = new RenderTexture2D[2];
     private RenderTexture2D _post;
     private int _postW, _postH;
-    private const int FarShadowEvery = 2;
+    private const int FarShadowEvery = 3;
     private Matrix4x4 _farLightVp;
     private int _farShadowAge;
     private bool _farShadowValid;
@@ -145,7 +145,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         Matrix4x4 lightVpNear = default;
         if (shadows)
         {
-            // The far map is redrawn every other frame: what it holds lies far from the camera and moves
+            // The far map is redrawn every third frame: what it holds lies far from the camera and moves
             // little in a frame; the near one, with the car in it, every frame.
             if (!_farShadowValid || ++_farShadowAge >= FarShadowEvery)
             {
@@ -408,7 +408,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         graphics.SoftwareRenderer = GlState.IsSoftwareRenderer(graphics.RendererName);
         ShadowMapSize = graphics.Reduced ? ReducedShadowMapSize : FullShadowMapSize;
         if (graphics.Reduced)
-            _engine.Log.Write($"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow maps");
+            _engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow maps, the 3D view at {graphics.EffectiveRenderScale:0.##} of the window"));
         _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
         _depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         _blur = Raylib.LoadShaderFromMemory(null, SceneShaders.BlurFragment);
