@@ -58,7 +58,14 @@ public sealed class DesktopHost : IAppControl
         // with multisampling switched off, so find the renderer first and ask for samples only where
         // they will be used.
         bool probed = !_options.FullGraphics;
-        bool software = probed && RendererProbe.IsSoftware(_options.Title);
+        bool? probe = probed ? RendererProbe.IsSoftware(_options.Title) : false;
+        if (probe == null)
+        {
+            // The display answered a moment ago, and now refuses a window: said as for no display at all.
+            Console.Error.WriteLine($"error: no display: the X server at DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")} refused the window; run the game in a desktop session, or under a virtual screen with `xvfb-run -a`");
+            return 4;
+        }
+        bool software = probe == true;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (software ? 0 : ConfigFlags.Msaa4xHint);
         Raylib.SetConfigFlags(flags);
         // The graphics library keeps F12 as its own screenshot key and cannot be told otherwise; it
