@@ -14,7 +14,7 @@ public static class AllocBench
 
     public static void Run(BenchReport report)
     {
-        foreach (var (mode, level) in new[] { ("parking", 6), ("drift", 5), ("stunt", 2) })
+        foreach (var (mode, level) in HeaviestLevels.All)
         {
             var sums = new Dictionary<string, long>();
             long frames = 0;

@@ -65,6 +65,36 @@ internal static partial class ChildRuns
         if (window > 0) report.Figure(n + ".window", window / 1024.0, "MB");
     }
 
+    /// <summary>
+    /// A whole headless level process, three times: game seconds per wall second from process start to exit,
+    /// runtime start-up, code compilation and scene building included (each run starts cold in a new process).
+    /// </summary>
+    public static void HeadlessProcess(BenchReport report, string mode, int level)
+    {
+        var rates = new List<double>();
+        for (int run = 0; run < 3; run++)
+        {
+            var psi = new ProcessStartInfo(Game) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { "--level", $"{mode}:{level}", "--car", "0", "--demo", "--headless" }) psi.ArgumentList.Add(a);
+            var clock = Stopwatch.StartNew();
+            using var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            double wall = clock.Elapsed.TotalSeconds;
+            if (GameTimeLine().Match(output) is { Success: true } m && wall > 0)
+                rates.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) / wall);
+            else Console.Error.WriteLine($"levels: the headless {mode} {level} run printed no game time (exit {p.ExitCode})");
+        }
+        if (rates.Count == 0) return;
+        rates.Sort();
+        report.Figure($"levels.{mode}{level}.headless_process.game_s_per_s", rates[rates.Count / 2], "game s / wall s (whole process, cold)");
+    }
+
+    [GeneratedRegex(@"game time ([0-9.]+) s")]
+    private static partial Regex GameTimeLine();
+
     /// <summary>Runs the game with the arguments; its standard error lines, its peak resident memory in KB, and its exit code.</summary>
     private static (List<string> Lines, long PeakKb, int Exit) RunChild(string[] args, bool timings)
     {

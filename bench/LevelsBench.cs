@@ -24,31 +24,34 @@ public static class LevelsBench
     public static void Run(BenchReport report)
     {
         SceneLoads(report);
-        var heaviest = Survey(report);
+        Survey(report);
+        var heaviest = new List<(string Mode, int Level)>(HeaviestLevels.All);
         foreach (var (mode, level) in heaviest) Play(report, mode, level);
-        var (smode, slevel) = heaviest.Find(h => h.Mode == "drift") is { Mode: not null } d ? d : heaviest[0];
+        var (smode, slevel) = HeaviestLevels.Drift;
         Scaling(report, smode, slevel);
         ChildRuns.StartToMenu(report);
         foreach (var (mode, level) in heaviest) ChildRuns.PeakMemory(report, mode, level);
+        foreach (var (mode, level) in heaviest) ChildRuns.HeadlessProcess(report, mode, level);
         if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Console.Error.WriteLine("levels: no DISPLAY, window figures skipped; run under xvfb-run -a");
         else LevelsRender.Run(report, heaviest, smode, slevel);
     }
 
-    /// <summary>The physics plays alone, on the heaviest level of each mode as found on this build.</summary>
+    /// <summary>The physics plays alone, on the heaviest level of each mode.</summary>
     public static void PlaysOnly(BenchReport report)
     {
-        foreach (var (mode, level) in new[] { ("parking", 6), ("drift", 5), ("stunt", 2) }) Play(report, mode, level);
+        foreach (var (mode, level) in HeaviestLevels.All) Play(report, mode, level);
     }
 
     /// <summary>The scaling part alone, on the heaviest drift level.</summary>
-    public static void ScalingOnly(BenchReport report) => Scaling(report, "drift", 5);
+    public static void ScalingOnly(BenchReport report) => Scaling(report, HeaviestLevels.Drift.Mode, HeaviestLevels.Drift.Level);
 
     /// <summary>The child-process part alone: start to menu, and peak memory and direct-start load of the heaviest levels.</summary>
     public static void Startup(BenchReport report)
     {
         ChildRuns.StartToMenu(report);
-        foreach (var (mode, level) in new[] { ("parking", 6), ("drift", 5), ("stunt", 2) }) ChildRuns.PeakMemory(report, mode, level);
+        foreach (var (mode, level) in HeaviestLevels.All) ChildRuns.PeakMemory(report, mode, level);
+        foreach (var (mode, level) in HeaviestLevels.All) ChildRuns.HeadlessProcess(report, mode, level);
     }
 
     /// <summary>Every non-level scene loaded twice (the first in the process pays for its code's JIT).</summary>
@@ -68,10 +71,12 @@ public static class LevelsBench
         }
     }
 
-    /// <summary>Every shipped level loaded (twice: the first of a mode pays for JIT), its load time and what it holds; returns the heaviest of each mode.</summary>
-    private static List<(string Mode, int Level)> Survey(BenchReport report)
+    /// <summary>
+    /// Every shipped level loaded (twice: the first of a mode pays for JIT), its load time and what it holds;
+    /// the one holding most of each mode is reported as levels.most_content.MODE (the bench plays <see cref="HeaviestLevels"/>).
+    /// </summary>
+    private static void Survey(BenchReport report)
     {
-        var heaviest = new List<(string, int)>();
         foreach (var mode in Modes)
         {
             int best = -1, bestScore = -1;
@@ -99,13 +104,9 @@ public static class LevelsBench
                     Console.Error.WriteLine($"{n}: {e.Message}");
                 }
             }
-            if (best >= 0)
-            {
-                report.Figure($"levels.heaviest.{mode}", best, "level");
-                heaviest.Add((mode, best));
-            }
+            if (best >= 0) report.Figure($"levels.most_content.{mode}", best, "level");
         }
-        return heaviest;
+        foreach (var (mode, level) in HeaviestLevels.All) report.Figure($"levels.heaviest.{mode}", level, "level");
     }
 
     /// <summary>A warm-up play to the end (its car's path is what the bare car chases), then the measured play.</summary>

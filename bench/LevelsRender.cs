@@ -1,3 +1,4 @@
+using Kerbline.Platform.Hosts;
 using System.Diagnostics;
 using System.Numerics;
 using Kerbline.Platform.Rendering;
@@ -19,8 +20,9 @@ internal static class LevelsRender
     public static void Run(BenchReport report, List<(string Mode, int Level)> levels, string scaleMode, int scaleLevel)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint); // as the game asks, without waiting for vertical sync
+        Raylib.SetConfigFlags(RendererProbe.WindowFlags(0, fullGraphics: false, "Kerbline levels bench")); // as the game asks, without waiting for vertical sync
         Raylib.InitWindow(1280, 720, "Kerbline levels bench");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow); // left set by the renderer probe
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("levels: could not open a window"); return; }
         var font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"), Console.Error.WriteLine);
         var ui = new UiRenderer(font);

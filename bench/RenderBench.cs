@@ -31,8 +31,9 @@ public static class RenderBench
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint); // as the game asks, but without waiting for vertical sync
+        Raylib.SetConfigFlags(RendererProbe.WindowFlags(0, fullGraphics: false, "Kerbline render bench")); // as the game asks, without waiting for vertical sync
         Raylib.InitWindow(1280, 720, "Kerbline render bench");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow); // left set by the renderer probe
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render: could not open a window"); return; }
         string? shots = Environment.GetEnvironmentVariable("KERBLINE_RENDER_SHOTS");
         try

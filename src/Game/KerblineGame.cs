@@ -106,11 +106,15 @@ public static class KerblineGame
                 Console.Error.WriteLine($"kerbline: the {options.LevelMode} mode has no level {options.Level} yet");
                 return 2;
             }
+            if (options.Headless) SoundBank.Default.LeaveMusicUnmade(); // nothing will ever be heard
             if (options.Headless)
                 return LevelLaunch.RunHeadless(options.LevelMode, options.Level, options.Car, options.Desktop.PrefsPath, Console.Out);
         }
         if (options.CourseFile != null && options.Headless)
+        {
+            SoundBank.Default.LeaveMusicUnmade();
             return HeadlessCourseRun.Run(new CourseRun(ShippedCourses.Find(options.CourseFile), options.Car, options.Demo), options.Desktop.PrefsPath, Console.Out);
+        }
         options.Desktop.FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         ResetProcessState();
         int start = StartScene(options);

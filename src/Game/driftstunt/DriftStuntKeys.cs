@@ -32,6 +32,7 @@ public sealed class DriftStuntKeys : Behaviour
         }
         var keys = ControlBindings.Of(Engine);
         bool paused = Shown(game.PasuedPanel);
+        Engine.Graphics.Resting = paused; // a still panel: the window draws a few frames a second
         bool covered = Shown(game.Ad_Panel) || Shown(game.LoadingPanel);
         bool driving = Shown(game.DriveCanvas);
 

@@ -25,6 +25,7 @@ public sealed class ParkingKeys : Behaviour
         var input = Input;
         var keys = ControlBindings.Of(Engine);
         bool paused = Shown(gm.PasuedPanel);
+        Engine.Graphics.Resting = paused; // a still panel: the window draws a few frames a second
         bool covered = Shown(gm.Ad_Panel) || Shown(gm.LoadingPanel);
         bool driving = Shown(gm.DriveCanvas);
 

@@ -27,6 +27,7 @@ public sealed class SoundBank
     private readonly Lazy<AudioClip>[] _clips = new Lazy<AudioClip>[Recipes.Length];
     private AudioClip[]? _all;
     private volatile bool _warming;
+    private volatile bool _musicUnheard;
 
     /// <summary>The process's bank; clips are made as they are first asked for.</summary>
     public static SoundBank Default => Shared.Value;
@@ -64,6 +65,17 @@ public sealed class SoundBank
     }
 
     /// <summary>
+    /// For a process that will never play a sound (a headless run): the music loops are not made, and
+    /// asking for one gives a silent loop of the same name. The effects are still made, the same as
+    /// ever (rules may time by them), but at once on worker threads while the scene is being built.
+    /// </summary>
+    public void LeaveMusicUnmade()
+    {
+        _musicUnheard = true;
+        ThreadPool.QueueUserWorkItem(static bank => Parallel.For(0, FirstMusic, i => _ = bank._clips[i].Value), this, preferLocal: false);
+    }
+
+    /// <summary>
     /// The named clip, made: at once when it is made or no warm-up runs (headless play stays the same every run);
     /// while a background warm-up runs, a task that ends when the clip is made, so a scene need not wait for its music.
     /// </summary>
@@ -72,6 +84,7 @@ public sealed class SoundBank
         int i = IndexOf(name);
         if (i < 0) throw new ArgumentException($"no clip named {name}", nameof(name));
         var clip = _clips[i];
+        if (_musicUnheard && i >= FirstMusic && !clip.IsValueCreated) return Task.FromResult(new AudioClip(name, new float[1], AudioMixer.OutputRate, isLoop: true));
         if (clip.IsValueCreated || !_warming) return Task.FromResult(clip.Value);
         return Task.Run(() => clip.Value);
     }

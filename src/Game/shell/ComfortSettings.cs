@@ -142,7 +142,7 @@ public static class ComfortSettings
         ControlBindings.Of(engine);
     }
 
-    /// <summary>Full screen, size and vertical sync to the window, as saved; <paramref name="keepSize"/> leaves full screen and size as the command line set them.</summary>
+    /// <summary>Full screen, size, vertical sync and the 3D resolution to the window, as saved; <paramref name="keepSize"/> leaves full screen and size as the command line set them.</summary>
     public static void ApplyWindow(Engine engine, bool keepSize = false)
     {
         var p = engine.Prefs;
@@ -152,6 +152,14 @@ public static class ComfortSettings
             if (Fullscreen(p)) engine.Window.SetFullscreen(true);
         }
         if (!VSync(p)) engine.Window.SetVSync(false);
+        engine.Graphics.RenderScale = RenderScale(p);
+    }
+
+    /// <summary>The saved 3D resolution share: 0 (automatic) or 0.5-1; anything else reads as automatic.</summary>
+    public static float RenderScale(PrefsStore p)
+    {
+        float v = p.GetFloat(ComfortKeys.RenderScale, 0f);
+        return float.IsFinite(v) && v > 0 ? Math.Clamp(v, 0.5f, 1f) : 0f;
     }
 
     private static void ApplyTouchControls(Engine engine)

@@ -54,7 +54,19 @@ public sealed class DesktopHost : IAppControl
             return 4;
         }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // A software renderer draws without multisampling, and a 4-sample window costs it dearly even
+        // with multisampling switched off, so find the renderer first and ask for samples only where
+        // they will be used.
+        bool probed = !_options.FullGraphics;
+        bool? probe = probed ? RendererProbe.IsSoftware(_options.Title) : false;
+        if (probe == null)
+        {
+            // The display answered a moment ago, and now refuses a window: said as for no display at all.
+            Console.Error.WriteLine($"error: no display: the X server at DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")} refused the window; run the game in a desktop session, or under a virtual screen with `xvfb-run -a`");
+            return 4;
+        }
+        bool software = probe == true;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (software ? 0 : ConfigFlags.Msaa4xHint);
         Raylib.SetConfigFlags(flags);
         // The graphics library keeps F12 as its own screenshot key and cannot be told otherwise; it
         // writes into the working directory of window creation, so point that at our own folder.
@@ -74,6 +86,10 @@ public sealed class DesktopHost : IAppControl
             Console.Error.WriteLine("error: could not open a window (is a display available?)");
             return 2;
         }
+        if (probed) Raylib.ClearWindowState(ConfigFlags.HiddenWindow); // the probe's flag stays set
+        // Known before the first 3D frame: an interface-only screen may say which settings are in use.
+        Engine.Graphics.RendererName = GlState.RendererName() ?? "";
+        Engine.Graphics.SoftwareRenderer = GlState.IsSoftwareRenderer(Engine.Graphics.RendererName);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         var window = new RaylibWindow(_options.Width, _options.Height);
@@ -93,22 +109,19 @@ public sealed class DesktopHost : IAppControl
 
         // One line per scene when its first frame is on screen (the bench reads them).
         DateTime? processStart = _options.TimingLines ? ProcessStart() : null;
-        Scene? shown = null;
+        var frameTimings = _options.TimingLines ? new FrameTimings(Console.Error.WriteLine) : null;
+        Scene? shown = null, drawnScene = null;
         if (_options.FrameSeconds > 0) Raylib.SetTargetFPS(0); // as fast as frames can be drawn
         Engine.LoadSceneNow(startScene);
         var clock = Stopwatch.StartNew();
         var pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-        double last = 0, played = 0;
-        bool shotTaken = false;
+        var gate = new RedrawGate();
+        double last = 0, lastDrawn = double.NaN, played = 0;
+        bool shotTaken = false, drewLast = false;
+        var drawnSize = Vector2.Zero;
         while (!_quit && !Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
-            if (_options.FrameSeconds <= 0 && pacing.Observe(now - last) && window.VSync)
-            {
-                window.PacingCap = pacing.Cap;
-                Raylib.SetTargetFPS(pacing.Cap);
-                Engine.Log.Write($"graphics: vertical sync is not holding the frame rate; capped at {pacing.Cap} fps");
-            }
             double dt = _options.FrameSeconds > 0 ? _options.FrameSeconds : Math.Min(now - last, 0.1); // a stall never becomes a physics explosion
             last = now;
             // Notices, screenshots and quitting go by the frames' time, not the wall's: a busy machine makes a run slower, not different.
@@ -120,26 +133,62 @@ public sealed class DesktopHost : IAppControl
             var uiArea = AdLayout.Interface(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _ads); // the banners keep strips of their own
             input.Poll(Engine.Input, swallowPointer: _ads.InterstitialShown && _ads.Draw, uiArea);
             bool focused = Raylib.IsWindowFocused();
+            bool minimised = Raylib.IsWindowMinimized();
             if (!focused) Engine.Input.ReleaseAll();
-            Engine.Input.SetWindowState(focused, Raylib.IsWindowMinimized());
+            Engine.Input.SetWindowState(focused, minimised);
 
             Engine.GuardedFrame(dt);
             // The library saves its F12 screenshot when this frame's drawing ends.
-            string? shotFile = Engine.Input.WasPressed(Input.Key.F12) ? shots.NextLibraryFile() : null;
+            bool f12 = Engine.Input.WasPressed(Input.Key.F12);
 
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(18, 20, 28, 255));
             var scene = Engine.ActiveScene;
+            if (scene != drawnScene) Engine.Graphics.Resting = false; // the new scene says again if it rests
+            bool shotDue = !shotTaken && _options.ScreenshotPath != null && played >= _options.ScreenshotAfter;
+            var area = AdLayout.Interface(size, _ads);
+            var areaSize = new Vector2(area.Width, area.Height);
+            bool forced = f12 || shotDue || scene != drawnScene || size != drawnSize;
+            // The interface says by its look whether it changed; a 3D view that shows, a full-screen
+            // advert or a notice changes by itself.
+            ulong signature = 0;
+            bool covered = false;
             if (scene != null)
             {
                 try
                 {
-                    world?.Draw(scene, size);
-                    var area = AdLayout.Interface(size, _ads);
+                    signature = ui.Signature(scene, areaSize) ^ AdSignature();
+                    covered = ui.Covers;
+                }
+                catch (Exception e) { Engine.ReportFault(null, "drawing", e); }
+            }
+            bool moving = (!covered && scene != null && Camera.Current(scene) != null) || _ads.InterstitialShown
+                || saveNotice?.Showing(played) == true || shotNotice.Showing(played);
+            bool resting = Engine.Graphics.Resting || !focused || minimised;
+            if (!gate.ShouldDraw(now, signature, moving, resting, forced))
+            {
+                // Nothing to show: keep the input and the game running at the display's pace, idle in between.
+                Raylib.PollInputEvents();
+                double wait = 1.0 / pacing.Cap - (clock.Elapsed.TotalSeconds - now);
+                if (wait > 0.0005 && _options.FrameSeconds <= 0) Thread.Sleep(TimeSpan.FromSeconds(wait)); // fixed frames run flat out
+                drewLast = false;
+                frameTimings?.Loop(clock.Elapsed.TotalSeconds, drawn: false);
+                if (_options.QuitAfter is { } quitNow && played >= quitNow) break;
+                continue;
+            }
+            string? shotFile = f12 ? shots.NextLibraryFile() : null;
+            drawnScene = scene;
+            drawnSize = size;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(18, 20, 28, 255));
+            if (scene != null)
+            {
+                try
+                {
+                    if (!covered) world?.Draw(scene, size); // under an opaque panel it would not be seen
                     Rlgl.PushMatrix();
                     Rlgl.Translatef(area.X, area.Y, 0);
-                    ui.Draw(scene, new Vector2(area.Width, area.Height));
+                    ui.Draw(scene, areaSize);
                     Rlgl.PopMatrix();
                 }
                 catch (Exception e)
@@ -150,24 +199,37 @@ public sealed class DesktopHost : IAppControl
             adRenderer.Draw(_ads, size);
             saveNotice?.Draw(size, played);
             shotNotice.Draw(size, played);
-            if (!shotTaken && _options.ScreenshotPath != null && played >= _options.ScreenshotAfter)
+            if (shotDue)
             {
-                SaveScreenshot(_options.ScreenshotPath);
+                SaveScreenshot(_options.ScreenshotPath!);
                 shotTaken = true;
             }
             Raylib.EndDrawing();
+            double drawnAt = clock.Elapsed.TotalSeconds;
+            // Vertical sync is judged on back-to-back drawn frames only: skipped frames sleep on purpose.
+            if (_options.FrameSeconds <= 0 && drewLast && pacing.Observe(drawnAt - lastDrawn) && window.VSync)
+            {
+                window.PacingCap = pacing.Cap;
+                Raylib.SetTargetFPS(pacing.Cap);
+                Engine.Log.Write($"graphics: vertical sync is not holding the frame rate; capped at {pacing.Cap} fps");
+            }
+            lastDrawn = drawnAt;
+            drewLast = true;
             if (shotFile != null)
             {
                 var kept = shots.Keep(shotFile, DateTime.Now);
                 shotNotice.Show(ScreenshotFiles.NoticeText(kept), played);
                 Console.Error.WriteLine(kept != null ? "screenshot saved to " + kept : "warning: the F12 screenshot was not saved");
             }
-            if (processStart != null && scene != null && scene != shown)
+            if (scene != null && scene != shown)
             {
                 shown = scene;
-                Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"timing: scene {scene.Name} on screen {(DateTime.Now - processStart.Value).TotalSeconds:0.000} s after process start, loaded in {Engine.LastSceneLoadSeconds * 1000:0.0} ms"));
+                frameTimings?.Restart(scene.Name, drawnAt);
+                if (processStart != null)
+                    Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"timing: scene {scene.Name} on screen {(DateTime.Now - processStart.Value).TotalSeconds:0.000} s after process start, loaded in {Engine.LastSceneLoadSeconds * 1000:0.0} ms"));
             }
+            else frameTimings?.Loop(drawnAt, drawn: true);
 
             if (_options.QuitAfter is { } quit && played >= quit) break;
         }
@@ -179,6 +241,12 @@ public sealed class DesktopHost : IAppControl
         font.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private ulong AdSignature()
+    {
+        if (!_ads.Draw) return 0;
+        return (ulong)(_ads.TopBannerShown ? 1 : 0) | (ulong)(_ads.BottomLeftBannerShown ? 2 : 0) | ((ulong)(uint)_ads.Creative << 8);
     }
 
     private static DateTime ProcessStart()

@@ -1,9 +1,11 @@
 namespace Kerbline.Platform.Hosts;
 
 /// <summary>
-/// Watches the first frames of a window that asked for vertical sync: when they come much faster than
-/// the display refreshes, the sync is not honoured (software renderers, some virtual displays) and the
-/// loop would draw flat out on every core it can get, so the host caps the frame rate instead.
+/// Watches the frames of a window that asked for vertical sync, a window of them at a time: when they
+/// come much faster than the display refreshes, the sync is not honoured (software renderers, some
+/// virtual displays) and the loop would draw flat out on every core it can get, so the host caps the
+/// frame rate instead. Watching goes on until then: first frames slowed by a busy machine or a heavy
+/// scene do not hide a sync that fails later.
 /// </summary>
 public sealed class FramePacing
 {
@@ -20,19 +22,20 @@ public sealed class FramePacing
     public int Cap { get; }
 
     /// <summary>
-    /// Takes one frame's interval in seconds; true exactly once, on the frame where the watched frames
-    /// show that vertical sync does not hold the rate and the cap should go on.
+    /// Takes one frame's interval in seconds; true exactly once, at the end of the first window of watched
+    /// frames that shows vertical sync not holding the rate: the cap should go on.
     /// </summary>
     public bool Observe(double frameSeconds)
     {
         if (_decided) return false;
         int i = _seen++ - SkippedFrames;
         if (i < 0) return false;
+        i %= WatchedFrames;
         _intervals[i] = frameSeconds;
         if (i < WatchedFrames - 1) return false;
-        _decided = true;
         Array.Sort(_intervals);
         // The median, so a few loading stalls do not hide it; well under the refresh period means unsynced.
-        return _intervals[WatchedFrames / 2] < 0.75 / Cap;
+        _decided = _intervals[WatchedFrames / 2] < 0.75 / Cap;
+        return _decided;
     }
 }

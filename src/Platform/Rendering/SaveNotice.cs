@@ -24,6 +24,9 @@ public sealed class SaveNotice
         _utf8 = Encoding.UTF8.GetBytes(text + "\0");
     }
 
+    /// <summary>Whether the notice is on screen at <paramref name="now"/>.</summary>
+    public bool Showing(double now) => now < Seconds;
+
     public unsafe void Draw(Vector2 window, double now)
     {
         if (now >= Seconds) return;

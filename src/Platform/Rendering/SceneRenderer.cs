@@ -43,6 +43,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private readonly RenderTexture2D[] _shadowTarget = new RenderTexture2D[2];
     private RenderTexture2D _post;
     private int _postW, _postH;
+    private const int FarShadowEvery = 3;
+    private Matrix4x4 _farLightVp;
+    private int _farShadowAge;
+    private bool _farShadowValid;
 
     public SceneRenderer(Engine engine) => _engine = engine;
 
@@ -110,6 +114,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             ReleaseScene();
             _scene = scene;
+            _farShadowValid = false;
         }
         DrawCalls = 0;
         ShadowDrawCalls = 0;
@@ -137,22 +142,35 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
         var sunDir = SafeNormal(lighting.SunDirection, new Vector3(0, -1, 0));
         bool shadows = _shadowsOk && quality >= 2 && sunDir.Y < -0.05f;
-        Matrix4x4 lightVp = default, lightVpNear = default;
+        Matrix4x4 lightVpNear = default;
         if (shadows)
         {
-            lightVp = RenderShadows(0, ShadowFit.Distance, registry, pos, fwd, up, fov, window.X / window.Y, near, far, sunDir, quality);
+            // The far map is redrawn every third frame: what it holds lies far from the camera and moves
+            // little in a frame; the near one, with the car in it, every frame.
+            if (!_farShadowValid || ++_farShadowAge >= FarShadowEvery)
+            {
+                _farLightVp = RenderShadows(0, ShadowFit.Distance, registry, pos, fwd, up, fov, window.X / window.Y, near, far, sunDir, quality);
+                _farShadowAge = 0;
+                _farShadowValid = true;
+            }
             lightVpNear = RenderShadows(1, ShadowFit.NearDistance, registry, pos, fwd, up, fov, window.X / window.Y, near, far, sunDir, quality);
         }
+        else _farShadowValid = false;
+        var lightVp = _farLightVp;
 
         var fx = cam.Object.GetComponent<CameraEffects>();
         bool blur = fx != null && fx.BlurEnabled && fx.BlurStrength > 0;
-        if (blur)
+        // The 3D view may be drawn smaller than the window and stretched over it; the interface is not.
+        float scale = _engine.Graphics.EffectiveRenderScale;
+        var view = scale < 1 ? new Vector2(Math.Max(1, MathF.Round(window.X * scale)), Math.Max(1, MathF.Round(window.Y * scale))) : window;
+        bool offscreen = blur || view != window;
+        if (offscreen)
         {
-            EnsurePostTarget((int)window.X, (int)window.Y);
+            EnsurePostTarget((int)view.X, (int)view.Y);
             BeginTexture(_post);
         }
         Raylib.ClearBackground(UiRenderer.ToColor(cam.Background));
-        DrawSky(lighting, window, HorizonY(pos, fwd, up, fov, window, near, far));
+        DrawSky(lighting, view, HorizonY(pos, fwd, up, fov, view, near, far));
 
         SetFrameUniforms(lighting, sunDir, pos, shadows, lightVp, lightVpNear);
         Rlgl.SetClipPlanes(near, far);
@@ -171,14 +189,22 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             Rlgl.ActiveTextureSlot(0);
         }
 
-        if (blur)
+        if (offscreen)
         {
             EndTexture();
-            float strength = Math.Clamp(fx!.BlurStrength, 0, 1);
-            Raylib.SetShaderValue(_blur, _locBlurStrength, strength, ShaderUniformDataType.Float);
-            Raylib.BeginShaderMode(_blur);
-            Raylib.DrawTextureRec(_post.Texture, new Rectangle(0, 0, _postW, -_postH), Vector2.Zero, Color.White);
-            Raylib.EndShaderMode();
+            if (blur)
+            {
+                float strength = Math.Clamp(fx!.BlurStrength, 0, 1);
+                Raylib.SetShaderValue(_blur, _locBlurStrength, strength, ShaderUniformDataType.Float);
+                Raylib.BeginShaderMode(_blur);
+            }
+            // Copied as it is: see-through surfaces left alpha below one in the target, not holes in the view.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(_post.Texture, new Rectangle(0, 0, _postW, -_postH), new Rectangle(0, 0, window.X, window.Y), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            if (blur) Raylib.EndShaderMode();
         }
         if (fx != null && fx.SpeedLinesEnabled && fx.SpeedLinesIntensity > 0)
             SpeedLines.Draw(window, Math.Clamp(fx.SpeedLinesIntensity, 0, 1), (float)scene.Engine.Time.UnscaledTime);
@@ -382,7 +408,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         graphics.SoftwareRenderer = GlState.IsSoftwareRenderer(graphics.RendererName);
         ShadowMapSize = graphics.Reduced ? ReducedShadowMapSize : FullShadowMapSize;
         if (graphics.Reduced)
-            _engine.Log.Write($"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow maps");
+            _engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow maps, the 3D view at {graphics.EffectiveRenderScale:0.##} of the window"));
         _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
         _depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         _blur = Raylib.LoadShaderFromMemory(null, SceneShaders.BlurFragment);

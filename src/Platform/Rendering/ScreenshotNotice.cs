@@ -21,6 +21,9 @@ public sealed class ScreenshotNotice
         _until = now + Seconds;
     }
 
+    /// <summary>Whether the notice is on screen at <paramref name="now"/>.</summary>
+    public bool Showing(double now) => now < _until;
+
     public unsafe void Draw(Vector2 window, double now)
     {
         if (now >= _until) return;

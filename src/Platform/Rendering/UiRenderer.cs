@@ -23,10 +23,55 @@ public sealed class UiRenderer
     private Vector2 _canvas;
     private float _alpha = 1;
 
+    // Signature mode walks the tree as drawing would and hashes every primitive instead of drawing it.
+    private bool _hashing;
+    private ulong _hash;
+
     public UiRenderer(GameFont font) => _font = font;
+
+    /// <summary>
+    /// A hash of everything <see cref="Draw"/> would put on screen for this scene and window size: equal
+    /// signatures on two frames mean the interface looks the same, so the host need not draw it again.
+    /// </summary>
+    public ulong Signature(Scene scene, Vector2 window)
+    {
+        Covers = false;
+        _hashing = true;
+        _hash = 14695981039346656037UL;
+        try { Draw(scene, window); }
+        finally { _hashing = false; }
+        return _hash;
+    }
+
+    /// <summary>
+    /// After <see cref="Signature"/> or <see cref="Draw"/>: an opaque widget covers the whole window,
+    /// so nothing drawn under it (the 3D view) can be seen.
+    /// </summary>
+    public bool Covers { get; private set; }
+
+    private void Mix(float v) => Mix((ulong)BitConverter.SingleToUInt32Bits(v));
+
+    private void Mix(ulong v) => _hash = (_hash ^ v) * 1099511628211UL;
+
+    private void Mix(Rectangle r) { Mix(r.X); Mix(r.Y); Mix(r.Width); Mix(r.Height); }
+
+    private void Mix(Color c) => Mix(((ulong)c.R << 24) | ((ulong)c.G << 16) | ((ulong)c.B << 8) | c.A);
+
+    private void Rect(Rectangle r, Color c) { if (_hashing) { Mix(1); Mix(r); Mix(c); } else Raylib.DrawRectangleRec(r, c); }
+
+    private void Rounded(Rectangle r, float roundness, Color c) { if (_hashing) { Mix(2); Mix(r); Mix(roundness); Mix(c); } else Raylib.DrawRectangleRounded(r, roundness, Segments, c); }
+
+    private void RectLines(Rectangle r, float width, Color c) { if (_hashing) { Mix(3); Mix(r); Mix(width); Mix(c); } else Raylib.DrawRectangleLinesEx(r, width, c); }
+
+    private void RoundedLines(Rectangle r, float roundness, float width, Color c) { if (_hashing) { Mix(4); Mix(r); Mix(roundness); Mix(width); Mix(c); } else Raylib.DrawRectangleRoundedLinesEx(r, roundness, Segments, width, c); }
+
+    private void Circle(Vector2 centre, float radius, Color c) { if (_hashing) { Mix(5); Mix(centre.X); Mix(centre.Y); Mix(radius); Mix(c); } else Raylib.DrawCircleV(centre, radius, c); }
+
+    private void CircleLines(Vector2 centre, float radius, Color c) { if (_hashing) { Mix(6); Mix(centre.X); Mix(centre.Y); Mix(radius); Mix(c); } else Raylib.DrawCircleLinesV(centre, radius, c); }
 
     public void Draw(Scene scene, Vector2 window)
     {
+        Covers = false;
         if (scene != _scene)
         {
             // Labels and generated pictures of the old scene are gone with it.
@@ -69,6 +114,8 @@ public sealed class UiRenderer
     private void DrawElement(UiElement e, UiRect r, Button? button, Vector2 shift)
     {
         var rect = new Rectangle(r.X * _scale + shift.X, r.Y * _scale + shift.Y, r.Width * _scale, r.Height * _scale);
+        if (!Covers && button == null && IsOpaqueFill(e) && r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= _canvas.X - 0.5f && r.Y + r.Height >= _canvas.Y - 0.5f)
+            Covers = true;
         switch (e)
         {
             case Panel p:
@@ -100,6 +147,13 @@ public sealed class UiRenderer
                 break;
         }
     }
+
+    private bool IsOpaqueFill(UiElement e) => _alpha >= 0.999f && e switch
+    {
+        Panel p => p.Color.A == 255 && p.CornerRadius <= 0.5f,
+        Image { Picture: null } img => img.Color.A == 255 && img.CornerRadius <= 0.5f,
+        _ => false,
+    };
 
     private static Rgba TintOf(Button? b)
     {
@@ -134,15 +188,15 @@ public sealed class UiRenderer
     private void FillRect(Rectangle rect, Rgba c, float radius)
     {
         if (c.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        if (radius <= 0.5f) Raylib.DrawRectangleRec(rect, C(c));
-        else Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), Segments, C(c));
+        if (radius <= 0.5f) Rect(rect, C(c));
+        else Rounded(rect, Roundness(rect, radius), C(c));
     }
 
     private void StrokeRect(Rectangle rect, float radius, float width, Rgba c)
     {
         if (c.A == 0 || width <= 0) return;
-        if (radius <= 0.5f) Raylib.DrawRectangleLinesEx(rect, width, C(c));
-        else Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), Segments, width, C(c));
+        if (radius <= 0.5f) RectLines(rect, width, C(c));
+        else RoundedLines(rect, Roundness(rect, radius), width, C(c));
     }
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2 * radius / Math.Max(1, Math.Min(r.Width, r.Height)), 0, 1);
@@ -178,6 +232,13 @@ public sealed class UiRenderer
                 TextAlign.Right => rect.X + rect.Width - w,
                 _ => rect.X + (rect.Width - w) / 2,
             };
+            if (_hashing)
+            {
+                Mix(7); Mix(x); Mix(y); Mix(size); Mix(C(color)); Mix(outline);
+                Mix((ulong)(t.Shadow ? 1 : 0) | (ulong)(t.Outline ? 2 : 0)); Mix(o);
+                for (int k = 0; k < bytes.Length && bytes[k] != 0; k++) Mix(bytes[k]);
+                continue;
+            }
             fixed (byte* p = bytes)
             {
                 var text = (sbyte*)p;
@@ -211,18 +272,18 @@ public sealed class UiRenderer
         var dim = s.Interactable ? Rgba.White : new Rgba(170, 170, 175, 180);
         float h = rect.Height * 0.3f;
         var track = new Rectangle(rect.X, rect.Y + (rect.Height - h) / 2, rect.Width, h);
-        Raylib.DrawRectangleRounded(track, 1, Segments, C(Mul(s.TrackColor, dim)));
+        Rounded(track, 1, C(Mul(s.TrackColor, dim)));
         float t = Math.Clamp(s.Normalized, 0, 1);
         if (t > 0)
         {
             var fill = track with { Width = Math.Max(h, track.Width * t) };
-            Raylib.DrawRectangleRounded(fill, 1, Segments, C(Mul(s.FillColor, dim)));
+            Rounded(fill, 1, C(Mul(s.FillColor, dim)));
         }
         var centre = new Vector2(track.X + track.Width * t, rect.Y + rect.Height / 2);
         float radius = rect.Height * (s.IsDragging ? 0.5f : 0.45f);
-        Raylib.DrawCircleV(centre + new Vector2(0, 2 * _scale), radius, C(new Color(0, 0, 0, 70)));
-        Raylib.DrawCircleV(centre, radius, C(Mul(s.HandleColor, dim)));
-        Raylib.DrawCircleLinesV(centre, radius, C(new Color(0, 0, 0, 60)));
+        Circle(centre + new Vector2(0, 2 * _scale), radius, C(new Color(0, 0, 0, 70)));
+        Circle(centre, radius, C(Mul(s.HandleColor, dim)));
+        CircleLines(centre, radius, C(new Color(0, 0, 0, 60)));
         if (s.IsFocused && s.Interactable)
         {
             float grow = FocusRingGap * _scale;
@@ -237,12 +298,12 @@ public sealed class UiRenderer
         float h = Math.Min(rect.Height, rect.Width / 1.8f);
         var pill = new Rectangle(rect.X, rect.Y + (rect.Height - h) / 2, h * 1.8f, h);
         var dim = t.Interactable ? (t.IsHovered ? new Rgba(235, 240, 255) : Rgba.White) : new Rgba(150, 150, 155, 170);
-        Raylib.DrawRectangleRounded(pill, 1, Segments, C(Mul(t.On ? t.OnColor : t.OffColor, dim)));
+        Rounded(pill, 1, C(Mul(t.On ? t.OnColor : t.OffColor, dim)));
         float r = h * 0.4f;
         float cx = t.On ? pill.X + pill.Width - h / 2 : pill.X + h / 2;
         var c = new Vector2(cx, pill.Y + h / 2);
-        Raylib.DrawCircleV(c + new Vector2(0, 2 * _scale), r, C(new Color(0, 0, 0, 60)));
-        Raylib.DrawCircleV(c, r, C(Mul(t.KnobColor, dim)));
+        Circle(c + new Vector2(0, 2 * _scale), r, C(new Color(0, 0, 0, 60)));
+        Circle(c, r, C(Mul(t.KnobColor, dim)));
         if (t.IsFocused && t.Interactable)
         {
             float grow = FocusRingGap * _scale;
@@ -254,6 +315,11 @@ public sealed class UiRenderer
     private void DrawPicture(Picture pic, Rectangle rect, Rgba tint)
     {
         if (tint.A == 0) return;
+        if (_hashing)
+        {
+            Mix(8); Mix((ulong)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pic)); Mix((ulong)pic.Version); Mix(rect); Mix(C(tint));
+            return;
+        }
         if (!_textures.TryGetValue(pic, out var entry) || entry.Version != pic.Version)
         {
             if (entry.Tex.Id != 0) Raylib.UnloadTexture(entry.Tex);

@@ -67,6 +67,29 @@ public sealed class ComfortSettingsTests : IDisposable
         again.Dispose();
     }
 
+    /// <summary>The saved 3D resolution share reaches the renderer at window start; a value it cannot use reads as automatic or the nearest end.</summary>
+    [Theory]
+    [InlineData(null, 0f, 1f, 0.7f)]        // automatic: 0.7 on a software renderer only
+    [InlineData(0.6f, 0.6f, 0.6f, 0.6f)]
+    [InlineData(1f, 1f, 1f, 1f)]
+    [InlineData(0.2f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(7f, 1f, 1f, 1f)]
+    [InlineData(-1f, 0f, 1f, 0.7f)]
+    [InlineData(float.NaN, 0f, 1f, 0.7f)]
+    public void RenderScale_Saved_IsGivenToTheRenderer(float? saved, float setting, float onGpu, float onSoftware)
+    {
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = _path });
+        if (saved is { } v) host.Prefs.SetFloat(ComfortKeys.RenderScale, v);
+        ComfortSettings.ApplyWindow(host.Engine);
+        var g = host.Engine.Graphics;
+        Assert.Equal(setting, g.RenderScale);
+        g.SoftwareRenderer = false;
+        Assert.Equal(onGpu, g.EffectiveRenderScale);
+        g.SoftwareRenderer = true;
+        Assert.Equal(onSoftware, g.EffectiveRenderScale);
+        host.Prefs.Dispose();
+    }
+
     [Fact]
     public void WindowSize_StopsAtTheListsEnds()
     {

@@ -56,6 +56,30 @@ public sealed class FocusPauseTests
         Assert.True(game.PasuedPanel!.ActiveInHierarchy);
     }
 
+    /// <summary>The pause panel tells the window it may rest (a few frames a second); resume, and a new scene, end the rest.</summary>
+    [Theory]
+    [InlineData(SceneNames.ParkingIndex, 0, "Canvas/Hud/PauseButton")]
+    [InlineData(SceneNames.DriftStuntIndex, 1, "Canvas/PauseButton")]
+    [InlineData(SceneNames.DriftStuntIndex, 2, "Canvas/PauseButton")]
+    public void PausePanel_LetsTheWindowRest_UntilResumed(int scene, int mode, string pauseButton)
+    {
+        var host = ComfortHost.Level(scene, mode: mode);
+        Func<bool> driving = scene == SceneNames.ParkingIndex
+            ? () => GameManager.instance!.DriveCanvas!.ActiveInHierarchy
+            : () => GamePlay2.instance!.DriveCanvas!.ActiveInHierarchy;
+        host.StartDriving(driving);
+        var graphics = host.Engine.Graphics;
+        Assert.False(graphics.Resting);
+        Assert.True(host.Click(pauseButton));
+        host.RunFor(1);
+        Assert.False(graphics.Resting); // the advert before the panel still moves
+        host.RunFor(5);
+        Assert.True(graphics.Resting);
+        Assert.True(host.Click("Canvas/PasuedPanel/Dialog/ResumeButton"));
+        host.RunFrames(2);
+        Assert.False(graphics.Resting, "resumed, but the window still rests");
+    }
+
     [Fact]
     public void FocusLost_BeforeDriving_ChangesNothing()
     {

@@ -57,6 +57,26 @@ public class SoundBankTests
     }
 
     [Fact]
+    public async Task BankThatLeavesMusicUnmade_GivesSilentLoopsForMusic_AndTheSameEffects()
+    {
+        var bank = new SoundBank();
+        bank.LeaveMusicUnmade();
+        foreach (var name in new[] { nameof(SoundBank.MenuMusic), nameof(SoundBank.DriveMusic) })
+        {
+            var soon = bank.Soon(name);
+            Assert.True(soon.IsCompletedSuccessfully); // a scene is never kept waiting for it
+            var clip = await soon;
+            Assert.Equal(name, clip.Name);
+            Assert.True(clip.IsLoop);
+            Assert.All(clip.Samples.ToArray(), s => Assert.Equal(0f, s));
+            Assert.False(bank.IsMade(name));
+        }
+        // Effects are made as ever (rules may time by them), sample for sample.
+        Assert.Equal(SoundBank.Default.WinJingle.Samples.ToArray(), bank.WinJingle.Samples.ToArray());
+        Assert.Equal(SoundBank.Default.EngineLoop.Samples.ToArray(), bank.Get(nameof(SoundBank.EngineLoop))!.Samples.ToArray());
+    }
+
+    [Fact]
     public async Task Soon_WithoutAWarmUp_MakesTheClipAtOnce_WithOne_HandsOverTheSameClipWhenItIsMade()
     {
         var bank = new SoundBank();

@@ -26,6 +26,17 @@ public class FramePacingTests
     }
 
     [Fact]
+    public void SlowFirstFrames_ThenFastOnes_StillAskForTheCap()
+    {
+        var p = new FramePacing(60);
+        int asked = 0;
+        for (int i = 0; i < 400; i++) asked += p.Observe(0.030) ? 1 : 0; // a busy machine, a heavy scene
+        Assert.Equal(0, asked);
+        for (int i = 0; i < 400; i++) asked += p.Observe(0.004) ? 1 : 0; // the load goes: unsynced frames
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
     public void LoadingStalls_AmongFastFrames_DoNotHideTheMissingSync()
     {
         var p = new FramePacing(60);
