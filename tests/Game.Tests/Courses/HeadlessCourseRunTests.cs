@@ -52,20 +52,16 @@ public class HeadlessCourseRunTests
     [Fact]
     public void RefusedFile_PrintsItsResultLineAndNothingElse()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kerbline-refused-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var file = Path.Combine(dir, "odd.json");
-            File.WriteAllText(file, "{\"\\uDFAA\":0}");
-            var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dir };
-            var (code, stdout, stderr) = Shell.GameProcess.Run(Shell.GameProcess.GameDll, new[] { "--course", file, "--demo", "--headless" }, env);
-            Assert.Equal(1, code);
-            var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains("odd.json:: is not read: a key holds a lone UTF-16 surrogate escape", line);
-            Assert.Equal("", stderr);
-        }
-        finally { Directory.Delete(dir, recursive: true); }
+        using var folder = new TestFolder("refused");
+        var dir = folder.Path;
+        var file = Path.Combine(dir, "odd.json");
+        File.WriteAllText(file, "{\"\\uDFAA\":0}");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dir };
+        var (code, stdout, stderr) = Shell.GameProcess.Run(Shell.GameProcess.GameDll, new[] { "--course", file, "--demo", "--headless" }, env);
+        Assert.Equal(1, code);
+        var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("odd.json:: is not read: a key holds a lone UTF-16 surrogate escape", line);
+        Assert.Equal("", stderr);
     }
 
     [Fact]

@@ -6,11 +6,11 @@ namespace Kerbline.Game.Tests.Prefs;
 /// <summary>A run from the command line with no window prints the save's warnings on standard error, as the window does.</summary>
 public sealed class HeadlessSaveWarningTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kerbline-headlesswarn-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder _folder = new("headlesswarn");
+    private string _dir => _folder.Path;
 
-    public HeadlessSaveWarningTests() => Directory.CreateDirectory(_dir);
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     // what is wrong with the save, what the warning says
     [Theory]

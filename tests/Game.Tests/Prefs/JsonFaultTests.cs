@@ -11,11 +11,11 @@ namespace Kerbline.Game.Tests.Prefs;
 /// </summary>
 public sealed class JsonFaultTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kerbline-jsonfault-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder _folder = new("jsonfault");
+    private string _dir => _folder.Path;
 
-    public JsonFaultTests() => Directory.CreateDirectory(_dir);
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private static byte[] B(string ascii) => Encoding.Latin1.GetBytes(ascii);
 

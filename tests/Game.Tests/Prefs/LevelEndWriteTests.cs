@@ -15,11 +15,11 @@ namespace Kerbline.Game.Tests.Prefs;
 /// </summary>
 public sealed class LevelEndWriteTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kerbline-levelend-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder _folder = new("levelend");
+    private string _dir => _folder.Path;
 
-    public LevelEndWriteTests() => Directory.CreateDirectory(_dir);
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private string PrefsPath => Path.Combine(_dir, "prefs.json");
 
