@@ -14,6 +14,9 @@ public sealed class InProcessWindow
     /// <summary>Opens the window; true when it is ready.</summary>
     public static bool Open(int width, int height, string title)
     {
+        // Two at once crash the test process; say which test forgot its turn instead.
+        if (Raylib.IsWindowReady())
+            throw new InvalidOperationException($"another test's window is open in this process: put the test class that opens '{title}' in [Collection(InProcessWindow.Name)]");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened right after another test class closed its window, the first try now and then finds no
         // window; the next one does.

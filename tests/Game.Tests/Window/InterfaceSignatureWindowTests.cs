@@ -10,6 +10,7 @@ namespace Kerbline.Game.Tests.Window;
 /// The window draws an interface again only when its signature changes: hovering, a label's new text or a
 /// panel opening must change it, and coming back to the same look must give the same signature again.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class InterfaceSignatureWindowTests : IClassFixture<FontWindow>
 {
     private static readonly Vector2 Size = new(1280, 720);
