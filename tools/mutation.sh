@@ -7,18 +7,18 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet tool restore >/dev/null
 unset DISPLAY WAYLAND_DISPLAY KERBLINE_REQUIRE_DISPLAY
-# The tests that play the whole game for game-minutes (monkey, soak, determinism) or in a window reach
-# nearly every line, so every mutant would run them; they are left out, the rule tests stay.
-whole_game="FullyQualifiedName!~.Monkey.&FullyQualifiedName!~.Soak.&FullyQualifiedName!~.Determinism.&FullyQualifiedName!~.Window."
+# Each folder is tried against the tests of its own subject (their namespaces below): the tests that play
+# the whole game (monkey, soak, determinism, level contracts, window) reach nearly every line, so every
+# mutant would run them for minutes, and a score against them would say little about the rule tests.
 jobs="${STRYKER_CONCURRENCY:-$(( $(nproc) / 2 > 1 ? $(nproc) / 2 : 1 ))}"
 
-run() { # name, project under test, files to mutate, test projects...
-  local name="$1" project="$2" files="$3"; shift 3
+run() { # name, project under test, files to mutate, test filter, test projects...
+  local name="$1" project="$2" files="$3" filter="$4"; shift 4
   local tests=()
   for t in "$@"; do tests+=(--test-project "$PWD/$t"); done
   echo "== mutation: $name ($files)"
   ( cd "$(dirname "$1")" && dotnet stryker --project "$project" --mutate "$files" "${tests[@]}" \
-      --test-case-filter "$whole_game" --concurrency "$jobs" --skip-version-check --reporter html --reporter json --reporter progress \
+      --test-case-filter "$filter" --concurrency "$jobs" --skip-version-check --reporter html --reporter json --reporter progress \
       --output "$OLDPWD/StrykerOutput/$name" --break-at 0 )
 }
 
@@ -28,8 +28,8 @@ zero_lock_before=$([ -e /dev/zero.lock ] && echo yes || echo no)
 trap '[ "$zero_lock_before" = no ] && [ -e /dev/zero.lock ] && rm -f /dev/zero.lock && echo "mutation: removed /dev/zero.lock that a mutant made"' EXIT
 
 what="${1:-all}"
-case "$what" in prefs|all) run prefs Platform.csproj "**/Prefs/**/*.cs" tests/Platform.Tests/Platform.Tests.csproj tests/Game.Tests/Game.Tests.csproj ;; esac
-case "$what" in parking|all) run parking Game.csproj "**/parking/**/*.cs" tests/Game.Tests/Game.Tests.csproj ;; esac
-case "$what" in driftstunt|all) run driftstunt Game.csproj "**/driftstunt/**/*.cs" tests/Game.Tests/Game.Tests.csproj ;; esac
-case "$what" in courses|all) run courses Game.csproj "**/scenes/courses/**/*.cs" tests/Game.Tests/Game.Tests.csproj ;; esac
+case "$what" in prefs|all) run prefs Platform.csproj "**/Prefs/**/*.cs" "FullyQualifiedName~.Prefs.|FullyQualifiedName~.Shell." tests/Platform.Tests/Platform.Tests.csproj tests/Game.Tests/Game.Tests.csproj ;; esac
+case "$what" in parking|all) run parking Game.csproj "**/parking/**/*.cs" "FullyQualifiedName~.Parking." tests/Game.Tests/Game.Tests.csproj ;; esac
+case "$what" in driftstunt|all) run driftstunt Game.csproj "**/driftstunt/**/*.cs" "FullyQualifiedName~.DriftStunt.|FullyQualifiedName~.Stunt." tests/Game.Tests/Game.Tests.csproj ;; esac
+case "$what" in courses|all) run courses Game.csproj "**/scenes/courses/**/*.cs" "FullyQualifiedName~.Courses." tests/Game.Tests/Game.Tests.csproj ;; esac
 case "$what" in parking|driftstunt|courses|prefs|all) ;; *) echo "usage: tools/mutation.sh [parking|driftstunt|courses|prefs|all]" >&2; exit 2 ;; esac
