@@ -7,6 +7,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet tool restore >/dev/null
 unset DISPLAY WAYLAND_DISPLAY KERBLINE_REQUIRE_DISPLAY
+# Coverage is taken per test in isolation: the tests run side by side, and coverage taken from a shared
+# run is credited to the wrong tests (a parking run then "killed" 12 of 1409 mutants).
 # Each folder is tried against the tests of its own subject (their namespaces below): the tests that play
 # the whole game (monkey, soak, determinism, level contracts, window) reach nearly every line, so every
 # mutant would run them for minutes, and a score against them would say little about the rule tests.
@@ -18,7 +20,7 @@ run() { # name, project under test, files to mutate, test filter, test projects.
   for t in "$@"; do tests+=(--test-project "$PWD/$t"); done
   echo "== mutation: $name ($files)"
   ( cd "$(dirname "$1")" && dotnet stryker --project "$project" --mutate "$files" "${tests[@]}" \
-      --test-case-filter "$filter" --concurrency "$jobs" --skip-version-check --reporter html --reporter json --reporter progress \
+      --config-file "$OLDPWD/tools/stryker-config.json" --test-case-filter "$filter" --concurrency "$jobs" --skip-version-check --reporter html --reporter json --reporter progress \
       --output "$OLDPWD/StrykerOutput/$name" --break-at 0 )
 }
 
