@@ -7,11 +7,18 @@ namespace Kerbline.Tests.Shared;
 /// </summary>
 public static class Allocations
 {
-    public static long Measure(Action window, int attempts = 5)
+    public static long Measure(Action window, int attempts = 5) => Measure(() => window, attempts);
+
+    /// <summary>
+    /// As above, with the work set up afresh (and unmeasured) before each window, for work that
+    /// cannot simply be run again: a drive measured again would go on into frames no warm-up took.
+    /// </summary>
+    public static long Measure(Func<Action> prepare, int attempts = 5)
     {
         long bytes = 0;
         for (int i = 0; i < attempts; i++)
         {
+            var window = prepare();
             int gcs = Collections();
             var paused = GC.GetTotalPauseDuration();
             long before = GC.GetAllocatedBytesForCurrentThread();

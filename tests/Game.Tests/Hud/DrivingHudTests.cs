@@ -204,12 +204,16 @@ public sealed class DrivingHudTests
         }
         const int Frames = 120;
         Drive(out _).RunFrames(Frames);
-        var host = Drive(out var hud);
-        Assert.True(hud.Gauges.ActiveInHierarchy);
-        // Speed, gear and rpm change every frame of the measured window.
+        // Each window drives a fresh car over the same frames the warm-up took.
         long bytes = Allocations.Measure(() =>
         {
-            for (int i = 0; i < Frames; i++) host.RunFrames(1);
+            var host = Drive(out var hud);
+            Assert.True(hud.Gauges.ActiveInHierarchy);
+            return () =>
+            {
+                // Speed, gear and rpm change every frame of the measured window.
+                for (int i = 0; i < Frames; i++) host.RunFrames(1);
+            };
         });
         Assert.True(bytes == 0, $"{bytes} bytes over {Frames} driving frames");
     }
