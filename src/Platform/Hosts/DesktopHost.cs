@@ -23,6 +23,7 @@ public sealed class DesktopHost : IAppControl
     {
         _options = options;
         var log = new DevLog();
+        if (options.FirstLogLine != null) log.Write(options.FirstLogLine);
         var path = options.PrefsPath ?? (options.DataFolder.Length > 0 ? PrefsStore.DefaultPath(options.DataFolder) : null);
         Prefs = path == null ? PrefsStore.InMemory() : PrefsStore.Open(path, log.Write);
         _ads = new HouseAdService(draw: true, noAds: options.NoAds);
