@@ -16,9 +16,11 @@ sizes="16 24 32 48 64 128 256 512"
 here="$(cd "$(dirname "$0")" && pwd)"
 
 refresh() {
-  # The desktop notices new entries and icons by itself; these only make it quicker, where they exist.
-  command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" 2>/dev/null || true
-  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+  # The desktop finds a new entry and icon by itself. An icon cache that is already there must learn of
+  # the icon, though (it hides icons it does not list); one that is not there is not made.
+  if [ -f "$icons/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+    gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+  fi
 }
 
 case "${1:-}" in

@@ -10,7 +10,8 @@ public sealed class LaunchOptions
     public const string Usage = """
         Kerbline - a car-driving game
 
-        usage: dotnet run --project src/Game -- [options]
+        usage: Kerbline [options]
+           (from the sources: dotnet run -c Release --project src/Game -- [options])
 
           --fullscreen               start in full screen
           --width N --height N       window size in pixels (default 1280x720)
