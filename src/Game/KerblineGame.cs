@@ -145,6 +145,7 @@ public static class KerblineGame
         if (options.Attract) options.Desktop.PrefsPath = scratch = AttractMode.ScratchPrefs();
         options.Desktop.Title = AppName;
         options.Desktop.FirstLogLine = BuildVersion.Line; // which build a bug report's log came from
+        options.Desktop.IconPath = Path.Combine(AppContext.BaseDirectory, "icons", "kerbline-64.png");
         options.Desktop.TimingLines = Environment.GetEnvironmentVariable("KERBLINE_TIMINGS") == "1"; // the bench's start-up figures
         options.Desktop.FrameSeconds = FixedFrameSeconds(Environment.GetEnvironmentVariable("KERBLINE_FRAME_SECONDS"));
         options.Desktop.HouseAdLines = HouseAdverts.Lines;

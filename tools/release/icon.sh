@@ -42,7 +42,7 @@ trap 'rm -f "$big" "$car"' EXIT
 
 sizes=(16 24 32 48 64 128 256 512)
 for s in "${sizes[@]}"; do
-  "$im" "$big" -filter Lanczos -resize "${s}x${s}" -strip "$out/kerbline-$s.png"
+  "$im" "$big" -filter Lanczos -resize "${s}x${s}" -strip -depth 8 "PNG32:$out/kerbline-$s.png"
 done
 "$im" "$out/kerbline-16.png" "$out/kerbline-24.png" "$out/kerbline-32.png" "$out/kerbline-48.png" \
   "$out/kerbline-64.png" "$out/kerbline-128.png" "$out/kerbline-256.png" "$out/kerbline.ico"

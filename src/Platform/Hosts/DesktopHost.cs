@@ -44,6 +44,21 @@ public sealed class DesktopHost : IAppControl
 
     public void Quit() => _quit = true;
 
+    /// <summary>The window's icon for the taskbar and the window switcher; a missing or unreadable file leaves the desktop's own.</summary>
+    private void SetWindowIcon(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0 || image.Height == 0)
+        {
+            Engine.Log.Write("window icon: could not read " + path);
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8); // the only format the window takes
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     public bool OpenUrl(string url) => UrlOpener.Open(url, Engine.Log.Write);
 
     /// <summary>Opens the window and runs until it is closed or the game quits. Returns the exit code.</summary>
@@ -88,6 +103,7 @@ public sealed class DesktopHost : IAppControl
             return 2;
         }
         if (probed) Raylib.ClearWindowState(ConfigFlags.HiddenWindow); // the probe's flag stays set
+        SetWindowIcon(_options.IconPath);
         // Known before the first 3D frame: an interface-only screen may say which settings are in use.
         Engine.Graphics.RendererName = GlState.RendererName() ?? "";
         Engine.Graphics.SoftwareRenderer = GlState.IsSoftwareRenderer(Engine.Graphics.RendererName);
