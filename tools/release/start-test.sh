@@ -53,6 +53,14 @@ args=(--level "$level" --car 0 --demo --quit-after 6)
 scene=DriftStunt; [ "${level%%:*}" = parking ] && scene=Parking
 check_run "level $level" "$scene" "${args[@]}"
 
+# Started through a link elsewhere (as from ~/.local/bin), the game still finds its content beside itself.
+mkdir -p "$work/links" && ln -s "$game" "$work/links/kerbline"
+code=0
+(cd "$work/elsewhere" && env -i HOME="$work/home" XDG_DATA_HOME="$work/home/data" PATH="$work/empty-bin" \
+  "$work/links/kerbline" --level parking:0 --car 0 --demo --headless > "$work/out" 2> "$work/err") || code=$?
+[ "$code" -eq 0 ] && grep -q ": won," "$work/out" || fail "through a link, parking 0 headless exited $code: $(cat "$work/out")"
+echo "start test: through a link: $(cat "$work/out")"
+
 # The install into the user's data folders (a folder name with a space in it), its desktop entry checked
 # and started as a launcher starts it where the tools are there, then the uninstall.
 data="$work/home/my data"
