@@ -16,6 +16,9 @@ root="$PWD"
 
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+for rid in "${rids[@]}"; do
+  [[ "$rid" =~ ^(linux|win|osx)-(x64|arm64)$ ]] || { echo "usage: tools/release.sh [linux-x64|win-x64|osx-arm64 ...] (not '$rid')" >&2; exit 2; }
+done
 out="${KERBLINE_RELEASE_OUT:-$root/release}"
 r2r="${KERBLINE_READY_TO_RUN:-true}"
 mkdir -p "$out"
