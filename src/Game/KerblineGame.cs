@@ -99,6 +99,11 @@ public static class KerblineGame
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildVersion.Line);
+            return 0;
+        }
         if (options.LevelMode != null)
         {
             if (ShippedCourses.Level(options.LevelMode, options.Level) == null)
@@ -139,6 +144,8 @@ public static class KerblineGame
         // The attract mode plays on a store of its own, whatever --prefs says.
         if (options.Attract) options.Desktop.PrefsPath = scratch = AttractMode.ScratchPrefs();
         options.Desktop.Title = AppName;
+        options.Desktop.FirstLogLine = BuildVersion.Line; // which build a bug report's log came from
+        options.Desktop.IconPath = Path.Combine(AppContext.BaseDirectory, "icons", "kerbline-64.png");
         options.Desktop.TimingLines = Environment.GetEnvironmentVariable("KERBLINE_TIMINGS") == "1"; // the bench's start-up figures
         options.Desktop.FrameSeconds = FixedFrameSeconds(Environment.GetEnvironmentVariable("KERBLINE_FRAME_SECONDS"));
         options.Desktop.HouseAdLines = HouseAdverts.Lines;

@@ -10,7 +10,8 @@ public sealed class LaunchOptions
     public const string Usage = """
         Kerbline - a car-driving game
 
-        usage: dotnet run --project src/Game -- [options]
+        usage: Kerbline [options]
+           (from the sources: dotnet run -c Release --project src/Game -- [options])
 
           --fullscreen               start in full screen
           --width N --height N       window size in pixels (default 1280x720)
@@ -35,6 +36,7 @@ public sealed class LaunchOptions
                                      the full shadow map; by default the game then draws
                                      without multisampling and with a smaller shadow map
           --verbose                  show the graphics library's start-up messages
+          --version                  print the game's version
           --help                     this text
         """;
 
@@ -46,6 +48,7 @@ public sealed class LaunchOptions
     public bool TestDrive { get; private set; }
     public bool Gallery { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? CourseFile { get; private set; }
     public string? LevelMode { get; private set; }
     public int Level { get; private set; }
@@ -89,6 +92,7 @@ public sealed class LaunchOptions
                 case "--test-drive": o.TestDrive = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--screenshot-drifting": o.ShotWhenDrifting = true; break;
                 case "--headless": o.Headless = true; break;

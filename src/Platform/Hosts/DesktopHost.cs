@@ -23,6 +23,7 @@ public sealed class DesktopHost : IAppControl
     {
         _options = options;
         var log = new DevLog();
+        if (options.FirstLogLine != null) log.Write(options.FirstLogLine);
         var path = options.PrefsPath ?? (options.DataFolder.Length > 0 ? PrefsStore.DefaultPath(options.DataFolder) : null);
         Prefs = path == null ? PrefsStore.InMemory() : PrefsStore.Open(path, log.Write);
         _ads = new HouseAdService(draw: true, noAds: options.NoAds);
@@ -42,6 +43,21 @@ public sealed class DesktopHost : IAppControl
     public event Action<Engine>? WindowClosing;
 
     public void Quit() => _quit = true;
+
+    /// <summary>The window's icon for the taskbar and the window switcher; a missing or unreadable file leaves the desktop's own.</summary>
+    private void SetWindowIcon(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0 || image.Height == 0)
+        {
+            Engine.Log.Write("window icon: could not read " + path);
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8); // the only format the window takes
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
 
     public bool OpenUrl(string url) => UrlOpener.Open(url, Engine.Log.Write);
 
@@ -87,6 +103,7 @@ public sealed class DesktopHost : IAppControl
             return 2;
         }
         if (probed) Raylib.ClearWindowState(ConfigFlags.HiddenWindow); // the probe's flag stays set
+        SetWindowIcon(_options.IconPath);
         // Known before the first 3D frame: an interface-only screen may say which settings are in use.
         Engine.Graphics.RendererName = GlState.RendererName() ?? "";
         Engine.Graphics.SoftwareRenderer = GlState.IsSoftwareRenderer(Engine.Graphics.RendererName);

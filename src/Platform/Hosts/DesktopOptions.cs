@@ -35,6 +35,12 @@ public sealed class DesktopOptions
     /// <summary>Writes a "timing:" line to standard error when each scene's first frame is on screen: since process start, and its load time.</summary>
     public bool TimingLines { get; set; }
 
+    /// <summary>Written to the developer log before anything else (the program's name and version); null writes nothing.</summary>
+    public string? FirstLogLine { get; set; }
+
+    /// <summary>A PNG for the window's icon (64 px serves a taskbar); null or a missing file leaves the desktop's default.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>The window's title: the game's name.</summary>
     public string Title { get; set; } = "";
 

@@ -29,6 +29,8 @@ public sealed class HelpOverlayTests
         host.RunFrames(1);
         Assert.True(host.Shown(ComfortHost.Help));
         Assert.Contains("Controls help: F1 | ? button | ", host.HelpLines());
+        Assert.True(host.Shown(ComfortHost.Help + "/Card/Version"));
+        Assert.Equal(BuildVersion.Line, host.Text(ComfortHost.Help + "/Card/Version")); // the version for a bug report
         host.ClickOn(ComfortHost.Help + "/Card/Title");
         Assert.False(host.Shown(ComfortHost.Help));
         Assert.True(host.Shown("Comfort/HelpButton"));

@@ -1,3 +1,5 @@
+using Kerbline.Shell;
+
 namespace Kerbline.Game.Tests.Shell;
 
 /// <summary>The game started as a program with odd input: each case ends with one clear line and a non-zero exit, never a hang or a crash.</summary>
@@ -23,7 +25,11 @@ public sealed class StartupChecksTests : IDisposable
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland.Length > 0 ? wayland : null, ["XDG_DATA_HOME"] = _dir };
         var (exit, _, stderr) = GameProcess.Run(GameProcess.GameDll, new[] { "--quit-after", "1" }, env);
         Assert.Equal(code, exit);
-        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // The developer log's first line names the build, then the one line that says what is wrong.
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(BuildVersion.Line, lines[0]);
+        var line = lines[1];
         Assert.Contains(says, line);
         Assert.Contains("xvfb-run", line);
     }
@@ -41,6 +47,39 @@ public sealed class StartupChecksTests : IDisposable
         var (exit, _, stderr) = GameProcess.Run(GameProcess.GameDll, new[] { "--quit-after", "1" }, env);
         Assert.True(exit == 4, $"exit {exit}: {stderr}");
         Assert.Contains($"the X server at DISPLAY={display} refuses this program", stderr);
+    }
+
+    /// <summary>
+    /// --version prints the version baked in at build time and opens nothing; built from a git checkout away
+    /// from a release tag, it names the commit, so a bug report says which build it came from.
+    /// </summary>
+    [Fact]
+    public void Version_IsPrintedFromTheBuild_WithItsCommit()
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = _dir };
+        var (exit, stdout, _) = GameProcess.Run(GameProcess.GameDll, new[] { "--version" }, env);
+        Assert.Equal(0, exit);
+        var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Trim();
+        Assert.Matches(@"^Kerbline \d+\.\d+\.\d+(\+\S+)?$", line);
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+        var head = Git("rev-parse --short=7 HEAD");
+        var tag = Git("describe --tags --exact-match");
+        if (head != null && tag == null) Assert.Matches(@"\+\S*" + head, line);
+    }
+
+    /// <summary>What git prints for <paramref name="args"/> in the tests' own checkout, or null (no git, not a checkout, a failure).</summary>
+    private static string? Git(string args)
+    {
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("git", args) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            string output = p.StandardOutput.ReadToEnd().Trim();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
     }
 
     public static TheoryData<string[], string> BadLines => new()

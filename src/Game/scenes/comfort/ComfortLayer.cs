@@ -61,6 +61,9 @@ public static class ComfortLayer
             help.Pad[r] = Cell(s, card, "Pad" + i, "", 3, r + 1, new Rgba(205, 212, 228));
         }
         UiBuild.Label(s, card, "Footer", "F1, Esc or a click closes this", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 50), 28, new Rgba(170, 178, 196));
+        // The version to quote in a bug report, in the corner of the foot.
+        var version = UiBuild.Label(s, card, "Version", BuildVersion.Line, new Vector2(1, 1), new Vector2(-30, -40), new Vector2(400, 50), 22, new Rgba(130, 138, 156), TextAlign.Right);
+        version.Outline = false;
         overlay.SetActive(false);
         help.Overlay = overlay;
         return help;
