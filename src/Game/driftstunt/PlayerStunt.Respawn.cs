@@ -35,9 +35,22 @@ public sealed partial class PlayerStunt
         var vc = game?.DrivenController;
         if (vc != null) vc.Throttle = 0;
         CallLater(nameof(Canvason), RespawnHoldSeconds);
+        FallAgain();
         if (game != null && BackToPsoRow(Prefs.GetInt(PrefKeys.StuntLevels), Checkpoints) is { } row)
             game.PlaceDrivenCar(GamePlay2.At(row.AtStart ? game.StuntLevelsPlayersPos : CarsPosAtCheckpoint, row.Index));
         else StuckNotice?.Show(NoRespawnText, StuckNoticeSeconds); // held where it fell: only a retry gets it out
+    }
+
+    /// <summary>
+    /// A car put back on the course falls again: a boost pad's gravity switch, pending or done, would
+    /// otherwise leave it floating off the first bump for the rest of the level (a boosted car that fell
+    /// short of its jump was put back at the start without gravity).
+    /// </summary>
+    public void FallAgain()
+    {
+        CancelCalls(nameof(GravityFalse));
+        var body = GetComponent<Kerbline.Platform.Physics.RigidBody>();
+        if (body != null) body.UseGravity = true;
     }
 
     /// <summary>Ends a respawn: the car is released and the controls come back.</summary>

@@ -7,7 +7,7 @@ namespace Kerbline.Game.Tests.Stunt;
 public sealed class StuntSpeedometerTests
 {
     [Theory]
-    [InlineData(0)]
+    [InlineData(2)]
     [InlineData(4)]
     public void Speedometer_OverABoostPad_ShowsTheCarsTrueSpeed(int level)
     {
