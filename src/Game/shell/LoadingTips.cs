@@ -19,7 +19,7 @@ public static class LoadingTips
 
     public static readonly string[] Stunt =
     {
-        "Tip: take a jump at the speed its sign shows - too slow falls short, too fast flies past",
+        "Tip: a jump needs speed - come at a kicker slowly and you fall short of the far side",
         "Tip: land with the wheels straight, then steer",
         "Tip: a boost pad throws you far and fast - line up before you touch it",
         "Tip: stuck or off the track? Respawn puts you back at the last gate",
