@@ -38,6 +38,7 @@ public sealed partial class GamePlay2
         var rules = PlayerStunt.instance;
         int k = rules?.Checkpoints ?? 0;
         if (ReagainRow(Prefs.GetInt(PrefKeys.StuntLevels), k) is not { } row) return;
+        rules?.FallAgain();
         if (row.AtStart) PlaceDrivenCar(At(StuntLevelsPlayersPos, row.Index));
         else if (rules != null) PlaceDrivenCar(At(rules.CarsPosAtCheckpoint, row.Index));
     }

@@ -53,5 +53,6 @@ public sealed partial class PlayerStunt : Behaviour
         var fx = DriveMainCamera?.GetComponent<CameraEffects>();
         if (fx != null) fx.BlurEnabled = fast;
         if (Checkpoints == 1) GamePlay2.instance?.ReagainButton?.SetActive(true);
+        WatchStuck();
     }
 }

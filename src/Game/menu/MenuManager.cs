@@ -33,6 +33,9 @@ public sealed class MenuManager : Behaviour
 
     /// <summary>The loading panel's line naming the level it loads.</summary>
     public TextLabel? LoadingLevelText;
+
+    /// <summary>The loading panel's tip, for the mode of the level it loads.</summary>
+    public TextLabel? LoadingTipText;
     public SceneObject? MainMenu;
     public SceneObject? CarSelection;
     public SceneObject? ModeSelection;
@@ -372,6 +375,7 @@ public sealed class MenuManager : Behaviour
         yield return Adverts.For(Engine, LevelAfterAdSeconds);
         adpanel?.SetActive(false);
         if (LoadingLevelText != null) LoadingLevelText.Text = LoadingLine(Prefs, buildIndex);
+        if (LoadingTipText != null) LoadingTipText.Text = LoadingTips.For(Prefs, buildIndex);
         LoadingPanel?.SetActive(true);
         Ads.ShowBottomLeftBanner();
         Ads.ShowTopBanner();

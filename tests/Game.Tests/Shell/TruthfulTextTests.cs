@@ -14,6 +14,7 @@ public sealed class TruthfulTextTests
     [InlineData("ParkingButton", MenuHost.ParkingList, 2, 4, "Loading parking level 5")]
     [InlineData("DriftButton", MenuHost.DriftList, 2, 2, "Loading drift level 3")]
     [InlineData("StuntButton", MenuHost.StuntList, 1, 0, "Loading stunt level 1")]
+    [InlineData("StuntButton", MenuHost.StuntList, 1, 2, "Loading stunt level 3")]
     public void LoadingPanel_NamesTheLevelItLoads_AndLabelsTheCountdown(string modeButton, string list, int savedMode, int level, string line)
     {
         using var host = MenuHost.Open(p =>
@@ -30,6 +31,13 @@ public sealed class TruthfulTextTests
         Assert.Equal(line, host.Text(MenuHost.Loading + "/Text"));
         Assert.Equal("Starts in", host.Text(MenuHost.Loading + "/CountdownCaption"));
         Assert.Equal("3", host.Text(MenuHost.Loading + "/Countdown"));
+
+        // The tip is one of the loaded mode's own, never another mode's.
+        string tip = host.Text(MenuHost.Loading + "/Tip");
+        var own = modeButton switch { "ParkingButton" => LoadingTips.Parking, "DriftButton" => LoadingTips.Drift, _ => LoadingTips.Stunt };
+        Assert.Contains(tip, own);
+        foreach (var other in new[] { LoadingTips.Parking, LoadingTips.Drift, LoadingTips.Stunt })
+            if (other != own) Assert.DoesNotContain(tip, other);
     }
 
     [Fact]

@@ -32,11 +32,14 @@ public static class CourseArt
         return pts;
     }
 
-    /// <summary>A curved road: asphalt, edge lines, optional kerbs; banked by <paramref name="bankDegrees"/> (the outer edge raised).</summary>
+    /// <summary>
+    /// A curved road: asphalt, edge lines, optional kerbs and optional rails (as high as an elevated
+    /// track's, outside the kerbs); banked by <paramref name="bankDegrees"/> (the outer edge raised).
+    /// </summary>
     public static SceneObject Bend(Scene scene, SceneObject? parent, float radius, float degrees, bool left, float width,
-        bool kerbs, float bankDegrees = 0)
+        bool kerbs, float bankDegrees = 0, bool rails = false)
     {
-        string key = string.Create(CultureInfo.InvariantCulture, $"bend-{radius}-{degrees}-{left}-{width}-{kerbs}-{bankDegrees}");
+        string key = string.Create(CultureInfo.InvariantCulture, $"bend-{radius}-{degrees}-{left}-{width}-{kerbs}-{bankDegrees}-{rails}");
         var mesh = ArtCache.Get(key, mb =>
         {
             var arc = BendLine(radius, degrees, left, out var heads, 1.5f);
@@ -62,11 +65,22 @@ public static class CourseArt
                     float lo = MathF.Min(k0, k1), hi = MathF.Max(k0, k1);
                     Lay(mb, line, full, l => new Vector2[] { new(lo, l * lo - 0.05f), new(hi, l * hi - 0.05f), new(hi, l * hi + RoadArt.KerbHeight), new(lo, l * lo + RoadArt.KerbHeight) }, Palette.Concrete);
                 }
+                if (rails)
+                {
+                    // Down past the deck's underside, so no gap opens under the rail on the banked side.
+                    float r0 = side * (hw + (kerbs ? RoadArt.KerbWidth : 0)), r1 = r0 + side * RailWidth;
+                    float lo = MathF.Min(r0, r1), hi = MathF.Max(r0, r1);
+                    Lay(mb, line, full, l => new Vector2[] { new(lo, l * lo - 0.4f), new(hi, l * hi - 0.4f), new(hi, l * hi + RailHeight), new(lo, l * lo + RailHeight) }, RailColor);
+                }
             }
             return mb.Build("Bend");
         });
         return ArtBuild.Part(scene, parent, "Bend", mesh, isStatic: true);
     }
+
+    /// <summary>A track rail's width and its height above the deck, metres, and its paint.</summary>
+    public const float RailWidth = 0.3f, RailHeight = 0.75f;
+    public static readonly Rgba RailColor = new(236, 70, 40);
 
     /// <summary>Share of a banked bend's sweep, at each end, over which the bank comes in from flat, so the deck meets flat road without a lip.</summary>
     public const float BankEase = 0.3f;
@@ -150,7 +164,7 @@ public static class CourseArt
         {
             mb.Box(new Vector3(0, -0.25f, length / 2), new Vector3(width, 0.5f, length), new Rgba(70, 90, 120));
             for (int side = -1; side <= 1; side += 2)
-                mb.Box(new Vector3(side * (width / 2 + 0.15f), 0.25f, length / 2), new Vector3(0.3f, 1.0f, length), new Rgba(236, 70, 40));
+                mb.Box(new Vector3(side * (width / 2 + RailWidth / 2), 0.25f, length / 2), new Vector3(RailWidth, 1.0f, length), RailColor);
             if (height > 0.6f)
                 for (float z = 3; z < length - 1; z += 12)
                     mb.Box(new Vector3(0, -0.5f - (height - 0.5f) / 2, z), new Vector3(1.2f, height - 0.5f, 1.2f), Palette.Concrete);

@@ -17,11 +17,11 @@ public static class RoadPieces
             PieceParam.Number("length", 40, 1, 500), PieceParam.Integer("lanes", 2, 1, 6), PieceParam.Number("laneWidth", 3.5, 2.5, 8),
             PieceParam.Flag("kerbs", true), PieceParam.Number("pavement", 0, 0, 10),
         }, Road));
-        list.Add(new PieceDef("bend", "A curved road, flat or banked", new[]
+        list.Add(new PieceDef("bend", "A curved road, flat or banked, with rails on both edges if asked (elevated track)", new[]
         {
             PieceParam.Number("radius", 15, 4, 300), PieceParam.Number("angle", 90, 5, 180), PieceParam.Choice("turn", null, "left", "right"),
             PieceParam.Integer("lanes", 2, 1, 6), PieceParam.Number("laneWidth", 3.5, 2.5, 8), PieceParam.Flag("kerbs", true),
-            PieceParam.Number("bank", 0, 0, 40),
+            PieceParam.Number("bank", 0, 0, 40), PieceParam.Flag("rails", false),
         }, Bend));
         list.Add(new PieceDef("junction", "A square crossing of roads; the chain leaves straight on, left or right", new[]
         {
@@ -83,7 +83,7 @@ public static class RoadPieces
     {
         float r = b.Args.Number("radius"), deg = b.Args.Number("angle"), w = Width(b);
         bool left = b.Args.Text("turn") == "left";
-        var art = CourseArt.Bend(b.Scene, b.Root, r, deg, left, w, b.Args.Flag("kerbs"), b.Args.Number("bank"));
+        var art = CourseArt.Bend(b.Scene, b.Root, r, deg, left, w, b.Args.Flag("kerbs"), b.Args.Number("bank"), b.Args.Flag("rails"));
         b.SolidFromArt(art, drivable: true);
         var line = CourseArt.BendLine(r, deg, left, out var headings, 3);
         float bank = b.Args.Number("bank");

@@ -26,7 +26,7 @@ public static class StuntPieces
         {
             PieceParam.Number("length", 30, 2, 400), PieceParam.Number("width", 6, 3, 30),
         }, Elevated));
-        list.Add(new PieceDef("boost", "A boost pad on its own strip of road; its volume is tagged PlayerBoost", new[]
+        list.Add(new PieceDef("boost", "A boost pad on its own strip of road, railed on elevated track; its volume is tagged PlayerBoost", new[]
         {
             PieceParam.Number("width", 4, 1, 20), PieceParam.Number("length", 6, 1, 30), PieceParam.Number("deck", 7, 1, 40),
         }, Boost));
@@ -130,6 +130,14 @@ public static class StuntPieces
         CourseArt.Slab(b.Scene, b.Root, "Strip", new Vector3(deck, 0.2f, len), Palette.Asphalt);
         b.Solid("Deck", new Vector3(0, -0.1f, len / 2), new Vector3(deck, 0.2f, len), drivable: true);
         StuntArt.BoostPad(b.Scene, b.Root, new Vector3(0, 0, len / 2), 0, w, len);
+        // Up on elevated track the strip carries the track's rails on, so no gap opens in them at the pad.
+        if (b.Pose.Position.Y > 0.6f)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var rail = CourseArt.Block(b.Scene, b.Root, new Vector3(CourseArt.RailWidth, 1.0f, len), CourseArt.RailColor);
+                rail.Transform.LocalPosition = new Vector3(side * (deck / 2 + CourseArt.RailWidth / 2), -0.25f, len / 2);
+                b.Solid("Rail", new Vector3(side * (deck / 2 + CourseArt.RailWidth / 2), 0.25f, len / 2), new Vector3(CourseArt.RailWidth, 1.0f, len));
+            }
         b.Trigger("PlayerBoost", new Vector3(0, 0.75f, len / 2), new Vector3(w, 1.5f, len));
         b.Point(new Vector3(0, 0, 0.5f), flags: RouteAnnotation.Boost);
         RoadPieces.Straight(b, len);

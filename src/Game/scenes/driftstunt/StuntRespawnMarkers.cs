@@ -1,6 +1,7 @@
 using Kerbline.DriftStunt;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
 using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Scenes.DriftStunt;
@@ -34,6 +35,8 @@ public static class StuntRespawnMarkers
         var speedLines = s.CreateObject("StuntSpeedLines", canvas);
         speedLines.AddComponent<SpeedLinesSwitch>().Effects = camera.GetComponent<CameraEffects>();
         speedLines.SetActive(false);
+        var stuck = NotificationBanner.Create(s, canvas, 1100, 90, 150);
+        stuck.Object.Name = "StuckNotice";
 
         foreach (var car in game.DriftCars)
         {
@@ -43,6 +46,7 @@ public static class StuntRespawnMarkers
             rules.SpeedParticle = speedLines;
             rules.DriveMainCamera = camera;
             rules.adpanel = cover;
+            rules.StuckNotice = stuck;
         }
     }
 

@@ -101,7 +101,8 @@ public sealed class DrivingHud : Behaviour
     private void UpdateGauges(VehicleController car)
     {
         bool mph = Prefs.GetInt(ComfortKeys.SpeedUnit) == 1;
-        float speed = mph ? car.Speed / KmPerMile : car.Speed;
+        float kmh = TrueKmh(car);
+        float speed = mph ? kmh / KmPerMile : kmh;
         ShownSpeed = (int)MathF.Round(speed);
         Speed.Text = SpeedTexts[Math.Clamp(ShownSpeed, 0, SpeedTexts.Length - 1)];
         Unit.Text = mph ? MphText : KmhText;
@@ -118,6 +119,12 @@ public sealed class DrivingHud : Behaviour
         if (LeftLamp != null) LeftLamp.Color = LeftLampOn && lit ? LampOn : HudLook.Dim;
         if (RightLamp != null) RightLamp.Color = RightLampOn && lit ? LampOn : HudLook.Dim;
     }
+
+    /// <summary>
+    /// How fast the car moves, km/h, from its body: the controller's speed value also carries what a
+    /// rule wrote into it (a boost pad's 1000) until the next physics step.
+    /// </summary>
+    public static float TrueKmh(VehicleController car) => car.Body is { } body ? body.Velocity.Length() * 3.6f : car.Speed;
 
     private void UpdateMap(VehicleController car)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbline.Menu;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Ui;
+using Kerbline.Shell;
 
 namespace Kerbline.Scenes.Menu;
 
@@ -132,7 +133,7 @@ public static class SidePanels
         var count = UiBuild.Label(scene, panel, "Countdown", "3", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(300, 140), 110, UiBuild.Accent);
         var timer = count.Object.AddComponent<Text_Reduse>();
         timer.timerText = count;
-        UiBuild.Label(scene, panel, "Tip", "Tip: the handbrake starts a drift, the throttle holds it", new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(1500, 50), 32, new Rgba(170, 178, 196));
+        menu.LoadingTipText = UiBuild.Label(scene, panel, "Tip", LoadingTips.Drift[0], new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(1500, 50), 32, new Rgba(170, 178, 196));
         panel.SetActive(false);
     }
 }
