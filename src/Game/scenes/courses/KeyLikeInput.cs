@@ -1,0 +1,44 @@
+using Kerbline.Platform.Vehicle;
+
+namespace Kerbline.Scenes.Courses;
+
+/// <summary>
+/// Limits an autopilot to what a keyboard player can do: full-or-nothing steering, gas and brake, each
+/// acted on a reaction time late, the steering keys passing through the same <see cref="KeySteering"/>
+/// the driving controls use. For measuring how a level plays by keys, not for the demo.
+/// </summary>
+public sealed class KeyLikeInput
+{
+    /// <summary>Share of an analog value from which the key counts as held.</summary>
+    public const float PressAt = 0.35f;
+
+    private readonly DriveInput[] _queue;
+    private readonly KeySteering _steer = new();
+    private int _head, _count;
+
+    /// <param name="delaySteps">Physics steps between a decision and the key that carries it out.</param>
+    public KeyLikeInput(int delaySteps) => _queue = new DriveInput[Math.Max(1, delaySteps + 1)];
+
+    /// <summary>Takes this step's wanted input; returns what the keys give the car this step.</summary>
+    public DriveInput Step(DriveInput wanted, float dt, VehicleController car)
+    {
+        _queue[(_head + _count) % _queue.Length] = Keys(wanted);
+        if (_count < _queue.Length) _count++;
+        var now = _count == _queue.Length ? _queue[_head] : default;
+        if (_count == _queue.Length)
+        {
+            _head = (_head + 1) % _queue.Length;
+            _count--;
+        }
+        now.Steer = _steer.Update(now.Steer, dt, car);
+        return now;
+    }
+
+    private static DriveInput Keys(DriveInput a) => new()
+    {
+        Steer = a.Steer > PressAt ? 1 : a.Steer < -PressAt ? -1 : 0,
+        Throttle = a.Throttle > PressAt ? 1 : 0,
+        Brake = a.Brake > PressAt ? 1 : 0,
+        Handbrake = a.Handbrake,
+    };
+}
