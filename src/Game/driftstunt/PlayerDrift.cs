@@ -91,6 +91,7 @@ public sealed partial class PlayerDrift : Behaviour
         if (drive != null && drive.IsDrifting) Drifting();
         else NotDrifting();
         SpeedEffects(drive != null && drive.Speed > FastKmh);
+        WatchTrouble(Time.DeltaTime);
     }
 
     private void Drifting()
