@@ -9,8 +9,11 @@ namespace Kerbline.Scenes.Courses;
 /// </summary>
 public sealed class KeyLikeInput
 {
-    /// <summary>Share of an analog value from which the key counts as held.</summary>
-    public const float PressAt = 0.35f;
+    /// <summary>Share of an analog pedal from which its key counts as held.</summary>
+    public const float PressAt = 0.3f;
+
+    /// <summary>Share of analog steering from which a steering key counts as held (a held key into a slide only points the wheels along the travel).</summary>
+    public const float SteerAt = 0.15f;
 
     private readonly DriveInput[] _queue;
     private readonly KeySteering _steer = new();
@@ -36,7 +39,7 @@ public sealed class KeyLikeInput
 
     private static DriveInput Keys(DriveInput a) => new()
     {
-        Steer = a.Steer > PressAt ? 1 : a.Steer < -PressAt ? -1 : 0,
+        Steer = a.Steer > SteerAt ? 1 : a.Steer < -SteerAt ? -1 : 0,
         Throttle = a.Throttle > PressAt ? 1 : 0,
         Brake = a.Brake > PressAt ? 1 : 0,
         Handbrake = a.Handbrake,
