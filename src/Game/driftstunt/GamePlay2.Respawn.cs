@@ -35,6 +35,12 @@ public sealed partial class GamePlay2
         var vc = DrivenController;
         if (vc != null) vc.Throttle = 0;
         CallLater(nameof(Canvason), RespawnSeconds);
+        if (IsDrift)
+        {
+            // Drift levels offer it only to a car that cannot go on: back on the last gate passed.
+            PlayerDrift.instance?.Respawn();
+            return;
+        }
         var rules = PlayerStunt.instance;
         int k = rules?.Checkpoints ?? 0;
         if (ReagainRow(Prefs.GetInt(PrefKeys.StuntLevels), k) is not { } row) return;

@@ -37,14 +37,19 @@ public sealed partial class PlayerDrift
     {
         var game = GamePlay2.instance;
         if (other.CompareTag("Lights")) KnockLamp(other);
-        if (other.CompareTag("FinalPoint") && CheckFinalPoint)
+        if (other.CompareTag("FinalPoint") && CheckFinalPoint && FinishAllowed())
         {
             Finish(game);
             CheckFinalPoint = false;
         }
         if (other.CompareTag("PlaneOnAir1")) StartPlane(game, second: false);
         if (other.CompareTag("PlaneOnAir2")) StartPlane(game, second: true);
-        if (other.CompareTag("CarPark") && CarParkCheck) Park(game);
+        // The bay only takes a car that has finished: one that came round the finish is told so and drives on.
+        if (other.CompareTag("CarPark") && CarParkCheck)
+        {
+            if (CheckFinalPoint) ShowNotice(FinishFirstText);
+            else Park(game);
+        }
         if (other.CompareTag("CheckPoint")) PassCheckpoint(other);
     }
 
@@ -119,6 +124,7 @@ public sealed partial class PlayerDrift
 
     private void PassCheckpoint(SceneObject checkpoint)
     {
+        KeepRespawn(checkpoint);
         checkpoint.Destroy();
         int level = Prefs.GetInt(PrefKeys.DriftLevels);
         if (ArrowRange(level) is not { Last: var last }) return;

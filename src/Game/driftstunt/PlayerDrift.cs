@@ -60,6 +60,9 @@ public sealed partial class PlayerDrift : Behaviour
 
     private TimedSequence? _bonusHide;
 
+    /// <summary>The longest drift chain of the level so far, steps.</summary>
+    public int LongestChain { get; private set; }
+
     /// <summary>First and last index into <see cref="Arrows"/> of a drift level's guide arrows; null outside 0-9.</summary>
     public static (int First, int Last)? ArrowRange(int driftLevel) =>
         (uint)driftLevel < (uint)ArrowStart.Length ? (ArrowStart[driftLevel], ArrowLast[driftLevel]) : null;
@@ -88,6 +91,7 @@ public sealed partial class PlayerDrift : Behaviour
         if (drive != null && drive.IsDrifting) Drifting();
         else NotDrifting();
         SpeedEffects(drive != null && drive.Speed > FastKmh);
+        WatchTrouble(Time.DeltaTime);
     }
 
     private void Drifting()
@@ -97,6 +101,7 @@ public sealed partial class PlayerDrift : Behaviour
         driftScore++;
         DriftScoregameobject?.SetActive(true);
         DriftScoretext?.SetNumber(driftScore);
+        if (driftScore > LongestChain) LongestChain = driftScore;
         ShowRating(driftScore < BonusChain ? 0 : driftScore < LongChain ? 1 : 2);
         if (driftScore < BonusChain) return;
         Log("Bonus");

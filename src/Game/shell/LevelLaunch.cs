@@ -98,9 +98,10 @@ public static class LevelLaunch
             : ended ? "failed" : "failed (timed out)";
         int hits = mode == "parking" ? PlayerHit.instance?.HealthCounter ?? 0 : 0;
         int drift = mode == "drift" ? PlayerDrift.instance?.driftScoreVal ?? 0 : 0;
+        string chain = mode == "drift" ? string.Create(CultureInfo.InvariantCulture, $", longest chain {PlayerDrift.instance?.LongestChain ?? 0}") : "";
         string stunt = mode == "stunt" ? string.Create(CultureInfo.InvariantCulture, $", checkpoints {PlayerStunt.instance?.Checkpoints ?? 0}") : "";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, hits {hits}, drift score {drift}{stunt}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}"));
+            $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, hits {hits}, drift score {drift}{chain}{stunt}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}"));
         host.Prefs.Dispose();
         return won ? 0 : 1;
     }

@@ -21,7 +21,8 @@ public sealed partial class DriveCanvas : Behaviour
     private int _pointCount;
     private bool _gasHeld, _brakeHeld, _handbrakeHeld, _leftHeld, _rightHeld;
     private bool _wheelGrabbed;
-    private float _wheelAngle, _grabAngle, _keySteer;
+    private float _wheelAngle, _grabAngle;
+    private readonly KeySteering _keySteer = new();
     private bool _prevPointerDown;
     private ControllerType? _shownType;
     private bool? _shownManual;
@@ -70,7 +71,7 @@ public sealed partial class DriveCanvas : Behaviour
         SetHeld(ref _brakeHeld, false, _brakePressed, _brakeReleased);
         _handbrakeHeld = _leftHeld = _rightHeld = _wheelGrabbed = false;
         _wheelAngle = 0;
-        _keySteer = 0;
+        _keySteer.Reset();
     }
 
     protected override void OnEarlyFrame()
@@ -106,12 +107,10 @@ public sealed partial class DriveCanvas : Behaviour
         }
 
         float touchSteer = settings.ControllerType == ControllerType.SteeringWheel ? WheelSteer(canvas, dt) : ArrowSteer(canvas);
-        float keyTarget = Bindings.KeySteer(input);
-        float rate = keyTarget == 0 || MathF.Sign(keyTarget) != MathF.Sign(_keySteer) ? 6f : 3f;
-        _keySteer += Math.Clamp(keyTarget - _keySteer, -rate * dt, rate * dt);
+        float keySteer = _keySteer.Update(Bindings.KeySteer(input), dt, car);
         float stick = Bindings.StickSteer(input);
         float steer = touchSteer;
-        if (MathF.Abs(_keySteer) > MathF.Abs(steer)) steer = _keySteer;
+        if (MathF.Abs(keySteer) > MathF.Abs(steer)) steer = keySteer;
         if (MathF.Abs(stick) > MathF.Abs(steer)) steer = stick;
         SteerValue = Math.Clamp(steer, -1, 1);
 

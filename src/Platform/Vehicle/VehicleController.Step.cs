@@ -9,6 +9,9 @@ public sealed partial class VehicleController
     private const float Gravity = 9.81f;
     private const float AirDensity = 1.2f;
 
+    /// <summary>Rear-axle sideslip up to which a power slide keeps its loose tail, radians (about 40 degrees).</summary>
+    private const float PowerSlideMost = 0.7f;
+
     private struct Wheel
     {
         public bool Grounded;
@@ -129,7 +132,8 @@ public sealed partial class VehicleController
         // Steering, narrowed with speed.
         float speedKmh = MathF.Abs(ForwardSpeed) * 3.6f;
         float lockDeg = MathUtil.Lerp(t.MaxSteerAngle, t.HighSpeedSteerAngle, MathUtil.Clamp01(speedKmh / MathF.Max(1, t.HighSpeedSteerKmh)));
-        float targetSteer = Math.Clamp(Finite(_input.Steer), -1, 1) * lockDeg * preset.SteerLock * MathUtil.Deg2Rad;
+        SteerLockDegrees = lockDeg * preset.SteerLock;
+        float targetSteer = Math.Clamp(Finite(_input.Steer), -1, 1) * SteerLockDegrees * MathUtil.Deg2Rad;
         if (preset.SteerWithinGrip > 0) targetSteer = SteerWithinGrip(targetSteer, t, preset, body, up, fwd);
         float maxTurn = t.SteerRate * MathUtil.Deg2Rad * dt;
         _steerAngle += Math.Clamp(targetSteer - _steerAngle, -maxTurn, maxTurn);
@@ -144,7 +148,13 @@ public sealed partial class VehicleController
 
         // Pass 2: tyre forces.
         float frontGrip = t.Grip * preset.FrontGrip;
-        float rearGrip = t.Grip * (_input.Handbrake ? preset.RearGrip * preset.HandbrakeRearGrip : preset.RearGrip);
+        float rearGrip = t.Grip * preset.RearGrip;
+        // Power on in a slide keeps the tail loose, so the slide lives as long as the gas is held; past
+        // PowerSlideMost the tyres bite again, so it does not swing round into a spin.
+        float tail = MathF.Abs(RearSideslip);
+        if (gas > 0.3f && !_input.Handbrake && Gear > 0 && tail > DriftSideslip * 0.8f && tail < PowerSlideMost) rearGrip *= preset.PowerSlideRearGrip;
+        // A pulled handbrake drags the locked rear tyres along the road at this grip, and lets them slide sideways.
+        float handbrakeGrip = t.Grip * MathF.Max(preset.RearGrip, preset.HandbrakeBrakeGrip);
         float r = t.WheelRadius;
         float inertia = MathF.Max(0.05f, t.WheelInertia);
         var liftPoint = up * (t.CenterOfMassHeight * 0.3f);
@@ -154,14 +164,14 @@ public sealed partial class VehicleController
             bool front = i < 2;
             float drive = driveTorque * 0.5f * (front ? 1 - rearShare : rearShare);
             float brakeT = brake * t.BrakeTorque * 0.5f * (front ? t.BrakeBias : 1 - t.BrakeBias);
-            float mu = front ? frontGrip : rearGrip;
+            bool locked = !front && _input.Handbrake;
+            float mu = front ? frontGrip : locked ? handbrakeGrip : rearGrip;
             if (w.Grounded)
             {
                 brakeT = MathF.Min(brakeT, mu * w.Load * r); // anti-lock
                 if (preset.TractionControl) drive = Math.Clamp(drive, -mu * w.Load * r * 0.95f, mu * w.Load * r * 0.95f);
             }
             brakeT += engineBrake * 0.5f * (front ? 1 - rearShare : rearShare);
-            bool locked = !front && _input.Handbrake;
             if (locked) brakeT += t.HandbrakeTorque;
 
             float yaw = front ? -_wheelSteer[i] : 0;
@@ -188,6 +198,7 @@ public sealed partial class VehicleController
             float latRef = MathF.Max(MathF.Abs(vx), 1.5f);
             float alpha = MathF.Atan2(vy, latRef);
             float fy = -t.CorneringStiffness * load * alpha;
+            if (locked) fy *= preset.HandbrakeRearGrip;
 
             // Wheel spin against the road, implicit in the tyre's linear range so it stays stable at 50 Hz.
             float slipRef = MathF.Max(MathF.Abs(vx), 3f);
@@ -265,6 +276,19 @@ public sealed partial class VehicleController
             }
         }
 
+        // Spin guard: past the power slide's angle, yaw that swings the tail further round is damped, more the
+        // further it has gone. The handbrake held is the driver asking to swing round: it stands back then.
+        if (preset.SpinGuard > 0 && grounded >= 3 && !_input.Handbrake && Gear > 0)
+        {
+            float yawRate = Vector3.Dot(body.AngularVelocity, up);
+            float beyond = MathUtil.Clamp01((MathF.Abs(Sideslip) - PowerSlideMost) / 0.3f);
+            if (beyond > 0 && yawRate * Sideslip > 0)
+            {
+                float iy = body.InertiaTensor?.Y ?? mass;
+                body.AddTorque(-up * (preset.SpinGuard * 3f * iy * yawRate * beyond));
+            }
+        }
+
         RearSlipAngle = _wheels[3].Grounded ? _wheels[3].SlipAngle : 0;
         UpdateVisuals(dt);
     }
@@ -290,7 +314,16 @@ public sealed partial class VehicleController
         float along = Vector3.Dot(v, fwd), across = Vector3.Dot(v, right);
         float ground = MathF.Sqrt(along * along + across * across);
         Sideslip = ground < 0.5f ? 0 : MathF.Atan2(across, MathF.Abs(along));
-        IsDrifting = ground * 3.6f >= DriftMinKmh && MathF.Abs(Sideslip) > DriftSideslip;
+        // Judged at the rear axle: in a slow turn at full lock the axle follows its wheels (the middle of
+        // the car swings wide of its heading), while in a slide the tail is what steps out.
+        var rear = Body != null ? Body.GetPointVelocity(Transform.TransformPoint(new Vector3(0, _tuning.CenterOfMassHeight, _tuning.FrontAxleZ - _tuning.Wheelbase))) : v;
+        float rAlong = Vector3.Dot(rear, fwd), rAcross = Vector3.Dot(rear, right);
+        float rGround = MathF.Sqrt(rAlong * rAlong + rAcross * rAcross);
+        RearSideslip = rGround < 0.5f ? 0 : MathF.Atan2(rAcross, MathF.Abs(rAlong));
+        // Locked rear tyres dragged round a swinging car are a slide too, before the tail has swung wide.
+        bool swinging = _input.Handbrake && (_wheels[2].Grounded || _wheels[3].Grounded) && Body != null
+            && MathF.Abs(Vector3.Dot(Body.AngularVelocity, up)) > HandbrakeSwingRate;
+        IsDrifting = ground * 3.6f >= DriftMinKmh && (MathF.Abs(RearSideslip) > DriftSideslip || swinging);
     }
 
     /// <summary>
@@ -392,7 +425,8 @@ public sealed partial class VehicleController
         {
             bool atLimiter = wheelRpm > t.RedlineRpm * 0.97f && roadRpm > t.ShiftUpRpm * 0.8f;
             if ((roadRpm > t.ShiftUpRpm || atLimiter) && Gear < t.GearRatios.Length) BeginShift(Gear + 1);
-            else if (Gear > 1)
+            // Locked by the handbrake, the rear wheels say nothing of the road: no kick-down into the limiter mid-slide.
+            else if (Gear > 1 && !_input.Handbrake)
             {
                 float lower = t.GearRatios[Gear - 2] * t.FinalDrive;
                 float after = roadSpin * lower * 30f / MathF.PI;

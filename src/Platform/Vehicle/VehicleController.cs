@@ -80,18 +80,28 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     /// <summary>Signed speed along the car's forward axis, m/s (negative when rolling backwards).</summary>
     public float ForwardSpeed { get; private set; }
 
-    /// <summary>Heading-to-travel angle (sideslip at the centre of mass) above which a car counts as drifting, radians (about 15 degrees).</summary>
+    /// <summary>Heading-to-travel angle at the rear axle (<see cref="RearSideslip"/>) above which a car counts as drifting, radians (about 15 degrees).</summary>
     public const float DriftSideslip = 0.26f;
 
-    /// <summary>Speed below which a car never counts as drifting, km/h (a slow full-lock turn is not a drift).</summary>
-    public const float DriftMinKmh = 20f;
+    /// <summary>Speed below which a car never counts as drifting, km/h (a crawl that swings round is no slide).</summary>
+    public const float DriftMinKmh = 8f;
+
+    /// <summary>Yaw rate above which a car swinging round on its handbrake counts as drifting, radians per second (about 30 degrees a second).</summary>
+    public const float HandbrakeSwingRate = 0.5f;
 
     /// <summary>
-    /// True while the car travels at <see cref="DriftMinKmh"/> or more and its sideslip at the centre of
-    /// mass (<see cref="Sideslip"/>) exceeds <see cref="DriftSideslip"/>, either way round, forwards or
-    /// backwards; recomputed every physics step.
+    /// True while the car travels at <see cref="DriftMinKmh"/> or more and its rear axle slides sideways,
+    /// <see cref="RearSideslip"/> beyond <see cref="DriftSideslip"/> either way round, forwards or
+    /// backwards, or it swings round faster than <see cref="HandbrakeSwingRate"/> on its handbrake;
+    /// recomputed every physics step.
     /// </summary>
     public bool IsDrifting { get; private set; }
+
+    /// <summary>As <see cref="Sideslip"/>, measured at the rear axle, radians: 0 in a turn within the grip however slow and tight.</summary>
+    public float RearSideslip { get; private set; }
+
+    /// <summary>The front wheels' lock at the car's speed (what full steering asks), degrees; set every physics step.</summary>
+    public float SteerLockDegrees { get; private set; } = 34;
 
     /// <summary>
     /// Angle between where the car points and where it travels over the ground, radians, after the last

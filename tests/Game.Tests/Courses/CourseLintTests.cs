@@ -49,6 +49,32 @@ public class CourseLintTests
         { "{ \"start\": { \"at\": [0, 0.05, 0] }, \"pieces\": [ " + Road + " ], \"actors\": [ { \"piece\": \"parkedcar\", \"at\": [15, 0, 20], \"path\": [[1.6, 0, 20], [-40, 0, 20]], \"pathSpeed\": 5, \"waiting\": true } ] }", "actors[0] (parkedcar) stands where the car must pass" },
     };
 
+    // A lane between two walls 20 m apart (x = -10 .. 10) on an asphalt lot, a gate across it at z = 20.
+    private static string Lane(string gate) =>
+        "{ \"environment\": { \"ground\": \"asphalt\", \"size\": 120 }, \"start\": { \"at\": [0, 0.05, 0] }, \"route\": { \"via\": [[0, 0, 10], [0, 0, 40]] }, \"scenery\": [ "
+        + "{ \"piece\": \"wall\", \"at\": [-12, 0, 20], \"size\": [4, 3, 30] }, { \"piece\": \"wall\", \"at\": [12, 0, 20], \"size\": [4, 3, 30] }, " + gate + " ] }";
+
+    public static TheoryData<string, string?> Gates => new()
+    {
+        // The bypass: a car fits between the post and the wall.
+        { Lane("{ \"piece\": \"checkpoint\", \"at\": [0, 0, 20], \"width\": 12, \"tag\": \"CheckPoint\" }"), "leaves a gap of 3.7 m beside its" },
+        { Lane("{ \"piece\": \"finish\", \"at\": [3, 0, 20], \"width\": 14 }"), "the finish at [3.0, 2.0, 20.0] leaves a gap of" },
+        // Posts against the walls, or a gap narrower than any car: nothing to drive round.
+        { Lane("{ \"piece\": \"checkpoint\", \"at\": [0, 0, 20], \"width\": 19, \"tag\": \"CheckPoint\" }"), null },
+        { Lane("{ \"piece\": \"finish\", \"at\": [0, 0, 20], \"width\": 17.5 }"), null },
+        // In the open, with nothing near: passed or missed in plain sight.
+        { Lane("{ \"piece\": \"checkpoint\", \"at\": [0, 0, 50], \"width\": 10, \"tag\": \"CheckPoint\" }"), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gates))]
+    public void Gate_BesideAWall_MustLeaveNoGapACarFitsThrough(string json, string? says)
+    {
+        var problems = CourseLinter.LintText(json, "gate.json");
+        if (says == null) Assert.DoesNotContain(problems, p => p.Contains("drive round it", StringComparison.Ordinal));
+        else Assert.Contains(problems, p => p.StartsWith("gate.json:", StringComparison.Ordinal) && p.Contains(says, StringComparison.Ordinal) && p.EndsWith("a car can drive round it", StringComparison.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(Broken))]
     public void BrokenCourse_IsRejectedWithAClearMessage(string json, string says)

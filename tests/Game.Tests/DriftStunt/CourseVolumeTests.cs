@@ -135,6 +135,7 @@ public sealed class CourseVolumeTests
         var host = Driving(4, car);
         Assert.True(host.Shown(DriftFixture.TimerCanvas));
         var spot = host.Obj("DriftLevels/Level4/" + target).Transform;
+        host.Finish(car, 4);
         host.Enter(car, 4, "Park");
         Assert.False(host.Shown(DriftFixture.TimerCanvas));
         Assert.True(host.Body(car).IsKinematic);
@@ -151,6 +152,7 @@ public sealed class CourseVolumeTests
     {
         var host = Driving(0, car: 0);
         host.Prefs.SetInt(PrefKeys.Cars, 7);
+        host.Finish(0, 0);
         var before = host.Car(0).Transform.Position;
         host.Enter(0, 0, "Park");
         host.RunFor(2);

@@ -363,6 +363,14 @@ internal static class DriftFixture
         host.RunFrames(3);
     }
 
+    /// <summary>Passes every checkpoint of the level still standing, then crosses its finish: the finish counts only after them.</summary>
+    public static void Finish(this HeadlessHost host, int car, int level)
+    {
+        for (int c = 0; c < Checkpoints; c++)
+            if (host.FindObject($"DriftLevels/Level{level}/CheckPoint{c}") != null) host.Enter(car, level, "CheckPoint" + c);
+        host.Enter(car, level, "Finish");
+    }
+
     /// <summary>Moves the car out of every volume of the level.</summary>
     public static void Leave(this HeadlessHost host, int car, int level)
     {

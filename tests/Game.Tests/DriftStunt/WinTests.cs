@@ -21,7 +21,7 @@ public sealed class WinTests
         host.Step(2);
         int ads = host.AdCalls.Count;
 
-        host.Enter(0, 3, "Finish"); // t = 0 in its first frame
+        host.Finish(0, 3); // t = 0 in its first frame
         Assert.False(host.Shown("Canvas/DriveCanvas"));
         Assert.False(host.Shown(DriftFixture.TimerCanvas));
         Assert.False(host.Obj(DriftFixture.TimerCanvas + "/Beep").ActiveSelf);
@@ -68,9 +68,9 @@ public sealed class WinTests
         var host = Driving(0, p => p.SetInt(PrefKeys.Coins, 1000));
         host.Slide(0, 30);
         host.Step(2);
-        host.Enter(0, 0, "Finish");
+        host.Finish(0, 0);
         host.Leave(0, 0);
-        host.Enter(0, 0, "Finish");
+        host.Finish(0, 0);
         Assert.Equal(1, host.Sound("WinSound").PlayCount);
         host.RunFor(1);
         host.Slide(0, 20); // after the finish, before the reward: paid too
@@ -89,7 +89,7 @@ public sealed class WinTests
     public void Win_OpensTheNextLevel_OnlyWhenTheHighestOpenOneIsWon_WithTheReward(int level, int unlocked, int after)
     {
         var host = Driving(level, p => p.SetInt(PrefKeys.UnlockDrift, unlocked));
-        host.Enter(0, level, "Finish");
+        host.Finish(0, level);
         host.RunFor(5.9); // the unlock waits for the reward at 6 s, so both reach the disk in one write
         Assert.Equal(unlocked, host.Prefs.GetInt(PrefKeys.UnlockDrift));
         host.RunFor(0.2);
@@ -101,7 +101,7 @@ public sealed class WinTests
     public void Win_ThenDoubleReward_DoublesTheWholeBalance()
     {
         var host = Driving(1, p => p.SetInt(PrefKeys.Coins, 100));
-        host.Enter(0, 1, "Finish");
+        host.Finish(0, 1);
         host.RunFor(9.6);
         Assert.Equal(600, host.Prefs.GetInt(PrefKeys.Coins));
         host.Press(DriftFixture.Win + "/DoubleReward");
@@ -113,8 +113,9 @@ public sealed class WinTests
     public void Win_BeforeTheTimeIsUp_FreezesTheCountdown_NoFail()
     {
         var host = Driving(9);
+        for (int c = 0; c < DriftFixture.Checkpoints; c++) host.Enter(0, 9, "CheckPoint" + c); // the last restarts the countdown at 10 s
         host.RunFor(5);
-        host.Enter(0, 9, "Finish");
+        host.Finish(0, 9);
         host.RunFor(12);
         Assert.InRange(host.Countdown().timeValue, 4, 5.1);
         Assert.False(host.Shown(DriftFixture.Fail));

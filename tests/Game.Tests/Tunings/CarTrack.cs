@@ -233,6 +233,75 @@ internal sealed class CarTrack
         }
     }
 
+    /// <summary>Km/h left after the handbrake is held for a second from 60 km/h on a straight, the gas released.</summary>
+    public float HandbrakeSecondFrom60()
+    {
+        Car.Throttle = 1;
+        Host.RunUntil(() => Car.Speed >= 60, 20);
+        Car.Throttle = 0;
+        Car.Handbrake = true;
+        Host.RunFor(1);
+        Car.Handbrake = false;
+        return Car.Speed;
+    }
+
+    /// <summary>Physics steps the drifting flag is up while the car swings round on its handbrake at full lock, the gas held, from <paramref name="kmh"/> to a stop.</summary>
+    public int HandbrakeSwingSteps(float kmh)
+    {
+        Car.Throttle = 1;
+        Host.RunUntil(() => Car.Speed >= kmh, 20);
+        Car.Steer = 1;
+        Car.Handbrake = true;
+        int drifting = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            Host.Engine.Frame(GameTime.FixedStep);
+            if (Car.IsDrifting) drifting++;
+        }
+        Car.Steer = 0;
+        Car.Throttle = 0;
+        Car.Handbrake = false;
+        return drifting;
+    }
+
+    /// <summary>
+    /// A keyboard driver's drift from <paramref name="kmh"/>: the turn key (<paramref name="side"/> 1 right, -1 left)
+    /// and the handbrake for <paramref name="kickSeconds"/> with the gas held, then the other key held while the tail is
+    /// out and let go once it is in (a key acted on <paramref name="reactSteps"/> steps late), the gas held throughout,
+    /// for up to <paramref name="seconds"/>. Keys pass through the driving controls' <see cref="KeySteering"/>.
+    /// </summary>
+    public DriftHold KeyDrift(float side, float kmh = 50, float kickSeconds = 0.4f, float seconds = 5, int reactSteps = 12)
+    {
+        Car.Throttle = 1;
+        Host.RunUntil(() => Car.Speed >= kmh, 20);
+        var keys = new KeySteering();
+        var d = new DriftHold();
+        float dt = GameTime.FixedStep;
+        var late = new Queue<float>();
+        int steps = (int)(seconds / dt), kick = (int)(kickSeconds / dt);
+        bool started = false;
+        for (int i = 0; i < steps; i++)
+        {
+            // The tail is out when the car travels to the outside of the turn: counter-steer towards the travel.
+            bool tailOut = MathF.Abs(SignedSideslip) > 0.12f;
+            started |= tailOut;
+            float want = tailOut ? MathF.Sign(SignedSideslip) : started ? 0 : side;
+            late.Enqueue(want);
+            float key = i < kick ? side : late.Count > reactSteps ? late.Dequeue() : side;
+            Car.Handbrake = i < kick;
+            Car.Steer = keys.Update(key, dt, Car);
+            Host.Engine.Frame(dt);
+            d.MostSideslip = MathF.Max(d.MostSideslip, Sideslip);
+            if (Car.IsDrifting) d.HeldSeconds += dt;
+            else if (started && i >= kick) break;
+            d.HoldEndKmh = Car.Speed;
+        }
+        Car.Steer = 0;
+        Car.Throttle = 0;
+        Car.Handbrake = false;
+        return d;
+    }
+
     /// <summary>Heading around world up, degrees (0 along +Z, growing to the left).</summary>
     public float Heading
     {

@@ -1,3 +1,4 @@
+using Kerbline.Platform.Vehicle;
 using Kerbline.Scenes.Tunings;
 
 namespace Kerbline.Game.Tests.Tunings;
@@ -14,6 +15,29 @@ public class DriftHandlingTests
         Assert.True(d.HoldEndKmh > 35, $"bogged down: {d}");
         Assert.True(d.ExitSeconds < 1, $"did not end: {d}");
         Assert.True(d.FinalSideslip < 0.05f, $"not straight after: {d}");
+    }
+
+    [Theory, MemberData(nameof(CarTuningTests.Cars), MemberType = typeof(CarTuningTests))]
+    public void Handbrake_HeldASecondFrom60_BrakesFirmly(int car)
+    {
+        float left = new CarTrack(CarTunings.For(car), preset: 2).HandbrakeSecondFrom60();
+        Assert.True(left < 46, $"{left:0.0} km/h left after a second of handbrake");
+    }
+
+    [Theory, MemberData(nameof(CarTuningTests.Cars), MemberType = typeof(CarTuningTests))]
+    public void HandbrakeSwing_At25_ScoresWhileTheCarSwingsRound(int car)
+    {
+        // Slow, the locked tail drags round before it steps wide: what the screen shows as a slide counts.
+        int steps = new CarTrack(CarTunings.For(car), preset: 2).HandbrakeSwingSteps(25);
+        Assert.True(steps >= 30, $"{steps} drifting steps");
+    }
+
+    [Theory, MemberData(nameof(CarTuningTests.CarsBothWays), MemberType = typeof(CarTuningTests))]
+    public void KeyboardDrift_HandbrakeKickThenCounterSteerKeyAndGas_HoldsTwoSecondsWithoutSpinning(int car, float side)
+    {
+        var d = new CarTrack(CarTunings.For(car), preset: 2).KeyDrift(side);
+        Assert.True(d.HeldSeconds >= 2.0f, $"drift not held: {d}");
+        Assert.True(d.MostSideslip < 1.2f, $"spun: {d}");
     }
 
     public static TheoryData<int, float> Corrections()

@@ -105,11 +105,11 @@ public class VehicleControllerTests
     [InlineData(40, -20, false, true)]
     [InlineData(40, 12, false, false)]  // ordinary cornering slip
     [InlineData(40, -12, false, false)]
-    [InlineData(15, 40, false, false)]  // too slow to count
+    [InlineData(6, 40, false, false)]   // too slow to count
     [InlineData(25, 90, false, true)]   // fully sideways
     [InlineData(40, 20, true, true)]    // travelling backwards, slid 20 degrees off the rearward heading
     [InlineData(40, 5, true, false)]    // plain reversing
-    public void DriftFlag_FollowsTheSideslipAtTheCentreOfMass(float kmh, float slipDeg, bool backwards, bool drifting)
+    public void DriftFlag_FollowsTheSideslipOfTheRearAxle(float kmh, float slipDeg, bool backwards, bool drifting)
     {
         // In the air without gravity no tyre touches, so the travel set here is the travel judged.
         SceneObject? carObj = null;

@@ -280,25 +280,46 @@ public static class StuntArt
         return ArtBuild.Part(scene, parent, "FinishArch", mesh, position, yaw, isStatic: true);
     }
 
-    /// <summary>A glowing arrow hovering 2.6 m up on a thin post, pointing along +Z (turn it with yaw). Levels show and hide it.</summary>
-    public static SceneObject GuideArrow(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0)
+    /// <summary>
+    /// A guide arrow pointing +Z that reads from the driver's seat: a row of big glowing chevrons painted on the
+    /// road, readable from any side, and an upright two-sided chevron board on a post facing the approaching car:
+    /// across the arrow's line with a chevron pointing up (ahead) for a car coming along it, or, for a
+    /// <paramref name="turn"/>, along the line with chevrons pointing +Z for a car coming across it into the bend.
+    /// </summary>
+    public static SceneObject GuideArrow(Scene scene, SceneObject? parent, Vector3 position = default, float yaw = 0, bool turn = false)
     {
         var root = ArtBuild.Group(scene, parent, "GuideArrow", position, yaw);
-        var post = ArtCache.Get("guide-post", mb =>
+        var paint = ArtCache.Get("guide-paint", mb =>
         {
-            mb.Cylinder(Vector3.Zero, new Vector3(0, 2.5f, 0), 0.06f, 6, Palette.Metal);
-            return mb.Build("GuidePost");
+            for (int i = 0; i < 3; i++) Chevron(mb, new Vector3(0, 0.03f, -3f + i * 3f), 4.2f, 2f, 0.7f, Palette.PaintYellow);
+            return mb.Build("GuidePaint");
         });
-        ArtBuild.Part(scene, root, "Post", post);
-        var arrow = ArtCache.Get("guide-arrow", mb =>
+        ArtBuild.Part(scene, root, "Paint", paint, emissive: true);
+        var board = ArtCache.Get(turn ? "guide-board-turn" : "guide-board", mb =>
         {
-            var outline = new Vector2[] { new(0, 1.3f), new(-1.1f, 0.1f), new(-0.45f, 0.1f), new(-0.45f, -1.1f), new(0.45f, -1.1f), new(0.45f, 0.1f), new(1.1f, 0.1f) };
-            mb.ExtrudeBevelled(outline, new Vector3(0, -0.1f, 0), Vector3.UnitX, Vector3.UnitZ, new Vector3(0, 0.2f, 0), 0.04f, Palette.PaintYellow);
-            return mb.Build("GuideArrow");
+            mb.Cylinder(Vector3.Zero, new Vector3(0, BoardY - 1.1f, 0), 0.08f, 6, Palette.Metal);
+            mb.Box(new Vector3(0, BoardY, 0), turn ? new Vector3(0.1f, 2.2f, 4.2f) : new Vector3(2.8f, 2.2f, 0.1f), Palette.MetalDark);
+            return mb.Build(turn ? "GuideBoardTurn" : "GuideBoard");
         });
-        ArtBuild.Part(scene, root, "Arrow", arrow, new Vector3(0, 2.6f, 0), emissive: true);
+        ArtBuild.Part(scene, root, "Board", board);
+        var chevrons = ArtCache.Get(turn ? "guide-chevrons-turn" : "guide-chevrons", mb =>
+        {
+            // A little proud of both faces of the board.
+            if (turn)
+                for (int k = 0; k < 2; k++) mb.ExtrudeBevelled(Point(k * 1.9f - 1.05f), new Vector3(-0.08f, BoardY, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(0.16f, 0, 0), 0.04f, Palette.PaintYellow);
+            else mb.ExtrudeBevelled(Point(-0.15f), new Vector3(0, BoardY, -0.08f), Vector3.UnitY, Vector3.UnitX, new Vector3(0, 0, 0.16f), 0.04f, Palette.PaintYellow);
+            return mb.Build(turn ? "GuideChevronsTurn" : "GuideChevrons");
+        });
+        ArtBuild.Part(scene, root, "Chevrons", chevrons, emissive: true);
         return root;
     }
+
+    /// <summary>Height of the guide board's middle, metres: its foot above a car's roof, seen over the car from the chase camera.</summary>
+    private const float BoardY = 2.6f;
+
+    // A thick chevron pointing +u, 1.8 long and 1.8 across, its tail at u - 0.8.
+    private static Vector2[] Point(float u) =>
+        new Vector2[] { new(u + 1f, 0), new(u - 0.1f, 0.9f), new(u - 0.8f, 0.9f), new(u + 0.3f, 0), new(u - 0.8f, -0.9f), new(u - 0.1f, -0.9f) };
 
     /// <summary>A flat chevron on the ground pointing +Z: two arms of <paramref name="thickness"/> meeting at the tip.</summary>
     public static void Chevron(MeshBuilder mb, Vector3 c, float width, float depth, float thickness, Rgba color)

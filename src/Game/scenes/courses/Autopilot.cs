@@ -49,6 +49,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Asked every step while waiting on a point (for green, for the crossing); true lets it go. Without it, waits end at once.</summary>
     public Func<Autopilot, int, RouteAnnotation, bool>? MayGo { get; set; }
 
+    /// <summary>When set, every input goes through these keys first (see <see cref="KeyLikeInput"/>).</summary>
+    public KeyLikeInput? Keys { get; set; }
+
     /// <summary>Game seconds spent driving so far.</summary>
     public float Elapsed { get; private set; }
 
@@ -97,7 +100,7 @@ public sealed class Autopilot : Behaviour
             }
             if (State == AutopilotState.Holding || State == AutopilotState.Finished)
             {
-                Car.DriveInput = input;
+                Write(input);
                 return;
             }
         }
@@ -142,7 +145,7 @@ public sealed class Autopilot : Behaviour
             Hold(ref input);
             Tell(Index);
         }
-        Car.DriveInput = input;
+        Write(input);
         Watch(pos, want, speed, dt);
     }
 
@@ -165,6 +168,8 @@ public sealed class Autopilot : Behaviour
         Log(string.Create(CultureInfo.InvariantCulture, $"Autopilot put back at {Time.Time:0.0} s; on from route point {Index}"));
     }
 
+    private void Write(DriveInput input) => Car.DriveInput = Keys == null ? input : Keys.Step(input, Time.DeltaTime, Car);
+
     private void Hold(ref DriveInput input)
     {
         // The handbrake, not the pedal: the pedal held at a standstill selects reverse.
@@ -185,7 +190,7 @@ public sealed class Autopilot : Behaviour
         State = AutopilotState.GaveUp;
         GaveUpReason = reason;
         var input = new DriveInput { Brake = 1 };
-        Car.DriveInput = input;
+        Write(input);
         Log(string.Create(CultureInfo.InvariantCulture, $"Autopilot gave up ({reason}) at {Time.Time:0.0} s, route point {Index} of {Route.Count} ({Route[Index].Where})"));
     }
 

@@ -53,6 +53,7 @@ public static class CourseLinter
         if (buildError != null || built == null) return new[] { buildError ?? course.File + ": could not be built" };
         host.RunFrames(1);
         CheckPlacement(PhysicsWorld.For(host.ActiveScene!), built, built.Solids, null, problems);
+        CheckGates(built, built.Solids, problems);
 
         // Two seconds of play with the heaviest car at the start. A loose prop left inside a solid logs nothing:
         // the solver squeezes it down out of the solid, through the ground, and it falls out of the world.
@@ -156,6 +157,77 @@ public static class CourseLinter
             }
             if (blocker != null) problems.Add($"{file}: route point {i} ({p.Where}) at {Show(p.Position)}: {blocker} stands where the car must pass");
         }
+    }
+
+    /// <summary>Gaps beside a gate's post narrower than this let no car through, metres (the narrowest car is 1.8 m wide).</summary>
+    public const float GateGap = 1.7f;
+
+    /// <summary>How far beside a gate a solid counts as the edge of its lane, metres; a gate with nothing that near stands in the open.</summary>
+    public const float GateLaneReach = 8f;
+
+    /// <summary>How far out from a gate's volume its own post may stand, metres.</summary>
+    private const float PostReach = 1.5f;
+
+    /// <summary>
+    /// A gate (a checkpoint or the finish) spans its lane: beside each post, along the gate's line, the first solid
+    /// within <see cref="GateLaneReach"/> leaves no gap a car fits through, so the gate cannot be driven round.
+    /// A gate standing in the open, nothing that near, is passed or missed in plain sight (the rules require it).
+    /// </summary>
+    private static void CheckGates(BuiltCourse built, IReadOnlyList<SolidPart> solids, List<string> problems)
+    {
+        foreach (var gate in built.Markers)
+        {
+            if (!gate.CompareTag("CheckPoint") && !gate.CompareTag("FinalPoint")) continue;
+            var box = gate.GetComponent<BoxCollider>();
+            if (box == null) continue;
+            var t = gate.Transform;
+            var centre = t.TransformPoint(box.Center);
+            var across = Vector3.Normalize(t.Right with { Y = 0 });
+            float half = box.Size.X * t.LossyScale.X / 2;
+            var foot = centre with { Y = t.Position.Y };
+            const float step = 0.05f;
+            // A gate has a post at an end of its volume; a plain volume with the tag (a parking bay's) is no gate.
+            if (Post(solids, foot, -across, half) == null && Post(solids, foot, across, half) == null) continue;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var dir = across * side;
+                // Out from the volume's edge: through the gate's own post, if one stands there, then across the gap.
+                var post = Post(solids, foot, dir, half);
+                float d = 0;
+                if (post != null)
+                {
+                    while (d <= PostReach && Blocking(solids, foot + dir * (half + d)) != post) d += step;
+                    while (d <= PostReach + 2 && Blocking(solids, foot + dir * (half + d)) == post) d += step;
+                }
+                float edge = d;
+                for (; d <= edge + GateLaneReach; d += step)
+                {
+                    var hit = Blocking(solids, foot + dir * (half + d));
+                    if (hit == null) continue;
+                    if (d - edge > GateGap)
+                        problems.Add(string.Create(CultureInfo.InvariantCulture,
+                            $"{built.Course.File}: the {(gate.CompareTag("FinalPoint") ? "finish" : "checkpoint")} at {Show(centre)} leaves a gap of {d - edge:0.0} m beside its {(side > 0 ? "right" : "left")} post to {hit.Where}: a car can drive round it"));
+                    break;
+                }
+            }
+        }
+    }
+
+    private static SolidPart? Post(IReadOnlyList<SolidPart> solids, Vector3 foot, Vector3 dir, float half)
+    {
+        for (float d = 0; d <= PostReach; d += 0.05f)
+            if (Blocking(solids, foot + dir * (half + d)) is { } hit) return hit;
+        return null;
+    }
+
+    private static SolidPart? Blocking(IReadOnlyList<SolidPart> solids, Vector3 ground)
+    {
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var s = solids[i];
+            if (!s.Drivable && (s.Contains(ground + Axes.Up * 0.5f) || s.Contains(ground + Axes.Up * 1.2f))) return s;
+        }
+        return null;
     }
 
     private static bool Moves(SceneObject? o)

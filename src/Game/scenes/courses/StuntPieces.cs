@@ -38,7 +38,10 @@ public static class StuntPieces
         {
             PieceParam.Number("width", 12, 4, 40), PieceParam.Tag("tag", "FinalPoint"),
         }, Finish));
-        list.Add(new PieceDef("arrow", "A glowing guide arrow on a post, pointing +Z", Array.Empty<PieceParam>(), b => StuntArt.GuideArrow(b.Scene, b.Root)));
+        list.Add(new PieceDef("arrow", "Guide chevrons pointing +Z: painted on the road, and upright on a two-sided board facing the approaching car (\"board\": \"ahead\" for a car coming along +Z, \"turn\" for one coming across it into a bend)", new[]
+        {
+            PieceParam.Choice("board", "ahead", "ahead", "turn"),
+        }, b => StuntArt.GuideArrow(b.Scene, b.Root, turn: b.Args.Text("board") == "turn")));
     }
 
     private static void Ramp(PieceBuild b)

@@ -28,7 +28,8 @@ public sealed class DriftStuntHud
 
     public Button PauseButton { get; private set; } = null!;
 
-    private TextLabel _total = null!, _chain = null!, _bonusText = null!;
+    private TextLabel _total = null!, _chain = null!, _bonusText = null!, _noticeText = null!;
+    private SceneObject _notice = null!;
     private SceneObject _chainPanel = null!, _bonus = null!, _speedLines = null!;
     private SceneObject[] _ratings = null!;
 
@@ -42,6 +43,8 @@ public sealed class DriftStuntHud
         rules.DriftTexts = _ratings;
         rules.DriftScoregameobject = _chainPanel;
         rules.SpeedParticle = _speedLines;
+        rules.Notice = _notice;
+        rules.NoticeText = _noticeText;
     }
 
     public static DriftStuntHud Build(Scene s, SceneObject canvas, GamePlay2 game, AudioSource beep, SceneObject? car)
@@ -148,6 +151,13 @@ public sealed class DriftStuntHud
         _bonus.AddComponent<Animator>().DeclareBool("Bonus");
         _bonus.AddComponent<BonusPop>().Parameter = "Bonus";
         _bonus.SetActive(false);
+
+        // What stops the car reaching the finish, or what the finish still waits for: under the time-up panel's place.
+        _notice = UiBuild.Box(s, canvas, "DriftNotice", new Rgba(30, 40, 70, 230), new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1100, 90), 24);
+        _notice.GetComponent<Panel>()!.BlocksPointer = false;
+        _noticeText = UiBuild.Label(s, _notice, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 84), 40);
+        _noticeText.Stretch();
+        _notice.SetActive(false);
 
         _speedLines = s.CreateObject("SpeedLines", display);
         _speedLines.AddComponent<SpeedLinesSwitch>().Effects = game.DriveCameraMain?.GetComponent<CameraEffects>();

@@ -61,5 +61,13 @@ public sealed class LevelDemo : Behaviour
         Pilot.Route = built.Route;
         // A stunt car that leaves the track falls into a return volume and is put back on it.
         if (!drift) Pilot.OffRouteLimit = 80;
+        if (KeyDelay() is float delay) Pilot.Keys = new KeyLikeInput((int)MathF.Round(delay / Time.FixedDeltaTime));
+    }
+
+    /// <summary>KERBLINE_KEY_AUTOPILOT=SECONDS: the demo drives by keys, that reaction time late (for measuring how a level plays by keys).</summary>
+    private static float? KeyDelay()
+    {
+        string? text = Environment.GetEnvironmentVariable("KERBLINE_KEY_AUTOPILOT");
+        return float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s >= 0 && s <= 2 ? s : null;
     }
 }

@@ -15,12 +15,12 @@ public sealed record CarFigures(float ZeroToHundred, float TopSpeed, float StopF
     /// <summary>The six cars' measured figures, by car number.</summary>
     public static IReadOnlyList<CarFigures> Measured { get; } = new CarFigures[]
     {
-        new(9.23f, 190.6f, 37.8f, 0.806f, 1.74f),
-        new(5.10f, 237.5f, 35.0f, 0.828f, 1.66f),
-        new(5.78f, 238.3f, 35.5f, 0.884f, 1.54f),
-        new(8.17f, 211.4f, 36.9f, 0.829f, 1.68f),
-        new(6.67f, 201.2f, 43.0f, 0.728f, 1.84f),
-        new(8.17f, 172.5f, 44.5f, 0.692f, 1.96f),
+        new(9.23f, 190.6f, 37.8f, 0.806f, 1.98f),
+        new(5.10f, 237.5f, 35.0f, 0.828f, 1.96f),
+        new(5.78f, 238.3f, 35.5f, 0.884f, 1.80f),
+        new(8.17f, 211.4f, 36.9f, 0.829f, 2.10f),
+        new(6.67f, 201.2f, 43.0f, 0.728f, 2.10f),
+        new(8.17f, 172.5f, 44.5f, 0.692f, 2.26f),
     };
 
     /// <summary>Speed bar 0..1: top speed from 150 (empty) to 250 km/h (full).</summary>
