@@ -37,7 +37,7 @@ public sealed partial class PlayerDrift
     {
         var game = GamePlay2.instance;
         if (other.CompareTag("Lights")) KnockLamp(other);
-        if (other.CompareTag("FinalPoint") && CheckFinalPoint && FinishAllowed())
+        if (other.CompareTag("FinalPoint") && CheckFinalPoint)
         {
             Finish(game);
             CheckFinalPoint = false;

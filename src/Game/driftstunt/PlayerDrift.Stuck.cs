@@ -9,9 +9,9 @@ namespace Kerbline.DriftStunt;
 /// <summary>
 /// A drift level is never left without a way on: a car that can no longer reach the finish (stuck
 /// with the pedals held, on its side or roof, fallen off the track) is told so and offered the
-/// respawn button, which puts it back on the last gate passed (or the start); the finish waits for
-/// every checkpoint and the parking bay for the finish, each saying what is missing instead of
-/// freezing the car.
+/// respawn button, which puts it back on the last gate passed (or the start); the parking bay waits
+/// for the finish and says so instead of freezing the car. Checkpoints guide and refill the clock;
+/// the finish alone wins.
 /// </summary>
 public sealed partial class PlayerDrift
 {
@@ -66,15 +66,6 @@ public sealed partial class PlayerDrift
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) n += CountTagged(children[i], tag);
         return n;
-    }
-
-    /// <summary>The finish counts once every checkpoint is passed; before that it says how many are left.</summary>
-    private bool FinishAllowed()
-    {
-        int left = CheckpointsLeft();
-        if (left == 0) return true;
-        ShowNotice(left == 1 ? "1 checkpoint missed: drive through it first" : left + " checkpoints missed: drive through them first");
-        return false;
     }
 
     /// <summary>Where a respawn puts the car: the gate just passed, facing on through it.</summary>

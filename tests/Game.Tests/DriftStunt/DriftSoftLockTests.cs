@@ -93,23 +93,16 @@ public sealed class DriftSoftLockTests
     }
 
     [Fact]
-    public void Finish_WithACheckpointMissed_DoesNotCount_SaysSo_CountsOnceItIsPassed()
+    public void Finish_WithACheckpointMissed_StillWins_CheckpointsOnlyGuide()
     {
         var d = Start();
         var gates = Tagged(d.Level, "CheckPoint");
         Assert.Equal(3, gates.Count);
-        var last = gates[2].Transform.Position;
         Put(d, gates[0].Transform.Position);
-        Put(d, gates[1].Transform.Position);
-        var finish = Tagged(d.Level, "FinalPoint")[0].Transform.Position;
-        Put(d, finish);
-        Assert.True(d.Rules.CheckFinalPoint);
-        Assert.Equal("1 checkpoint missed: drive through it first", NoticeShown(d));
-        Assert.Equal(1, d.Rules.CheckpointsLeft());
-
-        Put(d, last);
-        Put(d, finish);
+        Put(d, Tagged(d.Level, "FinalPoint")[0].Transform.Position);
         Assert.False(d.Rules.CheckFinalPoint);
+        Assert.Equal(2, d.Rules.CheckpointsLeft());
+        Assert.True(d.Host.RunUntil(() => d.Game.WinPanel!.ActiveInHierarchy, 12));
     }
 
     [Fact]
