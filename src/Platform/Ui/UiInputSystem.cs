@@ -21,6 +21,7 @@ public sealed class UiInputSystem : ISceneSystem
     private readonly Scene _scene;
     private readonly List<Entry> _entries = new();
     private readonly List<UiElement> _focusable = new();
+    private bool _panelHoldsFocus;
     private UiElement? _focus;
     private UiElement? _pressed;
     private Vector2 _lastCanvasPointer;
@@ -46,7 +47,10 @@ public sealed class UiInputSystem : ISceneSystem
     /// <summary>The slider with keyboard or gamepad focus, or null.</summary>
     public Slider? FocusedSlider => _focus as Slider;
 
-    /// <summary>Whether the arrow keys and the d-pad move the focus; scenes that drive with them switch it off.</summary>
+    /// <summary>
+    /// Whether the arrow keys and the d-pad move the focus; scenes that drive with them switch it off. A panel on top
+    /// that holds buttons (a pause or end panel, a dialog) takes them either way: nothing is driven under it.
+    /// </summary>
     public bool ArrowKeysNavigate { get; set; } = true;
 
     /// <summary>Whether Left/Right (and the d-pad's) move the focus too; off where they mean something else (browsing). A focused slider takes them either way.</summary>
@@ -272,7 +276,7 @@ public sealed class UiInputSystem : ISceneSystem
         int step = 0, nudge = 0;
         if (TabNavigates && input.WasPressed(Key.Tab)) step = shift ? -1 : 1;
         else if (_focus is Slider && (left || right)) nudge = right ? 1 : -1;
-        else if (ArrowKeysNavigate)
+        else if ((up || down || left || right) && (ArrowKeysNavigate || PanelHoldsFocus()))
         {
             bool sideways = LeftRightNavigate;
             if (down || (sideways && right)) step = 1;
@@ -301,6 +305,12 @@ public sealed class UiInputSystem : ISceneSystem
         {
             t.Press();
         }
+    }
+
+    private bool PanelHoldsFocus()
+    {
+        CollectFocusable();
+        return _panelHoldsFocus;
     }
 
     private void SetFocus(UiElement? e)
@@ -333,7 +343,7 @@ public sealed class UiInputSystem : ISceneSystem
                 if (CanFocus(f) && IsUnder(f.Object, e.Object)) { panelAt = i; break; }
             }
         }
-        var panel = panelAt < 0 ? null : _entries[panelAt].Object;
+        _panelHoldsFocus = panelAt >= 0;
         for (int i = Math.Max(0, panelAt); i < _entries.Count; i++)
         {
             var e = _entries[i];
