@@ -76,8 +76,8 @@ public sealed class CarSelection : Behaviour
         if (isCarMove && shown != null && point2 != null)
             shown.Position = Vector3.Lerp(shown.Position, point2.Position, Math.Min(1f, 2f * Time.DeltaTime));
 
-        if (SeclectedCarIndex == 0) leftbtn?.SetActive(false);
-        else if (SeclectedCarIndex == PrefKeys.CarCount - 1) rightbtn?.SetActive(false);
+        if (SeclectedCarIndex == 0) HideArrow(leftbtn, rightbtn);
+        else if (SeclectedCarIndex == PrefKeys.CarCount - 1) HideArrow(rightbtn, leftbtn);
         else
         {
             leftbtn?.SetActive(true);
@@ -85,6 +85,15 @@ public sealed class CarSelection : Behaviour
         }
 
         SeclectedCarIndex = Math.Clamp(SeclectedCarIndex, 0, PrefKeys.CarCount - 1);
+    }
+
+    /// <summary>Hides the arrow at an end of the row; a focus on it goes to the other arrow, so a keyboard player browses on from where they were.</summary>
+    private void HideArrow(SceneObject? arrow, SceneObject? other)
+    {
+        if (arrow == null) return;
+        var ui = UiInputSystem.Of(Scene);
+        if (ui.Focused != null && ui.Focused.Object == arrow && other?.GetComponent<Button>() is { } b) ui.Focus(b);
+        arrow.SetActive(false);
     }
 
     private Transform? Displayed() =>

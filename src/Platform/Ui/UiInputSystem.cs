@@ -41,6 +41,9 @@ public sealed class UiInputSystem : ISceneSystem
     /// <summary>The button with keyboard or gamepad focus, or null.</summary>
     public Button? Focused => _focus as Button;
 
+    /// <summary>Gives the keyboard and gamepad focus to a button (null: to none), as Tab would.</summary>
+    public void Focus(Button? button) => SetFocus(button);
+
     /// <summary>The switch with keyboard or gamepad focus, or null.</summary>
     public Toggle? FocusedToggle => _focus as Toggle;
 

@@ -73,6 +73,35 @@ public class MenuKeysTests
     /// that order (Tab, or the d-pad's up and down), and Enter or the gamepad's south button presses: browse to
     /// the second car, buy it, select it and reach the mode selection.
     /// </summary>
+    /// <summary>An arrow pressed to the end of the row hides; its focus goes to the other arrow, so Enter browses back.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Showroom_ArrowPressedToTheEnd_HandsItsFocusToTheOtherArrow(bool gamepad)
+    {
+        var host = MenuHost.Open();
+        host.Press(MenuHost.Main + "/PlayButton");
+        var ui = UiInputSystem.Of(host.ActiveScene!);
+        void Next() { if (gamepad) Tap(host, null, GamepadButton.DpadDown); else Tap(host, Key.Tab); }
+        void Enter() { if (gamepad) Tap(host, null, GamepadButton.South); else Tap(host, Key.Enter); }
+        string? Focus() => ui.Focused?.Object.Name;
+
+        for (int i = 0; i < 8 && Focus() != "RightButton"; i++) Next();
+        for (int car = 1; car < PrefKeys.CarCount; car++)
+        {
+            Enter();
+            Assert.Equal(car, CarSelection.SeclectedCarIndex);
+        }
+        Assert.Equal("LeftButton", Focus());
+        Enter();
+        Assert.Equal(PrefKeys.CarCount - 2, CarSelection.SeclectedCarIndex);
+        for (int car = PrefKeys.CarCount - 3; car >= 0; car--) Enter();
+        Assert.Equal(0, CarSelection.SeclectedCarIndex);
+        Assert.Equal("RightButton", Focus());
+        Enter();
+        Assert.Equal(1, CarSelection.SeclectedCarIndex);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
