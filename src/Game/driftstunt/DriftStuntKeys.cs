@@ -39,7 +39,8 @@ public sealed class DriftStuntKeys : Behaviour
         if (keys.Pressed(ControlAction.Pause, input))
         {
             if (paused) ResumeButton?.Press();
-            else if (driving && !covered) PauseButton?.Press();
+            // before the belt too: the pause button already shows there, and Esc should not be dead
+            else if ((driving || Shown(game.EngineStart) || Shown(game.SeatBelt)) && !covered) PauseButton?.Press();
         }
         else if (input.FocusLost && driving && !paused && !covered) PauseButton?.Press(); // the window went to the background
         if (paused || covered) return;

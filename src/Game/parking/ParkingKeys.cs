@@ -32,7 +32,8 @@ public sealed class ParkingKeys : Behaviour
         if (keys.Pressed(ControlAction.Pause, input))
         {
             if (paused) ResumeButton?.Press();
-            else if (driving && !covered) PauseButton?.Press();
+            // before the belt too: the pause button already shows there, and Esc should not be dead
+            else if ((driving || Shown(gm.EnngineStartBtn) || Shown(gm.SeatBelt)) && !covered) PauseButton?.Press();
         }
         else if (input.FocusLost && driving && !paused && !covered) PauseButton?.Press(); // the window went to the background
         if (paused || covered) return;
