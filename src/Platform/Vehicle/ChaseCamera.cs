@@ -80,6 +80,9 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Seconds of reversing before the camera swings round to look back.</summary>
     public float ReverseDelay { get; set; } = 0.8f;
 
+    /// <summary>The point the rig looks at (above the followed car), world space, as of its last placement.</summary>
+    public Vector3 LookPoint { get; private set; }
+
     /// <summary>True while the camera looks back along a reversing car.</summary>
     public bool LookingBack { get; private set; }
 
@@ -173,6 +176,7 @@ public sealed class ChaseCamera : Behaviour
         var followed = new Vector3(target.X, _followY, target.Z);
         var look = Vector3.Lerp(followed, target, _tilt) + up * LookHeight;
         look = SeenFromCar(look);
+        LookPoint = look;
         float scale = VehicleSettings.Of(Engine).ChaseDistanceScale;
         var desired = Vector3.Lerp(followed, target, _tilt) - ahead * ((Distance + SpeedDistance * _reach) * scale)
                       + up * ((Height + SpeedHeight * _reach) * scale);

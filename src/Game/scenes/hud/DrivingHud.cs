@@ -78,9 +78,7 @@ public sealed class DrivingHud : Behaviour
     /// <summary>The target the map marks, or null.</summary>
     public SceneObject? ShownTarget { get; private set; }
 
-    private bool _shown = true;
-
-    protected override void OnStart() => Show(false);
+    private bool _shown;
 
     protected override void OnFrame()
     {

@@ -35,6 +35,7 @@ public static class HudBuild
         var gauges = UiBuild.Layer(s, "Gauges", root);
         gauges.GetComponent<Panel>()!.BlocksPointer = false;
         hud.Gauges = gauges;
+        gauges.SetActive(false); // not even for the first frame, before the scene has started
         Speedometer(s, gauges, hud);
         if (course != null) Map(s, gauges, hud, course, ground ?? HudLook.MapGround);
         return hud;
