@@ -193,12 +193,20 @@ public sealed class ChaseCamera : Behaviour
             var bestDir = dir;
             float bestFree = free, bestLeast = least;
             var side = Vector3.Cross(up, dir);
-            for (int k = 0; k < Ways.Length && bestFree < bestLeast; k++)
+            // The way that lets the camera stand farthest out, so the car stays a readable size; any way that fits
+            // beats one that does not.
+            for (int k = 0; k < Ways.Length && bestFree < full * 0.9f; k++)
             {
                 var w = Ways[k];
                 var d = Vector3.Normalize(dir + up * w.Y + side * w.X);
                 float f = Clearance(look, d, full, out float l);
-                if (f - l > bestFree - bestLeast) { bestDir = d; bestFree = f; bestLeast = l; }
+                bool fits = f >= l, bestFits = bestFree >= bestLeast;
+                if (fits && (!bestFits || f > bestFree) || !fits && !bestFits && f - l > bestFree - bestLeast)
+                {
+                    bestDir = d;
+                    bestFree = f;
+                    bestLeast = l;
+                }
             }
             if (!bestDir.Equals(dir)) _pull = bestFree; // a new direction starts from where it is clear
             dir = bestDir;

@@ -179,9 +179,9 @@ public class ChaseCameraTests
     }
 
     [Fact]
-    public void WallRightBehindTheCar_CameraRisesOverTheRoof_NeverIntoTheCar()
+    public void WallRightBehindTheCar_CameraRisesOverTheWall_NeverIntoTheCarNorOntoIt()
     {
-        // Reversed up to a wall: no room behind, so the camera goes up over the car instead of into it.
+        // Reversed up to a wall: no room behind, so the camera goes up over the wall, not into the car nor onto its roof.
         var (host, car, chase) = Make(_ => (Vector3.Zero, 0), s =>
         {
             Drawn(s, "Wall", new Vector3(0, 2, -2.5f), new Vector3(20, 4, 0.4f));
@@ -189,8 +189,13 @@ public class ChaseCameraTests
         });
         host.RunFrames(3);
         var cam = chase.Transform.Position;
-        Assert.True(cam.Z > -2.3f + ChaseCamera.NearRoom - 0.01f, $"camera at z {cam.Z} is in the wall");
+        // The wall spans x -10..10, y 0..4, z -2.7..-2.3: the camera keeps the near plane's room from it and sees over it.
+        static bool InWall(Vector3 p, float room) => MathF.Abs(p.X) < 10 + room && p.Y < 4 + room && p.Z > -2.7f - room && p.Z < -2.3f + room;
+        Assert.False(InWall(cam, ChaseCamera.NearRoom - 0.01f), $"camera at {cam} is in the wall");
+        for (int i = 0; i <= 50; i++)
+            Assert.False(InWall(Vector3.Lerp(cam, Look(chase, car), i / 50f), 0), $"the wall stands between the camera at {cam} and the car");
         Assert.True(cam.Y > 1.5f + ChaseCamera.BodyMargin - 0.01f, $"camera at {cam} is not over the roof");
+        Assert.True(Vector3.Distance(cam, Look(chase, car)) > 4, $"camera at {cam} is right on top of the car");
         Assert.True(Vector3.Dot(chase.Transform.Forward, Vector3.Normalize(Look(chase, car) - cam)) > 0.99f, "still looks at the car");
     }
 }
