@@ -16,31 +16,42 @@ public static class RenderQueries
     /// Distance from <paramref name="origin"/> along the unit <paramref name="direction"/> to the first drawn
     /// triangle within <paramref name="maxDistance"/> metres, leaving out everything under <paramref name="ignore"/>.
     /// </summary>
-    public static bool Raycast(Scene scene, Vector3 origin, Vector3 direction, float maxDistance, SceneObject? ignore, out float distance)
+    public static bool Raycast(Scene scene, Vector3 origin, Vector3 direction, float maxDistance, SceneObject? ignore, out float distance) =>
+        Raycast(RenderRegistry.Of(scene).Renderers, origin, direction, maxDistance, ignore, out distance);
+
+    /// <summary>True when a drawn triangle, other than those under <paramref name="ignore"/>, comes within <paramref name="radius"/> metres of <paramref name="center"/>.</summary>
+    public static bool SphereTouches(Scene scene, Vector3 center, float radius, SceneObject? ignore) =>
+        SphereTouches(RenderRegistry.Of(scene).Renderers, center, radius, ignore);
+
+    internal static bool Raycast(List<MeshRenderer> list, Vector3 origin, Vector3 direction, float maxDistance, SceneObject? ignore, out float distance)
     {
         distance = maxDistance;
         bool any = false;
         var end = origin + direction * maxDistance;
-        var list = RenderRegistry.Of(scene).Renderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            var mesh = r.Mesh;
-            if (!r.Visible || mesh == null || mesh.Indices.Length == 0) continue;
-            var world = r.Transform.LocalToWorld;
-            Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, world, out var c, out var e);
-            if (!SegmentHitsBox(origin, end, c, e + new Vector3(1e-3f))) continue;
+            if (!Located(r)) continue;
+            if (!SegmentHitsBox(origin, end, r.BoundsCenter, r.BoundsExtents + new Vector3(1e-3f))) continue;
             if (ignore != null && IsUnder(r.Object, ignore)) continue;
-            if (!Matrix4x4.Invert(world, out var inv)) continue;
+            var mesh = r.Mesh!;
             // The segment's fraction is the same in local space, whatever the scale.
-            var lo = Vector3.Transform(origin, inv);
-            var ld = Vector3.Transform(end, inv) - lo;
+            var lo = Vector3.Transform(origin, r.BoundsInverse);
+            var ld = Vector3.Transform(end, r.BoundsInverse) - lo;
             var pos = mesh.Positions;
             var idx = mesh.Indices;
             float best = distance / maxDistance;
+            var smin = Vector3.Min(lo, lo + ld);
+            var smax = Vector3.Max(lo, lo + ld);
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
-                if (SegmentTriangle(lo, ld, pos[idx[t]], pos[idx[t + 1]], pos[idx[t + 2]], out float f) && f < best)
+                var a = pos[idx[t]];
+                var b = pos[idx[t + 1]];
+                var c = pos[idx[t + 2]];
+                if (MathF.Max(a.X, MathF.Max(b.X, c.X)) < smin.X || MathF.Min(a.X, MathF.Min(b.X, c.X)) > smax.X) continue;
+                if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < smin.Y || MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > smax.Y) continue;
+                if (MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) < smin.Z || MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) > smax.Z) continue;
+                if (SegmentTriangle(lo, ld, a, b, c, out float f) && f < best)
                 {
                     best = f;
                     any = true;
@@ -51,32 +62,78 @@ public static class RenderQueries
         return any;
     }
 
-    /// <summary>True when a drawn triangle, other than those under <paramref name="ignore"/>, comes within <paramref name="radius"/> metres of <paramref name="center"/>.</summary>
-    public static bool SphereTouches(Scene scene, Vector3 center, float radius, SceneObject? ignore)
+    internal static bool SphereTouches(List<MeshRenderer> list, Vector3 center, float radius, SceneObject? ignore)
     {
-        var list = RenderRegistry.Of(scene).Renderers;
-        float r2 = radius * radius;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            var mesh = r.Mesh;
-            if (!r.Visible || mesh == null || mesh.Indices.Length == 0) continue;
-            var world = r.Transform.LocalToWorld;
-            Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, world, out var c, out var e);
-            var d = Vector3.Abs(center - c) - e;
+            if (!Located(r)) continue;
+            var d = Vector3.Abs(center - r.BoundsCenter) - r.BoundsExtents;
             if (d.X > radius || d.Y > radius || d.Z > radius) continue;
             if (ignore != null && IsUnder(r.Object, ignore)) continue;
+            // In the mesh's own space, the radius grown by the most the matrix shrinks a length: it never misses a touch.
+            var mesh = r.Mesh!;
+            var p = Vector3.Transform(center, r.BoundsInverse);
+            float lr = radius * r.BoundsInverseScale, lr2 = lr * lr;
             var pos = mesh.Positions;
             var idx = mesh.Indices;
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
-                var a = Vector3.Transform(pos[idx[t]], world);
-                var b = Vector3.Transform(pos[idx[t + 1]], world);
-                var cc = Vector3.Transform(pos[idx[t + 2]], world);
-                if (Vector3.DistanceSquared(ClosestOnTriangle(center, a, b, cc), center) <= r2) return true;
+                var a = pos[idx[t]];
+                var b = pos[idx[t + 1]];
+                var c = pos[idx[t + 2]];
+                if (MathF.Min(a.X, MathF.Min(b.X, c.X)) > p.X + lr || MathF.Max(a.X, MathF.Max(b.X, c.X)) < p.X - lr) continue;
+                if (MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > p.Y + lr || MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < p.Y - lr) continue;
+                if (MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) > p.Z + lr || MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) < p.Z - lr) continue;
+                if (Vector3.DistanceSquared(ClosestOnTriangle(p, a, b, c), p) <= lr2) return true;
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Puts into <paramref name="into"/> the drawn renderers whose bounds meet the world box
+    /// <paramref name="min"/>..<paramref name="max"/>, leaving out those under <paramref name="ignore"/>.
+    /// </summary>
+    internal static void Gather(Scene scene, Vector3 min, Vector3 max, SceneObject? ignore, List<MeshRenderer> into)
+    {
+        into.Clear();
+        var list = RenderRegistry.Of(scene).Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!Located(r)) continue;
+            var lo = r.BoundsCenter - r.BoundsExtents;
+            var hi = r.BoundsCenter + r.BoundsExtents;
+            if (lo.X > max.X || lo.Y > max.Y || lo.Z > max.Z || hi.X < min.X || hi.Y < min.Y || hi.Z < min.Z) continue;
+            if (ignore != null && IsUnder(r.Object, ignore)) continue;
+            into.Add(r);
+        }
+    }
+
+    /// <summary>
+    /// Brings the renderer's world matrix and bounds up to date, only when its transform or one above it has
+    /// moved since (their versions only grow, so their sum tells); false when it draws nothing.
+    /// </summary>
+    private static bool Located(MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        if (!r.Visible || mesh == null || mesh.Indices.Length == 0) return false;
+        if (r.Static && r.BoundsMesh == mesh && r.BoundsMeshVersion == mesh.Version && r.BoundsStamp >= 0) return true;
+        long stamp = 0;
+        for (var t = r.Transform; t != null; t = t.Parent) stamp += t.Version + 1;
+        if (r.BoundsMesh == mesh && r.BoundsMeshVersion == mesh.Version && r.BoundsStamp == stamp) return true;
+        var world = r.Transform.LocalToWorld;
+        if (!Matrix4x4.Invert(world, out var inv)) return false;
+        r.BoundsWorld = world;
+        r.BoundsInverse = inv;
+        r.BoundsInverseScale = MathF.Max(new Vector3(inv.M11, inv.M12, inv.M13).Length(),
+            MathF.Max(new Vector3(inv.M21, inv.M22, inv.M23).Length(), new Vector3(inv.M31, inv.M32, inv.M33).Length()));
+        Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, world, out r.BoundsCenter, out r.BoundsExtents);
+        r.BoundsMesh = mesh;
+        r.BoundsMeshVersion = mesh.Version;
+        r.BoundsStamp = stamp;
+        return true;
     }
 
     /// <summary>

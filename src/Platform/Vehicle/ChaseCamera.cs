@@ -46,6 +46,7 @@ public sealed class ChaseCamera : Behaviour
     private SceneObject? _measured, _camera;
     private bool _hasBody;
     private Vector3 _bodyMin, _bodyMax;
+    private readonly List<MeshRenderer> _near = new(); // what is drawn round the look point, gathered once a placement
 
     /// <summary>The object followed (the car's root).</summary>
     public SceneObject? Target { get; set; }
@@ -175,9 +176,11 @@ public sealed class ChaseCamera : Behaviour
         }
         var followed = new Vector3(target.X, _followY, target.Z);
         var look = Vector3.Lerp(followed, target, _tilt) + up * LookHeight;
+        float scale = VehicleSettings.Of(Engine).ChaseDistanceScale;
+        float reachOut = new Vector2(Distance + SpeedDistance, Height + SpeedHeight).Length() * scale + LookHeight + 2;
+        RenderQueries.Gather(Scene, look - new Vector3(reachOut), look + new Vector3(reachOut), Target, _near);
         look = SeenFromCar(look);
         LookPoint = look;
-        float scale = VehicleSettings.Of(Engine).ChaseDistanceScale;
         var desired = Vector3.Lerp(followed, target, _tilt) - ahead * ((Distance + SpeedDistance * _reach) * scale)
                       + up * ((Height + SpeedHeight * _reach) * scale);
         var toCam = desired - look;
@@ -220,7 +223,7 @@ public sealed class ChaseCamera : Behaviour
         float at = MathF.Min(_pull, full);
         if (at < least) at = MathF.Max(at, least - BodyMargin);
         // Easing back out passes only through room that is free too: else straight out to the clear place.
-        if (at < free && RenderQueries.SphereTouches(Scene, look + dir * at, NearRoom, Target)) at = _pull = MathF.Min(free, full);
+        if (at < free && RenderQueries.SphereTouches(_near, look + dir * at, NearRoom, null)) at = _pull = MathF.Min(free, full);
         var pos = look + dir * at;
         var view = look - pos;
         if (view.LengthSquared() < 1e-6f) view = ahead;
@@ -236,7 +239,7 @@ public sealed class ChaseCamera : Behaviour
     private float Clearance(Vector3 look, Vector3 dir, float full, out float least)
     {
         float free = FreeDistance(look, dir, full);
-        if (RenderQueries.Raycast(Scene, look, dir, full + NearRoom, Target, out float hit)) free = MathF.Min(free, hit - NearRoom);
+        if (RenderQueries.Raycast(_near, look, dir, full + NearRoom, null, out float hit)) free = MathF.Min(free, hit - NearRoom);
         least = 0;
         if (_hasBody)
         {
@@ -254,7 +257,7 @@ public sealed class ChaseCamera : Behaviour
         }
         // Nothing drawn beside the camera either (a wall the ray only grazes).
         float step = 0.2f;
-        while (free > least && RenderQueries.SphereTouches(Scene, look + dir * free, NearRoom, Target)) free -= step;
+        while (free > least && RenderQueries.SphereTouches(_near, look + dir * free, NearRoom, null)) free -= step;
         // And the car's middle in sight, not only the point above it (a beam just over the roof line).
         if (_hasBody)
         {
@@ -264,7 +267,7 @@ public sealed class ChaseCamera : Behaviour
             {
                 var d = look + dir * free - centre;
                 float len = d.Length();
-                if (len < 1e-3f || !RenderQueries.Raycast(Scene, centre, d / len, len, Target, out _)) break;
+                if (len < 1e-3f || !RenderQueries.Raycast(_near, centre, d / len, len, null, out _)) break;
                 free -= 2 * step;
             }
         }
@@ -286,6 +289,9 @@ public sealed class ChaseCamera : Behaviour
         float full = toCam.Length();
         if (full < 1e-3f) return;
         var dir = toCam / full;
+        var lo = Vector3.Min(look, at) - new Vector3(2);
+        var hi = Vector3.Max(look, at) + new Vector3(2);
+        RenderQueries.Gather(Scene, lo, hi, Target, _near);
         float free = Clearance(look, dir, full, out float least);
         if (free >= full) return;
         var want = look + dir * MathF.Max(free, least);
@@ -324,7 +330,7 @@ public sealed class ChaseCamera : Behaviour
         float len = d.Length();
         if (len < 1e-3f) return look;
         d /= len;
-        return RenderQueries.Raycast(Scene, centre, d, len + NearRoom, Target, out float hit) ? centre + d * MathF.Max(0, hit - NearRoom) : look;
+        return RenderQueries.Raycast(_near, centre, d, len + NearRoom, null, out float hit) ? centre + d * MathF.Max(0, hit - NearRoom) : look;
     }
 
     /// <summary>The camera child the rig carries, or null.</summary>
