@@ -11,9 +11,13 @@ namespace Kerbline.Platform.Vehicle;
 /// it looks from lags: it swings round towards the way the car travels with a short lag, and after
 /// <see cref="ReverseDelay"/> of reversing it swings to look back along the way the car goes. The car
 /// stays centred, and its distance and height grow with speed up to <see cref="SpeedForFullReach"/>, so
-/// the car stays a readable size. A ray from the car to the camera's place pulls the camera in before
-/// solid scenery. It moves its own object, the rig; the camera is the rig's child at local pose zero,
-/// which a cut scene may move and ease back. Disabled, the rig stays where it is.
+/// the car stays a readable size. The camera keeps out of everything: a ray from the car to its place pulls
+/// it in before solid scenery and before every drawn surface (<see cref="RenderQueries"/>), nothing drawn
+/// comes within <see cref="NearRoom"/> of it, and it stays out of the car's own drawn box; where no room is
+/// left behind the car it rises or swings aside. On a wall or upside down (a loop) it turns with the car.
+/// It moves its own object, the rig; the camera is the rig's child at local pose zero, which a cut scene or
+/// a set piece may move and ease back, and such an offset comes in along its line to the car until that line
+/// is clear. Disabled, the rig stays where it is.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -27,6 +31,9 @@ public sealed class ChaseCamera : Behaviour
 
     /// <summary>The most the followed height trails the car's, metres, so a steep climb cannot drop the look point under the road.</summary>
     private const float MaxLag = 0.6f;
+
+    /// <summary>Room kept clear straight ahead of a held viewpoint's lens, metres, so no prop fills the picture.</summary>
+    private const float HeldViewRoom = 3f;
 
     // Other ways out when the wanted one is blocked, as (sideways, up) added to the wanted direction.
     private static readonly Vector2[] Ways =
@@ -293,6 +300,18 @@ public sealed class ChaseCamera : Behaviour
         var hi = Vector3.Max(look, at) + new Vector3(2);
         RenderQueries.Gather(Scene, lo, hi, Target, _near);
         float free = Clearance(look, dir, full, out float least);
+        // A held viewpoint sees the whole car: its wheels too, and nothing stands just in front of the lens.
+        TargetPose(out var wheels, out _);
+        var forward = cam.Transform.Forward;
+        while (free > least)
+        {
+            var p = look + dir * free;
+            var d = wheels - p;
+            float len = d.Length();
+            bool blocked = len > 1e-3f && RenderQueries.Raycast(_near, p, d / len, len, null, out _);
+            if (!blocked && !RenderQueries.Raycast(_near, p, forward, HeldViewRoom, null, out _)) break;
+            free -= 0.5f;
+        }
         if (free >= full) return;
         var want = look + dir * MathF.Max(free, least);
         Transform.Position += want - at;
