@@ -53,7 +53,7 @@ public sealed class ChaseCamera : Behaviour
     private SceneObject? _measured, _camera;
     private bool _hasBody;
     private Vector3 _bodyMin, _bodyMax;
-    private readonly List<MeshRenderer> _near = new(); // what is drawn round the look point, gathered once a placement
+    private readonly List<MeshRenderer> _near = new(512); // what is drawn round the look point, gathered once a placement (room made once)
 
     /// <summary>The object followed (the car's root).</summary>
     public SceneObject? Target { get; set; }
@@ -300,16 +300,20 @@ public sealed class ChaseCamera : Behaviour
         var hi = Vector3.Max(look, at) + new Vector3(2);
         RenderQueries.Gather(Scene, lo, hi, Target, _near);
         float free = Clearance(look, dir, full, out float least);
-        // A held viewpoint sees the whole car: its wheels too, and nothing stands just in front of the lens.
+        // A held viewpoint sees the whole car, its wheels too; nothing stands just in front of the lens, and nothing
+        // low in the picture nearer than half-way to the car (a block there would fill the lower half).
         TargetPose(out var wheels, out _);
         var forward = cam.Transform.Forward;
+        float tan = MathF.Tan((cam.GetComponent<Camera>()?.FieldOfView ?? 60) * MathUtil.Deg2Rad * 0.5f);
+        var low = Vector3.Normalize(forward - cam.Transform.Up * (tan * 0.7f));
         while (free > least)
         {
             var p = look + dir * free;
             var d = wheels - p;
             float len = d.Length();
             bool blocked = len > 1e-3f && RenderQueries.Raycast(_near, p, d / len, len, null, out _);
-            if (!blocked && !RenderQueries.Raycast(_near, p, forward, HeldViewRoom, null, out _)) break;
+            if (!blocked && !RenderQueries.Raycast(_near, p, forward, HeldViewRoom, null, out _)
+                && !RenderQueries.Raycast(_near, p, low, 0.5f * len, null, out _)) break;
             free -= 0.5f;
         }
         if (free >= full) return;
