@@ -124,7 +124,7 @@ public sealed partial class GamePlay2
         FadeOut?.SetActive(true);
         if (DriveCameraMain != null)
         {
-            Tween.LocalRotate(DriveCameraMain, CutSceneCameraEuler, 0, RotationMode.Shortest, Ease.InOutSine);
+            Tween.LocalRotate(DriveCameraMain, HandOverEuler(), 0, RotationMode.Shortest, Ease.InOutSine);
             Tween.LocalMove(DriveCameraMain, CutSceneCameraPosition, 0, Ease.InOutSine);
         }
         yield return Wait.ForSeconds(2);
@@ -145,6 +145,23 @@ public sealed partial class GamePlay2
         yield return Wait.ForSeconds(0.5);
 
         EngineStart?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The hand-over pose's turn: from its offset the camera looks at the car, so the car is in the middle of the
+    /// picture from the first frame and stays there while the camera eases in (the fixed turn framed it half out).
+    /// Without a chase rig to look from, the fixed turn.
+    /// </summary>
+    private Vector3 HandOverEuler()
+    {
+        var rig = DriveCamera;
+        var chase = rig?.GetComponent<Kerbline.Platform.Vehicle.ChaseCamera>();
+        if (rig == null || chase == null) return CutSceneCameraEuler;
+        var from = rig.Transform.TransformPoint(CutSceneCameraPosition);
+        var view = chase.LookPoint - from;
+        if (view.LengthSquared() < 1e-4f) return CutSceneCameraEuler;
+        var world = MathUtil.LookRotation(Vector3.Normalize(view), Axes.Up);
+        return MathUtil.ToEulerDegrees(Quaternion.Inverse(rig.Transform.Rotation) * world);
     }
 
     private static void EnableAnimator(SceneObject? o)

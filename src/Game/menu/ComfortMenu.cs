@@ -19,6 +19,9 @@ public sealed class ComfortMenu : Behaviour
     public SceneObject[] SpeedMarks = Array.Empty<SceneObject>();
     public SceneObject[] GraphicsMarks = Array.Empty<SceneObject>();
 
+    /// <summary>The rings of the map size choice: [0] normal, [1] large.</summary>
+    public SceneObject[] MapMarks = Array.Empty<SceneObject>();
+
     /// <summary>The rings of the adverts choice: [0] on, [1] off.</summary>
     public SceneObject[] AdvertMarks = Array.Empty<SceneObject>();
     public Toggle? FullscreenToggle;
@@ -61,6 +64,9 @@ public sealed class ComfortMenu : Behaviour
     public void GraphicsAutomatic() => SetGraphics(GraphicsChoice.Automatic);
     public void GraphicsLow() => SetGraphics(GraphicsChoice.Low);
     public void GraphicsHigh() => SetGraphics(GraphicsChoice.High);
+
+    public void MapNormal() => SetMap(false);
+    public void MapLarge() => SetMap(true);
 
     public void FullscreenChanged()
     {
@@ -156,6 +162,12 @@ public sealed class ComfortMenu : Behaviour
         Refresh();
     }
 
+    private void SetMap(bool large)
+    {
+        ComfortSettings.SetLargeMap(Engine, large);
+        Refresh();
+    }
+
     private void SetGraphics(GraphicsChoice c)
     {
         ComfortSettings.SetGraphics(Engine, c);
@@ -172,6 +184,7 @@ public sealed class ComfortMenu : Behaviour
             Mark(TouchMarks, (int)ComfortSettings.TouchControls(p));
             Mark(SpeedMarks, (int)ComfortSettings.Speed(p));
             Mark(GraphicsMarks, (int)ComfortSettings.Graphics(p));
+            Mark(MapMarks, ComfortSettings.LargeMap(p) ? 1 : 0);
             Mark(AdvertMarks, p.GetInt(ComfortKeys.AdvertsOff) == 1 ? 1 : 0);
             if (FullscreenToggle != null) FullscreenToggle.On = ComfortSettings.Fullscreen(p);
             if (VSyncToggle != null) VSyncToggle.On = ComfortSettings.VSync(p);

@@ -25,6 +25,9 @@ public static class ComfortKeys
     /// <summary>float, 0: the 3D view's resolution as a share of the window's, 0.5-1 (stretched over the window, the interface kept sharp); 0 is automatic: 0.7 on a software renderer, else 1.</summary>
     public const string RenderScale = "RenderScale";
 
+    /// <summary>int, 0: the course map while driving, 0 normal, 1 large.</summary>
+    public const string MapSize = "MapSize";
+
     /// <summary>float, 1: the chase cameras' distance behind the car as a share of the tuned one, 0.7-1.5.</summary>
     public const string CameraDistance = "CameraDistance";
 

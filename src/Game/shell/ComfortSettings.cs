@@ -40,6 +40,12 @@ public static class ComfortSettings
         return float.IsFinite(v) ? Math.Clamp(v, MinCameraDistance, MaxCameraDistance) : 1f;
     }
 
+    /// <summary>True when the course map is to be drawn large.</summary>
+    public static bool LargeMap(PrefsStore p) => p.GetInt(ComfortKeys.MapSize) == 1;
+
+    /// <summary>Saves the map size; the driving scenes read it when they are built.</summary>
+    public static void SetLargeMap(Engine engine, bool large) => engine.Prefs.SetInt(ComfortKeys.MapSize, large ? 1 : 0);
+
     public static TouchControlsChoice TouchControls(PrefsStore p)
     {
         if (!p.HasInt(ComfortKeys.OnScreenControls))

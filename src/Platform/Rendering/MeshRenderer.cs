@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Ui;
 
@@ -37,6 +38,14 @@ public sealed class MeshRenderer : Component
     internal bool DrawAlone;
     internal int BatchedMeshVersion;
     internal Mesh? BatchedMesh;
+
+    // Where the scene queries last found it in the world (RenderQueries), and the sum of its transforms' versions then.
+    internal long BoundsStamp = -1;
+    internal Mesh? BoundsMesh;
+    internal int BoundsMeshVersion;
+    internal Matrix4x4 BoundsWorld, BoundsInverse;
+    internal Vector3 BoundsCenter, BoundsExtents;
+    internal float BoundsInverseScale = 1;
 
     protected internal override void OnObjectActivated() => RenderRegistry.Of(Scene).Add(this);
 

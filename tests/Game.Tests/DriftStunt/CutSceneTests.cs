@@ -93,7 +93,15 @@ public sealed class CutSceneTests
         Assert.Equal(GamePlay2.CutSceneCameraPosition.X, cam.LocalPosition.X, 2);
         Assert.Equal(GamePlay2.CutSceneCameraPosition.Z, cam.LocalPosition.Z, 2);
         var offset = cam.LocalRotation;
-        host.RunFor(2.95); // 11 s: half-way back
+        // From its offset the camera looks at the car: the car is in the middle of the picture, not half out of it.
+        var chase = host.Obj("DriveCamera").GetComponent<ChaseCamera>()!;
+        for (int i = 0; i < 3; i++)
+        {
+            var toCar = Vector3.Normalize(chase.LookPoint - cam.Position);
+            Assert.True(Vector3.Dot(cam.Forward, toCar) > 0.995f, $"the car is {MathF.Acos(Vector3.Dot(cam.Forward, toCar)) * 180 / MathF.PI:0} degrees off the middle");
+            host.RunFor(0.6);
+        }
+        host.RunFor(2.95 - 1.8); // 11 s: half-way back
         float half = cam.LocalPosition.Length();
         Assert.InRange(half, 0.2f * GamePlay2.CutSceneCameraPosition.Length(), 0.8f * GamePlay2.CutSceneCameraPosition.Length());
         host.RunFor(1.2); // past 12 s

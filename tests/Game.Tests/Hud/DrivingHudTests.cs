@@ -14,6 +14,7 @@ using Kerbline.Scenes.DriftStunt;
 using Kerbline.Scenes.Hud;
 using Kerbline.Scenes.Parking;
 using Kerbline.Shell;
+using Kerbline.Game.Tests.Menu;
 using Kerbline.Tests.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
@@ -126,6 +127,107 @@ public sealed class DrivingHudTests
         Assert.InRange(gap, new Vector2(toBay.X, toBay.Z).Length() * perMetre - 1, new Vector2(toBay.X, toBay.Z).Length() * perMetre + 1);
     }
 
+    [Fact]
+    public void Map_CarOffTheMap_MarkerOnTheEdgePointsTheWay_BackOnIt_TheArrowShowsTheHeading()
+    {
+        var host = Parking(0, demo: true);
+        var gm = GameManager.instance!;
+        var hud = Hud(host);
+        Assert.True(host.RunUntil(() => hud.Gauges.ActiveInHierarchy, 20), "the gauges never showed");
+        host.RunFrames(1);
+        var body = gm.CarBody!;
+        var car = gm.CurrentCar!;
+        var size = hud.Map!.SizeDelta;
+        Assert.False(hud.CarOffMap);
+        Assert.Equal(MapArrows.Index(MapFrame.Direction(car.Transform.Forward)), hud.ShownArrow);
+
+        // Put far out to the east-north-east of the map (world -X is right on the map, +Z up), facing south.
+        var centre = new Vector3(hud.Frame.CenterX, car.Transform.Position.Y, hud.Frame.CenterZ);
+        var away = new Vector3(-2f, 0, 1f) * hud.Frame.Side;
+        body.Teleport(centre + away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        host.RunFrames(2);
+        Assert.True(hud.CarOffMap);
+        var at = hud.CarMarker.Offset / size;
+        // On the right edge, inset by the marker, on the line from the middle towards the car.
+        Assert.InRange(at.X, 0.85f, 1f);
+        Assert.Equal(0.5f - (at.X - 0.5f) / 2, at.Y, 3);
+        Assert.Equal(MapArrows.Index(new Vector2(2, -1)), hud.ShownArrow);
+        Assert.Equal(HudLook.Needle, hud.CarArrow.Color);
+
+        // Back in the middle, facing west (map right): the arrow turns to the heading and the marker is white again.
+        body.Teleport(centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
+        host.RunFrames(2);
+        Assert.False(hud.CarOffMap);
+        Assert.True(Vector2.Distance(new Vector2(0.5f) * size, hud.CarMarker.Offset) < 1, $"marker at {hud.CarMarker.Offset}, not in the middle");
+        Assert.Equal(MapArrows.Index(new Vector2(1, 0)), hud.ShownArrow);
+        Assert.Equal(HudLook.Car, hud.CarArrow.Color);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]   // up
+    [InlineData(1, 0, 8)]   // right, a quarter turn clockwise
+    [InlineData(0, -1, 16)] // down
+    [InlineData(-1, 0, 24)] // left
+    [InlineData(-1, 1, 28)] // up-left
+    public void MapArrows_IndexIsClockwiseFromMapUp_AndEachPicturePointsItsWay(float x, float up, int index)
+    {
+        var dir = new Vector2(x, -up);
+        Assert.Equal(index, MapArrows.Index(dir));
+        var pics = MapArrows.Make("t", 48);
+        Assert.Equal(MapArrows.Steps, pics.Length);
+        // The arrow's tip: the white pixels lie farthest out along its direction.
+        var pic = pics[index];
+        var n = Vector2.Normalize(dir);
+        float best = float.MinValue;
+        Vector2 tip = default;
+        for (int y = 0; y < pic.Height; y++)
+            for (int xx = 0; xx < pic.Width; xx++)
+            {
+                var c = pic.Pixels[y * pic.Width + xx];
+                if (c.A < 200 || c.R < 200) continue;
+                var p = new Vector2(xx + 0.5f - pic.Width / 2f, y + 0.5f - pic.Height / 2f);
+                float along = Vector2.Dot(p, n);
+                if (along > best) { best = along; tip = p; }
+            }
+        Assert.True(best > pic.Width * 0.3f, $"the tip reaches only {best:0} px out");
+        Assert.True(MathF.Abs(tip.X * n.Y - tip.Y * n.X) < 3, $"the tip at {tip} is off the line");
+    }
+
+    [Fact]
+    public void LargeMapSetting_ChosenOnTheDisplayPage_DrivesWithTheLargeMap()
+    {
+        using var dir = new TestFolder("map");
+        string path = dir.File("prefs.json");
+        var menu = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = path });
+        menu.LoadScene(SceneNames.MainMenu);
+        menu.RunFrames(1);
+        menu.Press(MenuHost.Main + "/SettingsButton");
+        menu.Press(MenuHost.Settings + "/Tabs/DisplayTab");
+        menu.Press(MenuHost.Settings + "/DisplayCard/MapLargeButton");
+        Assert.True(menu.FindObject(MenuHost.Settings + "/DisplayCard/MapLargeButton/Chosen")!.ActiveInHierarchy);
+        Assert.Equal(1, menu.Prefs.GetInt(ComfortKeys.MapSize));
+        menu.Dispose();
+
+        (float Side, int Pixels) Map(bool large)
+        {
+            var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = path });
+            if (!large) host.Prefs.SetInt(ComfortKeys.MapSize, 0);
+            host.Prefs.SetInt(PrefKeys.Modes, GamePlay2.DriftMode);
+            host.Prefs.SetInt(PrefKeys.DriftLevels, 0);
+            host.LoadScene(SceneNames.DriftStuntIndex);
+            host.RunFrames(1);
+            var map = Hud(host).Map!;
+            var result = (map.SizeDelta.X, map.Picture!.Width);
+            host.Dispose();
+            return result;
+        }
+        var big = Map(true);
+        var normal = Map(false);
+        // A quarter larger each way or more, and drawn at least as finely.
+        Assert.True(big.Side > normal.Side * 1.25f, $"large {big.Side}, normal {normal.Side}");
+        Assert.True(big.Pixels / big.Side >= normal.Pixels / normal.Side * 0.99f, $"large {big.Pixels} px, normal {normal.Pixels} px");
+    }
+
     public static TheoryData<int, int, string> CheckpointLevels() => new()
     {
         { GamePlay2.DriftMode, 0, "CheckPoint" },
@@ -219,17 +321,22 @@ public sealed class DrivingHudTests
     }
 
     [Theory]
-    [InlineData(false, 1280, 720)]
-    [InlineData(true, 1280, 720)]
-    [InlineData(false, 1280, 800)]
-    [InlineData(true, 1920, 1080)]
-    [InlineData(true, 2560, 1080)]
-    public void Gauges_AndMap_CoverNothingShownWhileDriving(bool drift, int width, int height)
+    [InlineData(false, 1280, 720, false)]
+    [InlineData(true, 1280, 720, false)]
+    [InlineData(false, 1280, 800, false)]
+    [InlineData(true, 1920, 1080, false)]
+    [InlineData(true, 2560, 1080, false)]
+    [InlineData(false, 1280, 720, true)]
+    [InlineData(true, 1280, 720, true)]
+    [InlineData(true, 1024, 768, true)]
+    [InlineData(false, 2560, 1080, true)]
+    public void Gauges_AndMap_CoverNothingShownWhileDriving(bool drift, int width, int height, bool largeMap)
     {
         HeadlessHost host;
         if (drift)
         {
             host = KerblineGame.CreateHeadless(new HeadlessOptions());
+            host.Prefs.SetInt(ComfortKeys.MapSize, largeMap ? 1 : 0);
             host.Prefs.SetInt(PrefKeys.Modes, GamePlay2.DriftMode);
             host.Prefs.SetInt(PrefKeys.DriftLevels, 3); // timed: the countdown shows too
             host.LoadScene(SceneNames.DriftStuntIndex);
@@ -237,7 +344,7 @@ public sealed class DrivingHudTests
             var game = host.Find<GamePlay2>()!;
             Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 15));
         }
-        else host = Parking(0);
+        else host = Parking(0, saved: h => h.Prefs.SetInt(ComfortKeys.MapSize, largeMap ? 1 : 0));
         host.Input.ScreenSize = new Vector2(width, height);
         Tap(host, Key.Enter);
         Tap(host, Key.Enter);

@@ -3,6 +3,8 @@ using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Tests.Physics;
+using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
 
 namespace Kerbline.Platform.Tests.Vehicle;
@@ -150,5 +152,50 @@ public class ChaseCameraTests
         host.ActiveScene!.Find("Wall")!.SetActive(false);
         host.RunFor(3);
         Assert.Equal(-chase.Distance, chase.Transform.Position.Z, 1);
+    }
+    private static SceneObject Drawn(Scene s, string name, Vector3 at, Vector3 size, SceneObject? parent = null)
+    {
+        var o = s.CreateObject(name, parent);
+        o.Transform.Position = at;
+        o.AddComponent<MeshRenderer>().Mesh = MeshBuilder.SolidBox(name, size, Rgba.White);
+        return o;
+    }
+
+    [Fact]
+    public void DrawnBoardWithoutCollider_PullsTheCameraInBeforeIt_AndTheCarsOwnBodyDoesNot()
+    {
+        // A thin guide board across the view, drawn only; the car draws a body round its look point.
+        var (host, car, chase) = Make(_ => (Vector3.Zero, 0), s =>
+        {
+            Drawn(s, "Board", new Vector3(0, 2, -3.5f), new Vector3(8, 3, 0.05f));
+            Drawn(s, "Body", new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.4f, 4.2f), s.Find("Car"));
+        });
+        host.RunFrames(3);
+        var cam = chase.Transform.Position;
+        Assert.True(cam.Z > -3.5f + ChaseCamera.NearRoom - 0.01f, $"camera at z {cam.Z} is in or behind the board");
+        // Out of the car's drawn box (half length 2.1 behind its middle) with room for the near plane.
+        bool inBody = MathF.Abs(cam.X) < 0.9f + 0.2f && cam.Y < 1.5f + 0.2f && cam.Z > -2.1f - 0.2f;
+        Assert.False(inBody, $"camera at {cam} is in the car's body");
+    }
+
+    [Fact]
+    public void WallRightBehindTheCar_CameraRisesOverTheWall_NeverIntoTheCarNorOntoIt()
+    {
+        // Reversed up to a wall: no room behind, so the camera goes up over the wall, not into the car nor onto its roof.
+        var (host, car, chase) = Make(_ => (Vector3.Zero, 0), s =>
+        {
+            Drawn(s, "Wall", new Vector3(0, 2, -2.5f), new Vector3(20, 4, 0.4f));
+            Drawn(s, "Body", new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.4f, 4.2f), s.Find("Car"));
+        });
+        host.RunFrames(3);
+        var cam = chase.Transform.Position;
+        // The wall spans x -10..10, y 0..4, z -2.7..-2.3: the camera keeps the near plane's room from it and sees over it.
+        static bool InWall(Vector3 p, float room) => MathF.Abs(p.X) < 10 + room && p.Y < 4 + room && p.Z > -2.7f - room && p.Z < -2.3f + room;
+        Assert.False(InWall(cam, ChaseCamera.NearRoom - 0.01f), $"camera at {cam} is in the wall");
+        for (int i = 0; i <= 50; i++)
+            Assert.False(InWall(Vector3.Lerp(cam, Look(chase, car), i / 50f), 0), $"the wall stands between the camera at {cam} and the car");
+        Assert.True(cam.Y > 1.5f + ChaseCamera.BodyMargin - 0.01f, $"camera at {cam} is not over the roof");
+        Assert.True(Vector3.Distance(cam, Look(chase, car)) > 4, $"camera at {cam} is right on top of the car");
+        Assert.True(Vector3.Dot(chase.Transform.Forward, Vector3.Normalize(Look(chase, car) - cam)) > 0.99f, "still looks at the car");
     }
 }

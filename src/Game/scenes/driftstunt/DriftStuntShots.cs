@@ -44,6 +44,19 @@ public sealed class DriftStuntShots
         game.FadeDown = Bar(s, fades, "FadeDown", top: false);
         game.FadeIn = Fade(s, fades, "FadeIn", 0, 1, 1);
         game.FadeOut = Fade(s, fades, "FadeOut", 1, 0, 1.5f);
+
+        // Whatever stands on the screen under the bars waits for them to go.
+        var veil = canvas.AddComponent<LetterboxVeil>(); // not on the overlays, which go off at the end
+
+        veil.Overlays = fades;
+        veil.BarFade = game.FadeUp.GetComponent<Animator>();
+        veil.Add(canvas.Find("PauseButton"));
+        veil.Add(game.Arrowcontrol);
+        veil.Add(game.SteerControl);
+        foreach (var o in game.LeftIndiButons) veil.Add(o);
+        foreach (var o in game.RightIndiButons) veil.Add(o);
+        veil.Add(game.DriftScoregameobject);
+        veil.Add(game.TimerCanvas);
     }
 
     private static SceneObject Shot(Scene s, SceneObject parent, string name, CoursePose start, Vector3 local, Vector3 lookAt)

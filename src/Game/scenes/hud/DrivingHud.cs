@@ -65,7 +65,14 @@ public sealed class DrivingHud : Behaviour
 
     /// <summary>The map; null where the level has no course.</summary>
     public Image? Map;
-    public Panel CarMarker = null!, CarNose = null!, TargetMarker = null!;
+    public Panel CarMarker = null!, TargetMarker = null!;
+
+    /// <summary>The arrow on the car's marker and its pictures, one per direction step (<see cref="MapArrows"/>).</summary>
+    public Image CarArrow = null!;
+    public Picture[] Arrows = Array.Empty<Picture>();
+
+    /// <summary>How far in from the map's edge the marker of a car off the map stands, canvas units.</summary>
+    public float EdgeInset;
     public MapFrame Frame;
     public CourseTargets? Targets;
 
@@ -75,12 +82,16 @@ public sealed class DrivingHud : Behaviour
     /// <summary>Where the car marker stands on the map, 0..1 across and down.</summary>
     public Vector2 CarOnMap { get; private set; }
 
+    /// <summary>True while the car is off the map: its marker stands on the edge and points the way to it.</summary>
+    public bool CarOffMap { get; private set; }
+
+    /// <summary>The direction step the car's arrow shows (<see cref="MapArrows.Index"/>).</summary>
+    public int ShownArrow { get; private set; } = -1;
+
     /// <summary>The target the map marks, or null.</summary>
     public SceneObject? ShownTarget { get; private set; }
 
-    private bool _shown = true;
-
-    protected override void OnStart() => Show(false);
+    private bool _shown;
 
     protected override void OnFrame()
     {
@@ -129,11 +140,36 @@ public sealed class DrivingHud : Behaviour
     private void UpdateMap(VehicleController car)
     {
         var size = Map!.SizeDelta;
-        var pos = car.Transform.Position;
-        var at = Vector2.Clamp(Frame.ToMap(pos), Vector2.Zero, Vector2.One);
+        var raw = Frame.ToMap(car.Transform.Position);
+        bool off = raw.X < 0 || raw.X > 1 || raw.Y < 0 || raw.Y > 1;
+        Vector2 at;
+        int arrow;
+        if (!off)
+        {
+            at = raw;
+            arrow = MapArrows.Index(MapFrame.Direction(car.Transform.Forward));
+        }
+        else
+        {
+            // On the edge, where the line from the middle of the map to the car leaves it, pointing out along that line.
+            var d = raw - new Vector2(0.5f);
+            float half = 0.5f - EdgeInset / MathF.Max(1, size.X);
+            at = new Vector2(0.5f) + d * (half / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)));
+            arrow = MapArrows.Index(d);
+        }
         CarOnMap = at;
         CarMarker.Offset = at * size;
-        CarNose.Offset = at * size + MapFrame.Direction(car.Transform.Forward) * HudLook.NoseDistance;
+        if (arrow != ShownArrow && (uint)arrow < (uint)Arrows.Length)
+        {
+            ShownArrow = arrow;
+            CarArrow.Picture = Arrows[arrow];
+        }
+        if (off != CarOffMap)
+        {
+            CarOffMap = off;
+            CarArrow.Color = off ? HudLook.Needle : HudLook.Car;
+            CarMarker.BorderColor = off ? HudLook.Needle : HudLook.Car;
+        }
         var next = Targets?.Next;
         if (!ReferenceEquals(next, ShownTarget))
         {

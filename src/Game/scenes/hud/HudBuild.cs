@@ -15,17 +15,29 @@ public static class HudBuild
 {
     public const string Name = "DrivingHud";
 
-    /// <summary>Pixels of the map picture along each side.</summary>
+    /// <summary>Pixels of the map picture along each side, normal and large.</summary>
     public const int MapPixels = 256;
+    public const int LargeMapPixels = 336;
 
     public static readonly Vector2 GaugeSize = new(320, 140);
     public static readonly Vector2 MapSize = new(280, 280);
+
+    /// <summary>The map's top, canvas units from the top of the screen; the large map's, under the drift display; and the handbrake's top, where both end.</summary>
+    public const float MapTop = 280, LargeMapTop = 222, MapBottom = 580;
+
+    /// <summary>The car's arrow on the map, canvas units: normal and large map.</summary>
+    private const float ArrowSize = 30, LargeArrowSize = 40;
 
     /// <summary>Room for an indicator lamp at each end of the rpm bar, reference pixels.</summary>
     private const float LampRoom = 58;
     private const float MapInset = 6;
 
-    public static DrivingHud Build(Scene s, SceneObject canvas, SceneObject driving, Func<VehicleController?> car, BuiltCourse? course, Rgba? ground = null)
+    /// <summary>
+    /// The gauges and, with a course, its map. The "Large" map setting makes the map reach from
+    /// <paramref name="largeMapTop"/> (under whatever the scene puts at the top right) down to the handbrake.
+    /// </summary>
+    public static DrivingHud Build(Scene s, SceneObject canvas, SceneObject driving, Func<VehicleController?> car, BuiltCourse? course, Rgba? ground = null,
+        float largeMapTop = LargeMapTop)
     {
         var root = UiBuild.Layer(s, Name, canvas);
         root.GetComponent<Panel>()!.BlocksPointer = false;
@@ -35,8 +47,9 @@ public static class HudBuild
         var gauges = UiBuild.Layer(s, "Gauges", root);
         gauges.GetComponent<Panel>()!.BlocksPointer = false;
         hud.Gauges = gauges;
+        gauges.SetActive(false); // not even for the first frame, before the scene has started
         Speedometer(s, gauges, hud);
-        if (course != null) Map(s, gauges, hud, course, ground ?? HudLook.MapGround);
+        if (course != null) Map(s, gauges, hud, course, ground ?? HudLook.MapGround, Shell.ComfortSettings.LargeMap(s.Engine.Prefs) ? largeMapTop : null);
         return hud;
     }
 
@@ -61,26 +74,39 @@ public static class HudBuild
         hud.RpmBarWidth = GaugeSize.X - 2 * LampRoom;
     }
 
-    private static void Map(Scene s, SceneObject parent, DrivingHud hud, BuiltCourse course, Rgba ground)
+    private static void Map(Scene s, SceneObject parent, DrivingHud hud, BuiltCourse course, Rgba ground, float? largeTop)
     {
-        var box = Surface(s, parent, "CourseMap", new Vector2(1, 0), new Vector2(-40, 280), MapSize);
+        bool large = largeTop != null;
+        float top = largeTop ?? MapTop;
+        var mapSize = large ? new Vector2(MapBottom - top) : MapSize;
+        var box = Surface(s, parent, "CourseMap", new Vector2(1, 0), new Vector2(-40, top), mapSize);
         var frame = MapFrame.Around(course);
-        var pic = TopDownPainter.Paint("CourseMap", course.Root, frame, MapPixels, ground);
+        var pic = TopDownPainter.Paint("CourseMap", course.Root, frame, large ? LargeMapPixels : MapPixels, ground);
         TopDownPainter.DrawRoute(pic, course.Route, frame, HudLook.Route, 2.5f);
         var mapObj = s.CreateObject("Map", box);
         var img = mapObj.AddComponent<Image>();
         img.Picture = pic;
         img.CornerRadius = 10;
         img.BlocksPointer = false;
-        var inner = MapSize - new Vector2(2 * MapInset);
+        var inner = mapSize - new Vector2(2 * MapInset);
         img.Place(Vector2.Zero, new Vector2(MapInset), inner, Vector2.Zero);
         hud.Map = img;
         hud.Frame = frame;
         hud.Targets = new CourseTargets(course);
         hud.TargetMarker = Dot(s, mapObj, "NextTarget", 24, new Rgba(0, 0, 0, 60), HudLook.Checkpoint, 4);
         hud.TargetMarker.Object.SetActive(false);
-        hud.CarNose = Dot(s, mapObj, "CarHeading", 8, HudLook.Needle, Rgba.Clear, 0);
-        hud.CarMarker = Dot(s, mapObj, "Car", 16, HudLook.Car, HudLook.Needle, 3);
+        // The car: an arrow along its heading on a dark disc; off the map, an orange arrow on the edge pointing the way to it.
+        float arrow = large ? LargeArrowSize : ArrowSize;
+        hud.CarMarker = Dot(s, mapObj, "Car", arrow + 6, HudLook.MarkerBack, HudLook.Car, 2);
+        hud.Arrows = MapArrows.Make("MapArrow", (int)(arrow * 1.5f));
+        var arrowObj = s.CreateObject("Arrow", hud.CarMarker.Object);
+        var img2 = arrowObj.AddComponent<Image>();
+        img2.Picture = hud.Arrows[0];
+        img2.Color = HudLook.Car;
+        img2.BlocksPointer = false;
+        img2.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(arrow), new Vector2(0.5f));
+        hud.CarArrow = img2;
+        hud.EdgeInset = arrow / 2 + 2;
     }
 
     private static SceneObject Surface(Scene s, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)

@@ -17,6 +17,6 @@ public static class HudLook
     public static readonly Rgba Checkpoint = new(255, 210, 40);
     public static readonly Rgba Bay = new(70, 220, 110);
 
-    /// <summary>How far ahead of the car marker its heading dot sits, canvas units.</summary>
-    public const float NoseDistance = 13;
+    /// <summary>The disc under the car's arrow on the map.</summary>
+    public static readonly Rgba MarkerBack = new(10, 12, 20, 170);
 }

@@ -20,7 +20,8 @@ public static class SceneHud
         var root = level < gm.ParkingRuleFollowLevels.Length ? gm.ParkingRuleFollowLevels[level] : null;
         var course = root?.GetComponent<ParkingLevelRoute>()?.Built;
         var layer = canvas.Find("Hud") ?? canvas;
-        var hud = HudBuild.Build(s, layer, gm.DriveCanvas!, () => gm.CarController, course, ParkingGround(level));
+        // The large map starts under the scene's control-scheme button at the top right.
+        var hud = HudBuild.Build(s, layer, gm.DriveCanvas!, () => gm.CarController, course, ParkingGround(level), largeMapTop: 258);
         hud.Keeper = Keeper(gm.Object, BestMode.Parking, level, gm.DriveCanvas, () => gm.SeatBelt, () => gm.PasuedPanel);
         // [1] of each side is the switch-off button, shown while that indicator is on.
         hud.LeftIndicatorOn = () => GameManager.At(gm.LeftIndiButons, 1)?.ActiveSelf == true;

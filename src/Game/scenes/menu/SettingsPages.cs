@@ -74,32 +74,35 @@ public static class SettingsPages
     {
         var card = UiBuild.Box(scene, panel, "DisplayCard", MenuWidgets.Card, new Vector2(0.5f, 0), new Vector2(0, CardY), new Vector2(CardWidth, CardHeight), 30);
 
-        Caption(scene, card, "FullscreenCaption", "Full screen", 0.1f);
-        comfort.FullscreenToggle = Switch(scene, card, "Fullscreen", 0.1f, comfort.FullscreenChanged);
+        Caption(scene, card, "FullscreenCaption", "Full screen", 0.08f);
+        comfort.FullscreenToggle = Switch(scene, card, "Fullscreen", 0.08f, comfort.FullscreenChanged);
 
-        Caption(scene, card, "SizeCaption", "Window size", 0.28f);
-        MenuWidgets.Centred(UiBuild.Button(scene, card, "SmallerButton", "<", new Vector2(0.5f, 0.28f), new Vector2(-30, 0), new Vector2(90, 72), comfort.SmallerWindow, Choice, 40));
-        var size = UiBuild.Label(scene, card, "SizeValue", "1280 x 720", new Vector2(0.5f, 0.28f), new Vector2(170, 0), new Vector2(280, 60), 34);
+        Caption(scene, card, "SizeCaption", "Window size", 0.235f);
+        MenuWidgets.Centred(UiBuild.Button(scene, card, "SmallerButton", "<", new Vector2(0.5f, 0.235f), new Vector2(-30, 0), new Vector2(90, 72), comfort.SmallerWindow, Choice, 40));
+        var size = UiBuild.Label(scene, card, "SizeValue", "1280 x 720", new Vector2(0.5f, 0.235f), new Vector2(170, 0), new Vector2(280, 60), 34);
         size.Pivot = new Vector2(0.5f, 0.5f);
         comfort.SizeLabel = size;
-        MenuWidgets.Centred(UiBuild.Button(scene, card, "LargerButton", ">", new Vector2(0.5f, 0.28f), new Vector2(370, 0), new Vector2(90, 72), comfort.LargerWindow, Choice, 40));
+        MenuWidgets.Centred(UiBuild.Button(scene, card, "LargerButton", ">", new Vector2(0.5f, 0.235f), new Vector2(370, 0), new Vector2(90, 72), comfort.LargerWindow, Choice, 40));
 
-        Caption(scene, card, "VSyncCaption", "Vertical sync", 0.46f);
-        comfort.VSyncToggle = Switch(scene, card, "VSync", 0.46f, comfort.VSyncChanged);
+        Caption(scene, card, "VSyncCaption", "Vertical sync", 0.39f);
+        comfort.VSyncToggle = Switch(scene, card, "VSync", 0.39f, comfort.VSyncChanged);
 
-        Caption(scene, card, "GraphicsCaption", "Graphics", 0.64f);
-        comfort.GraphicsMarks = Choices(scene, card, "Graphics", 0.64f,
+        Caption(scene, card, "GraphicsCaption", "Graphics", 0.545f);
+        comfort.GraphicsMarks = Choices(scene, card, "Graphics", 0.545f,
             ("Automatic", comfort.GraphicsAutomatic), ("Low", comfort.GraphicsLow), ("High", comfort.GraphicsHigh));
 
-        Caption(scene, card, "CameraCaption", "Camera distance", 0.84f);
+        Caption(scene, card, "MapCaption", "Map", 0.705f);
+        comfort.MapMarks = Choices(scene, card, "Map", 0.705f, ("Normal", comfort.MapNormal), ("Large", comfort.MapLarge));
+
+        Caption(scene, card, "CameraCaption", "Camera distance", 0.87f);
         var o = scene.CreateObject("CameraSlider", card);
         var slider = o.AddComponent<Slider>();
         slider.MinValue = ComfortSettings.MinCameraDistance;
         slider.MaxValue = ComfortSettings.MaxCameraDistance;
         slider.Value = 1;
-        slider.Place(new Vector2(0.5f, 0.84f), new Vector2(150, 0), new Vector2(520, 50));
+        slider.Place(new Vector2(0.5f, 0.87f), new Vector2(150, 0), new Vector2(520, 50));
         MenuWidgets.Centred(slider);
-        var value = UiBuild.Label(scene, card, "CameraValue", "", new Vector2(0.5f, 0.84f), new Vector2(500, 0), new Vector2(130, 60), 34);
+        var value = UiBuild.Label(scene, card, "CameraValue", "", new Vector2(0.5f, 0.87f), new Vector2(500, 0), new Vector2(130, 60), 34);
         value.Pivot = new Vector2(0.5f, 0.5f);
         slider.LabelScale = 100;
         slider.LabelSuffix = "%";
