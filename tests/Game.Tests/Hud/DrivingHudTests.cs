@@ -277,6 +277,10 @@ public sealed class DrivingHudTests
             // While gates stand, the target is one of them and still standing; then the finish.
             Assert.Equal(gone < gates.Count ? gateTag : "FinalPoint", target!.Tag);
             Assert.False(target.IsDestroyed);
+            // Passing checkpoints is not required to win: theirs is the lighter mark, with the finish marked beside it.
+            bool gateShown = target.Tag == gateTag;
+            Assert.Equal(gateShown, hud.FinishMarker!.Object.ActiveInHierarchy);
+            Assert.Equal(gateShown ? HudLook.CheckpointMarkSize : HudLook.FinishMarkSize, hud.TargetMarker.SizeDelta.X);
             if (shown.Count == 0 || shown[^1] != target) { shown.Add(target); passedAt.Add(gone); }
             passed = gone;
             return false;

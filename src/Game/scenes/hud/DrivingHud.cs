@@ -67,6 +67,10 @@ public sealed class DrivingHud : Behaviour
     public Image? Map;
     public Panel CarMarker = null!, TargetMarker = null!;
 
+    /// <summary>The finish on the map, shown beside a checkpoint marker so the way to the win stays in sight; null on a course without one.</summary>
+    public Panel? FinishMarker;
+    public SceneObject? Finish;
+
     /// <summary>The arrow on the car's marker and its pictures, one per direction step (<see cref="MapArrows"/>).</summary>
     public Image CarArrow = null!;
     public Picture[] Arrows = Array.Empty<Picture>();
@@ -175,9 +179,24 @@ public sealed class DrivingHud : Behaviour
         {
             ShownTarget = next;
             TargetMarker.Object.SetActive(next != null);
-            if (next != null) TargetMarker.BorderColor = next.CompareTag(CourseTargets.FinalTag) ? HudLook.Bay : HudLook.Checkpoint;
+            bool gate = next != null && !next.CompareTag(CourseTargets.FinalTag);
+            if (next != null) StyleTarget(gate);
+            // Checkpoints are on the way, not the win: a light ring for them, the finish marked beside it.
+            FinishMarker?.Object.SetActive(gate);
         }
         if (next != null) TargetMarker.Offset = Vector2.Clamp(Frame.ToMap(next.Transform.Position), Vector2.Zero, Vector2.One) * size;
+        if (FinishMarker != null && Finish != null && FinishMarker.Object.ActiveSelf)
+            FinishMarker.Offset = Vector2.Clamp(Frame.ToMap(Finish.Transform.Position), Vector2.Zero, Vector2.One) * size;
+    }
+
+    /// <summary>A checkpoint's marker is smaller and lighter than the finish's: passing it is not required to win.</summary>
+    private void StyleTarget(bool checkpoint)
+    {
+        float size = checkpoint ? HudLook.CheckpointMarkSize : HudLook.FinishMarkSize;
+        TargetMarker.SizeDelta = new Vector2(size);
+        TargetMarker.CornerRadius = size / 2;
+        TargetMarker.BorderWidth = checkpoint ? 2 : 4;
+        TargetMarker.BorderColor = checkpoint ? HudLook.CheckpointFaint : HudLook.Bay;
     }
 
     // Made once: "0".."999" for speeds, "1".."12" for gears, and every rpm step ("3200 rpm" at step 32).

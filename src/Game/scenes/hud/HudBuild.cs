@@ -93,7 +93,16 @@ public static class HudBuild
         hud.Map = img;
         hud.Frame = frame;
         hud.Targets = new CourseTargets(course);
-        hud.TargetMarker = Dot(s, mapObj, "NextTarget", 24, new Rgba(0, 0, 0, 60), HudLook.Checkpoint, 4);
+        // The finish stands still: placed once, shown while the next target is a checkpoint.
+        foreach (var t in hud.Targets.All)
+        {
+            if (!t.CompareTag(CourseTargets.FinalTag)) continue;
+            hud.FinishMarker = Dot(s, mapObj, "Finish", HudLook.FinishMarkSize, new Rgba(0, 0, 0, 60), HudLook.Bay, 4);
+            hud.Finish = t;
+            hud.FinishMarker.Object.SetActive(false);
+            break;
+        }
+        hud.TargetMarker = Dot(s, mapObj, "NextTarget", HudLook.FinishMarkSize, new Rgba(0, 0, 0, 60), HudLook.Checkpoint, 4);
         hud.TargetMarker.Object.SetActive(false);
         // The car: an arrow along its heading on a dark disc; off the map, an orange arrow on the edge pointing the way to it.
         float arrow = large ? LargeArrowSize : ArrowSize;

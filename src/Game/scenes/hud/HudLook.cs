@@ -15,6 +15,10 @@ public static class HudLook
     public static readonly Rgba Route = new(80, 170, 255, 230);
     public static readonly Rgba Car = new(255, 255, 255);
     public static readonly Rgba Checkpoint = new(255, 210, 40);
+    public static readonly Rgba CheckpointFaint = new(255, 210, 40, 150);
+
+    /// <summary>Map marker sizes, canvas units: the finish, and the lighter ring of a checkpoint on the way.</summary>
+    public const float FinishMarkSize = 24, CheckpointMarkSize = 15;
     public static readonly Rgba Bay = new(70, 220, 110);
 
     /// <summary>The disc under the car's arrow on the map.</summary>
