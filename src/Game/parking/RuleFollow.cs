@@ -43,6 +43,13 @@ public sealed partial class RuleFollow : Behaviour
     public SceneObject[] Coins = Array.Empty<SceneObject>();
     public bool GreenSignal;
 
+    /// <summary>
+    /// Set the first time a rule check of the level fails (a turn without its signal, a stop line taken
+    /// too fast, a red light run). The win's rules reward follows this, not the once-flags: a check
+    /// that ran and passed is a rule kept, and must not cost the driver the reward.
+    /// </summary>
+    public bool RuleBroken;
+
     // The speed the car came into this physics step with (see PlayerHit).
     private float _speedIntoStep;
 
@@ -61,6 +68,7 @@ public sealed partial class RuleFollow : Behaviour
         TriggerNotiFalse = TriggerNotiFalse2 = TriggerNotiFalse3 = true;
         TriggerStayFalse = TriggerStayFalse2 = TriggerStayFalseLeft = TriggerStayFalseLeft2 = true;
         TrafficCar = TrafficTrigger = TriggerRule3 = StopTrigger = true;
+        RuleBroken = false;
 
         int marker = Level switch { 1 => 0, 6 => 1, 9 => 2, _ => -1 };
         if (marker < 0) return;
@@ -238,6 +246,7 @@ public sealed partial class RuleFollow : Behaviour
 
     private void CoinsDeducted()
     {
+        RuleBroken = true;
         Log("coins deducted");
         At(Coins, 1)?.SetActive(true);
         Vibration.For(Engine).Vibrate();

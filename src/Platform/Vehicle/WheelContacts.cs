@@ -19,7 +19,7 @@ internal sealed class WheelContacts
     private const int Slots = 8;
     private readonly Collider?[] _touching = new Collider?[Slots];
     private readonly float[] _lastSeen = new float[Slots];
-    private readonly Collision[] _pending = new Collision[4];
+    private readonly Pending[] _pending = new Pending[4];
     private int _pendingCount;
     private float _clock;
 
@@ -46,19 +46,25 @@ internal sealed class WheelContacts
         _touching[free] = c;
         _lastSeen[free] = _clock;
         if (_pendingCount < _pending.Length)
-            _pending[_pendingCount++] = new Collision(c.Object, hit.Point, hit.Normal, relativeVelocity);
+            _pending[_pendingCount++] = new Pending(c, new Collision(c.Object, hit.Point, hit.Normal, relativeVelocity));
     }
 
-    /// <summary>Hands this step's new touches to the car's behaviours, after the solver (so a hook may freeze the car).</summary>
-    public void Deliver(SceneObject car)
+    /// <summary>
+    /// Hands this step's new touches to the car's behaviours, after the solver (so a hook may freeze the car);
+    /// a collider the car's body touches already is reported by that contact, not again.
+    /// </summary>
+    public void Deliver(SceneObject car, PhysicsWorld world, RigidBody body)
     {
         for (int p = 0; p < _pendingCount; p++)
         {
+            if (world.BodyTouches(body, _pending[p].Collider)) { _pending[p] = default; continue; }
             var comps = car.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour b) b.InvokeCollisionEnter(_pending[p]);
+                if (comps[i] is Behaviour b) b.InvokeCollisionEnter(_pending[p].Contact);
             _pending[p] = default;
         }
         _pendingCount = 0;
     }
+
+    private readonly record struct Pending(Collider Collider, Collision Contact);
 }

@@ -25,6 +25,18 @@ internal sealed class ParkingFixture
     public static readonly string[] AllBlinkerParameters = { "LeftIndicator2", "IndicatorLeft", "AudiIndi", "LamboIndi", "4SportCar", "PradoIndi", "JeepIndi" };
     public static readonly Vector3 VolumeSize = new(4, 2, 4);
 
+    /// <summary>A final bay's volume: its painted lines, 3 m by 6 m, lengthwise along Z.</summary>
+    public static readonly Vector3 BaySize = new(3, 2, 6);
+
+    private bool _holding;
+
+    /// <summary>The final bay holds the car once it is parked in it.</summary>
+    public ParkingFixture Holding()
+    {
+        _holding = true;
+        return this;
+    }
+
     private readonly List<(string Tag, Vector3 Position, bool Trigger)> _volumes = new();
 
     public HeadlessHost Host { get; private set; } = null!;
@@ -96,6 +108,14 @@ internal sealed class ParkingFixture
         Host.RunFor(0.1);
     }
 
+    /// <summary>Stands the car still in a bay at <paramref name="bay"/>, lengthwise, turned by <paramref name="yawDegrees"/>, moved by <paramref name="offset"/>; lets 0.1 s pass.</summary>
+    public void ParkAt(Vector3 bay, float yawDegrees = 0, Vector3 offset = default)
+    {
+        Body.Teleport(bay + offset + new Vector3(0, 0.05f, 0), Quaternion.CreateFromAxisAngle(Axes.Up, yawDegrees * MathF.PI / 180));
+        Body.Velocity = Vector3.Zero;
+        Host.RunFor(0.1);
+    }
+
     /// <summary>Out of every volume, at the far end of the ground.</summary>
     public static readonly Vector3 Away = new(-60, 0.6f, -60);
 
@@ -116,12 +136,13 @@ internal sealed class ParkingFixture
         for (int i = 0; i < markers.Length; i++)
         {
             markers[i].Transform.SetPositionAndRotation(new Vector3(i * 10, 0.6f, 40), Quaternion.CreateFromAxisAngle(Axes.Up, 0.1f * i));
-            markers[i].Transform.LocalScale = new Vector3(1 + 0.05f * i);
+            markers[i].Transform.LocalScale = new Vector3(1 + 0.01f * i); // a car scaled by it still fits the bay
         }
         gm.ParkingLevelsCarsPosition = markers;
 
         var ui = s.CreateObject("UI");
         gm.BarrierCollideNoti = Many(s, "HitNotes", "Note", 4, active: false, parent: ui);
+        foreach (var note in gm.BarrierCollideNoti) note.AddComponent<TextLabel>();
         gm.RuleFollowNotification = Many(s, "RuleNotes", "Note", 8, active: false, parent: ui);
         var coins = Many(s, "Feedback", "Coins", 2, active: false, parent: ui);
         var health = Many(s, "Health", "Icon", 3, active: true, parent: ui);
@@ -287,8 +308,9 @@ internal sealed class ParkingFixture
             v.Tag = tag;
             v.Transform.Position = position + new Vector3(0, VolumeSize.Y / 2, 0);
             var box = v.AddComponent<BoxCollider>();
-            box.Size = VolumeSize;
+            box.Size = tag == "FinalPoint" ? BaySize : VolumeSize;
             box.IsTrigger = trigger;
+            if (tag == "FinalPoint" && _holding) v.AddComponent<Kerbline.Scenes.Courses.HoldingBay>();
         }
     }
 
