@@ -132,6 +132,7 @@ internal sealed class ParkingFixture
         var gm = manager.AddComponent<GameManager>();
 
         gm.ParkingRuleFollowLevels = Many(s, "Levels", "Level", 10, active: false);
+        for (int i = 0; i < 10; i++) Facts(gm.ParkingRuleFollowLevels[i], i);
         var markers = Many(s, "Markers", "Marker", 10, active: true);
         for (int i = 0; i < markers.Length; i++)
         {
@@ -312,6 +313,27 @@ internal sealed class ParkingFixture
             box.IsTrigger = trigger;
             if (tag == "FinalPoint" && _holding) v.AddComponent<Kerbline.Scenes.Courses.HoldingBay>();
         }
+    }
+
+    // What each of the ten levels says of itself, as the shipped levels first did: the light at spot 0,
+    // 1 and 2 on levels 1, 6 and 9 (the traffic car on 1), the crossings of levels 2 and 6, the bay
+    // cars of 3, 4, 5, 8 and 9, the harbour from 5 on, and each level's notices.
+    private static readonly (int First, double Seconds, int Second)[] Notices =
+    {
+        (1, 2.5, 2), (3, 2.5, 0), (4, 2.5, 0), (0, 0, 0), (2, 2.5, 0), (1, 2.5, 1), (3, 2.5, 4), (7, 2.0, 1), (2, 2.0, 0), (3, 2.0, 1),
+    };
+
+    private static void Facts(SceneObject level, int i)
+    {
+        var f = level.AddComponent<ParkingLevelFacts>();
+        f.Harbour = i >= 5;
+        f.LightSpot = i switch { 1 => 0, 6 => 1, 9 => 2, _ => -1 };
+        f.TrafficCarOnRed = i == 1;
+        f.CrossingFirst = i switch { 2 => 0, 6 => 4, _ => -1 };
+        f.CrossingLight = i switch { 2 => 1, 6 => 0, _ => -1 };
+        f.CrossingCueSeconds = i == 2 ? 7 : 3;
+        f.BayCars = i is 3 or 4 or 5 or 8 or 9;
+        (f.FirstNotice, f.FirstNoticeSeconds, f.SecondNotice) = Notices[i];
     }
 
     private static SceneObject[] Blinkers(Scene s, string name)

@@ -49,6 +49,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Asked every step while waiting on a point (for green, for the crossing); true lets it go. Without it, waits end at once.</summary>
     public Func<Autopilot, int, RouteAnnotation, bool>? MayGo { get; set; }
 
+    /// <summary>Drives as a careless driver would (late, wandering, not slowing between stops); null drives well.</summary>
+    public CarelessDriving? Careless { get; set; }
+
     /// <summary>Game seconds spent driving so far.</summary>
     public float Elapsed { get; private set; }
 
@@ -142,6 +145,7 @@ public sealed class Autopilot : Behaviour
             Hold(ref input);
             Tell(Index);
         }
+        if (Careless != null && State == AutopilotState.Driving) input = Careless.Apply(input, dt);
         Car.DriveInput = input;
         Watch(pos, want, speed, dt);
     }
@@ -245,6 +249,7 @@ public sealed class Autopilot : Behaviour
         // The target's own speed holds on the way to it, unless it is a mark to stop on: that is planned below.
         float want = IsStop(Route[Index]) ? float.MaxValue : Route[Index].Speed / 3.6f;
         float dist = Vector3.Distance(pos, Route[Index].Position);
+        float toStop = Careless != null ? DistanceToNextStop(pos, reverse) : 0;
         var prev = pos;
         for (int i = Index; i < Route.Count; i++)
         {
@@ -252,7 +257,8 @@ public sealed class Autopilot : Behaviour
             if (i > Index) dist += Vector3.Distance(prev, p.Position);
             prev = p.Position;
             if (p.Has(RouteAnnotation.Reverse) != reverse && i > Index) break;
-            float allowed = MathF.Sqrt(p.Speed / 3.6f * (p.Speed / 3.6f) + 2 * PlanBraking * dist);
+            float kmh = Careless != null && !IsStop(p) ? Careless.PlannedKmh(p.Speed, toStop - dist) : p.Speed;
+            float allowed = MathF.Sqrt(kmh / 3.6f * (kmh / 3.6f) + 2 * PlanBraking * dist);
             want = MathF.Min(want, allowed);
             if (IsStop(p))
             {
@@ -267,6 +273,21 @@ public sealed class Autopilot : Behaviour
             if (dist > 120) break;
         }
         return want;
+    }
+
+    // Metres along the route to the next stop point in the direction being driven (far when none is near).
+    private float DistanceToNextStop(Vector3 pos, bool reverse)
+    {
+        float dist = Vector3.Distance(pos, Route[Index].Position);
+        var prev = Route[Index].Position;
+        for (int i = Index; i < Route.Count; i++)
+        {
+            var p = Route[i];
+            if (i > Index) dist += Vector3.Distance(prev, p.Position);
+            prev = p.Position;
+            if (IsStop(p) || (p.Has(RouteAnnotation.Reverse) != reverse && i > Index) || dist > 120) return dist;
+        }
+        return dist;
     }
 
     private Vector3 LookAhead(Vector3 pos, float look)
