@@ -14,7 +14,7 @@ namespace Kerbline.Platform.Vehicle;
 internal sealed class WheelContacts
 {
     /// <summary>How long after the last wheel left a collider it still counts as the same touch, seconds.</summary>
-    public const float HoldSeconds = 0.5f;
+    public const float HoldSeconds = 1.0f;
 
     private const int Slots = 8;
     private readonly Collider?[] _touching = new Collider?[Slots];

@@ -89,6 +89,25 @@ public sealed class ParkingAutopilotTests
         Assert.Equal(wrongThroughTheTurn ? "-200" : "+900", gm.LevelScore!.Text);
     }
 
+    // The careless driver (late hands, wandering steering, no slowing between stops) measures the
+    // levels: the first is forgiving, and level 7's humps, a solid one and a painted one, taken at the
+    // cruise speed each cost a hit (the solid one through the wheels' touch, its hump being too low
+    // for the body to meet).
+    [Theory]
+    [InlineData(0, 1, true, 0)]
+    [InlineData(0, 7, true, 0)]
+    [InlineData(7, 1, true, 2)]
+    public void CarelessDriver_WinsTheFirstLevel_AndPaysForTheHumps(int level, int seed, bool wins, int hits)
+    {
+        var host = Demo(level, 1);
+        var gm = GameManager.instance!;
+        host.FindObject("GameManager")!.GetComponent<ParkingDriver>()!.CarelessSeed = seed;
+        string where = DriveToTheEnd(host, level, 1);
+        Assert.True(wins == gm.WinPanel!.ActiveInHierarchy, where);
+        Assert.Equal(hits, gm.CurrentCar!.GetComponent<PlayerHit>()!.HealthCounter);
+        Assert.NotNull(GameManager.instance!.GetComponent<ParkingDriver>()!.Pilot!.Careless);
+    }
+
     // Runs to the win or fail panel (or the autopilot giving up); says where the drive got to.
     private static string DriveToTheEnd(HeadlessHost host, int level, int car)
     {

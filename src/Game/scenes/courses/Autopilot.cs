@@ -247,9 +247,10 @@ public sealed class Autopilot : Behaviour
         stopIndex = -1;
         bool reverse = Route[Index].Has(RouteAnnotation.Reverse);
         // The target's own speed holds on the way to it, unless it is a mark to stop on: that is planned below.
-        float want = IsStop(Route[Index]) ? float.MaxValue : Route[Index].Speed / 3.6f;
         float dist = Vector3.Distance(pos, Route[Index].Position);
         float toStop = Careless != null ? DistanceToNextStop(pos, reverse) : 0;
+        float own = Careless != null ? Careless.PlannedKmh(Route[Index].Speed, toStop - dist) : Route[Index].Speed;
+        float want = IsStop(Route[Index]) ? float.MaxValue : own / 3.6f;
         var prev = pos;
         for (int i = Index; i < Route.Count; i++)
         {
