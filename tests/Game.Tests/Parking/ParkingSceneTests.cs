@@ -205,7 +205,7 @@ public sealed class ParkingSceneTests
         var car = gm.CurrentCar!.Transform;
         // The last point is the bay's middle: a car stopped short of it stands half out and is not parked.
         var bay = host.ActiveScene!.FindWithTag("FinalPoint")!.Transform.Position;
-        var path = new[] { new Vector2(-1.75f, -40), new Vector2(-1.75f, -31), new Vector2(-6, -27.75f), new Vector2(-40, -27.5f), new Vector2(bay.X, bay.Z) };
+        var path = new[] { new Vector2(-1.75f, -40), new Vector2(-1.75f, -30), new Vector2(-7, -26.75f), new Vector2(-36, -26.5f), new Vector2(bay.X, bay.Z) };
         int next = 0;
         bool signalled = false;
         for (int frame = 0; frame < 60 * 60 && !Shown(gm.WinNotification); frame++)
