@@ -55,9 +55,6 @@ public sealed partial class RuleFollow : Behaviour
 
     private static GameManager? Manager => GameManager.instance;
 
-    /// <summary>The level these rules play.</summary>
-    public int Level => Manager?.LevelNumber ?? Prefs.GetInt(Shell.PrefKeys.ParkingRuleLevels);
-
     /// <summary>What the rules know of the level being played, or null.</summary>
     private static ParkingLevelFacts? Facts => Manager?.LevelFacts;
 

@@ -21,9 +21,6 @@ public static class ParkingLevels
     /// <summary>Where the car starts, facing +Z.</summary>
     public static readonly Vector3 Start = new(0, 0.05f, -30);
 
-    /// <summary>Centre of the final bay.</summary>
-    public static readonly Vector3 Bay = new(0, 0, 46);
-
     /// <summary>The shipped course file of a parking level, or null when there is none.</summary>
     public static string? ShippedFile(int level) => ShippedCourses.Level("parking", level);
 
