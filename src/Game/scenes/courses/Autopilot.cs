@@ -145,7 +145,7 @@ public sealed class Autopilot : Behaviour
             Hold(ref input);
             Tell(Index);
         }
-        if (Careless != null && State == AutopilotState.Driving) input = Careless.Apply(input, dt);
+        if (Careless != null && State == AutopilotState.Driving) input = Careless.Apply(input, dt, speed * 3.6f);
         Car.DriveInput = input;
         Watch(pos, want, speed, dt);
     }
@@ -219,15 +219,24 @@ public sealed class Autopilot : Behaviour
         while (Index < Route.Count - 1)
         {
             var p = Route[Index];
-            if (IsStop(p)) break;
             var next = Route[Index + 1];
-            if (next.Has(RouteAnnotation.Reverse) != p.Has(RouteAnnotation.Reverse)) break;
+            bool turnsRound = next.Has(RouteAnnotation.Reverse) != p.Has(RouteAnnotation.Reverse);
+            // A careless driver who ran past a line or a light drives on, as such a driver would; it does not turn back for it.
+            if (IsStop(p) && (Careless == null || turnsRound || p.Has(RouteAnnotation.Park) || !Overshot(pos, p.Position, next.Position))) break;
+            if (turnsRound) break;
             var seg = next.Position - p.Position;
             bool passed = seg.LengthSquared() > 1e-6f && Vector3.Dot(pos - p.Position, seg) > 0;
             if (!passed && Vector3.Distance(pos, p.Position) > 2.0f) break;
             Tell(Index);
             Index++;
         }
+    }
+
+    private static bool Overshot(Vector3 pos, Vector3 stop, Vector3 next)
+    {
+        var seg = next - stop;
+        float len = seg.Length();
+        return len > 1e-3f && Vector3.Dot(pos - stop, seg / len) > 1.5f;
     }
 
     private void Tell(int index)

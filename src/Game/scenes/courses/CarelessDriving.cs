@@ -38,8 +38,11 @@ public sealed class CarelessDriving
     /// <summary>The speed it keeps to between stops, km/h: the course's cruise.</summary>
     public float CruiseKmh { get; }
 
+    /// <summary>Speed from which the wander is at its full spread, km/h: a driver pulling away from a line steers with care.</summary>
+    public const float FullWanderKmh = 20;
+
     /// <summary>The input the car gets this step: the one decided a reaction time ago, with the wander added.</summary>
-    public DriveInput Apply(DriveInput now, float dt)
+    public DriveInput Apply(DriveInput now, float dt, float speedKmh)
     {
         int delay = Math.Clamp((int)MathF.Round(ReactionSeconds / MathF.Max(dt, 1e-4f)), 0, _late.Length - 1);
         _late[_head] = now;
@@ -50,7 +53,7 @@ public sealed class CarelessDriving
         // A slow random wander (mean-reverting), not a jitter: hands drifting off the line.
         float gauss = (float)(_random.NextDouble() + _random.NextDouble() + _random.NextDouble() - 1.5) * 2;
         _wander += (-_wander * NoiseRate + gauss * SteerNoise * MathF.Sqrt(2 * NoiseRate)) * dt * 3;
-        late.Steer = Math.Clamp(late.Steer + _wander, -1, 1);
+        late.Steer = Math.Clamp(late.Steer + _wander * Math.Clamp(speedKmh / FullWanderKmh, 0, 1), -1, 1);
         return late;
     }
 
