@@ -108,6 +108,31 @@ public sealed class ParkingAutopilotTests
         Assert.NotNull(GameManager.instance!.GetComponent<ParkingDriver>()!.Pilot!.Careless);
     }
 
+    // The reverse-parking notice comes on the way in and is gone before the car backs into the bay,
+    // where it would cover the bay.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void ReverseNotice_ComesBeforeTheReverse_AndIsGoneWhileReversing(int level)
+    {
+        var host = Demo(level, 0);
+        var gm = GameManager.instance!;
+        var notice = gm.RuleFollowNotification[5];
+        bool shown = false, shownReversing = false;
+        while (!gm.WinPanel!.ActiveInHierarchy && host.Time.Time < 120)
+        {
+            host.RunFrames(1);
+            if (!notice.ActiveInHierarchy) continue;
+            shown = true;
+            shownReversing |= gm.CarController!.Gear < 0 && gm.CarController.ForwardSpeed < -0.5f;
+        }
+        Assert.True(gm.WinPanel.ActiveInHierarchy);
+        Assert.True(shown, "the reverse notice never came");
+        Assert.False(shownReversing, "the reverse notice covered the bay while the car backed into it");
+    }
+
     // Runs to the win or fail panel (or the autopilot giving up); says where the drive got to.
     private static string DriveToTheEnd(HeadlessHost host, int level, int car)
     {
