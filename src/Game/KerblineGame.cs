@@ -113,7 +113,7 @@ public static class KerblineGame
             }
             if (options.Headless) SoundBank.Default.LeaveMusicUnmade(); // nothing will ever be heard
             if (options.Headless)
-                return LevelLaunch.RunHeadless(options.LevelMode, options.Level, options.Car, options.Desktop.PrefsPath, Console.Out);
+                return LevelLaunch.RunHeadless(options.LevelMode, options.Level, options.Car, options.Desktop.PrefsPath, Console.Out, carelessSeed: options.CarelessSeed);
         }
         if (options.CourseFile != null && options.Headless)
         {
@@ -159,7 +159,7 @@ public static class KerblineGame
         if (options.LevelMode != null)
         {
             LevelLaunch.WriteKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
-            if (options.Demo) LevelLaunch.DemoOnLoad(host.Engine);
+            if (options.Demo) LevelLaunch.DemoOnLoad(host.Engine, options.CarelessSeed);
             if (options.ShotWhenDrifting) Scenes.DriftStunt.DriftShot.OnLoad(host.Engine, options.Desktop);
         }
         if (options.Attract)

@@ -128,7 +128,7 @@ public sealed partial class GameManager : Behaviour
         CurrentCar?.SetActive(true);
 
         SetUpLevel(LevelNumber);
-        SetUpDevice(LevelNumber);
+        SetUpDevice();
 
         Ads.HideBottomLeftBanner();
         Ads.ShowTopBanner();
@@ -143,9 +143,13 @@ public sealed partial class GameManager : Behaviour
         return 0;
     }
 
+    /// <summary>What the rules know of the level being played (from its course file), or null for a level root without it.</summary>
+    public ParkingLevelFacts? LevelFacts => At(ParkingRuleFollowLevels, LevelNumber)?.GetComponent<ParkingLevelFacts>();
+
     private void SetUpLevel(int level)
     {
-        if (level < 0 || level > 9) return;
+        var facts = LevelFacts;
+        if (facts == null) return; // a root that says nothing of itself gets no placement
         var marker = At(ParkingLevelsCarsPosition, level);
         var car = CurrentCar;
         if (marker != null && car != null)
@@ -153,22 +157,22 @@ public sealed partial class GameManager : Behaviour
             var body = car.GetComponent<RigidBody>();
             if (body != null) body.Teleport(marker.Transform.Position, marker.Transform.Rotation);
             else car.Transform.SetPositionAndRotation(marker.Transform.Position, marker.Transform.Rotation);
-            if (level >= 5) car.Transform.LocalScale = marker.Transform.LocalScale;
+            if (facts.Harbour) car.Transform.LocalScale = marker.Transform.LocalScale;
         }
-        (level <= 4 ? Track1 : Track2)?.SetActive(true);
-        if (level is 3 or 4 or 5 or 8 or 9)
+        (facts.Harbour ? Track2 : Track1)?.SetActive(true);
+        if (facts.BayCars)
             for (int i = 0; i < CarsForReversePark.Length; i++)
                 if (CarsForReversePark[i] != null) CarsForReversePark[i].CollisionEnabled = true;
-        if (level == 9) NextBtn?.SetActive(false);
+        if (level == ParkingRuleFollowLevels.Length - 1) NextBtn?.SetActive(false); // the last level has no next one
     }
 
-    private void SetUpDevice(int level)
+    private void SetUpDevice()
     {
         bool large = ComfortSettings.FullTier(Engine, LargeDeviceMb); // by memory, unless the player chose
         var camera = DriveCameraMain?.GetComponentInChildren<Camera>();
         if (camera != null) camera.FarClip = large ? FarClipLarge : FarClipSmall;
         Engine.Graphics.QualityLevel = large ? QualityLarge : QualitySmall;
-        if (large) At(Population, level <= 4 ? 0 : 1)?.SetActive(true);
+        if (large && LevelFacts is { } facts) At(Population, facts.Harbour ? 1 : 0)?.SetActive(true);
     }
 
     protected override void OnFrame()

@@ -44,7 +44,8 @@ public sealed partial class PlayerHit
         if (level >= unlocked) Prefs.SetInt(PrefKeys.UnlockParking, unlocked + 1);
 
         var rules = RuleFollow.instance;
-        bool followed = rules != null && rules.rightIndicator && rules.leftIndicator && rules.StopTrigger && rules.TrafficTrigger;
+        // Every check the level ran was passed: signalled turns signalled, stop lines taken slowly, no red light run.
+        bool followed = rules != null && !rules.RuleBroken;
         int coins = Prefs.GetInt(PrefKeys.Coins);
         Prefs.SetInt(PrefKeys.Coins, Coins.Add(coins, followed ? RulesFollowedBonus : -RulesBrokenPenalty));
         int after = Prefs.GetInt(PrefKeys.Coins);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Effects;
@@ -77,10 +78,11 @@ public sealed partial class PlayerHit : Behaviour
         }
         else if (other.CompareTag("SpeedBreaker") && ImpactSpeed >= HitSpeedKmh)
         {
+            // Counted as the trigger breaker is; the driving controls stay, or the player could
+            // neither drive on nor fail and would be stuck in the level.
             Vibrate();
-            Manager?.DriveCanvas?.SetActive(false);
-            CallLater(nameof(NotificationsFalse), FailNoticeSeconds);
             HealthCounter++;
+            ShowHitNotification(1, BreakerHitText);
             Log("Fail");
         }
     }
@@ -95,15 +97,41 @@ public sealed partial class PlayerHit : Behaviour
         {
             Vibrate();
             HealthCounter++;
-            ShowHitNotification(1);
+            ShowHitNotification(1, BreakerHitText);
         }
     }
+
+    /// <summary>How far the car may stand over the bay's painted lines on any side and still count as parked, metres.</summary>
+    public const float BayLineTolerance = 0.5f;
+
+    /// <summary>The car counts as parked only below this speed, km/h (walking pace).</summary>
+    public const float ParkedKmh = 5;
 
     protected override void OnTriggerStay(SceneObject other)
     {
         if (!other.CompareTag("FinalPoint")) return;
-        isSliderOn = true;
-        if (Manager?.LevelNumber is 3 or 8 or 9) FreezeCar();
+        // Touching the bay is not parking in it: the slider fills only while the car stands within the lines.
+        isSliderOn = ParkedIn(other);
+        if (isSliderOn && other.GetComponent<Kerbline.Scenes.Courses.HoldingBay>() != null) FreezeCar();
+    }
+
+    // The car's footprint (its body's box) against the bay's volume, which covers the painted lines.
+    private bool ParkedIn(SceneObject bay)
+    {
+        var box = bay.GetComponent<BoxCollider>();
+        var car = Cars;
+        if (box == null || car == null) return true; // a bay without a shape: touching it is all there is
+        if (car.Speed >= ParkedKmh) return false;
+        var half = box.Size * 0.5f * bay.Transform.LossyScale;
+        var body = car.Tuning.BodySize * 0.5f;
+        var t = car.Transform;
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = new Vector3(i % 2 == 0 ? body.X : -body.X, 0, i < 2 ? body.Z : -body.Z);
+            var local = (bay.Transform.InverseTransformPoint(t.TransformPoint(corner)) - box.Center) * bay.Transform.LossyScale;
+            if (MathF.Abs(local.X) > half.X + BayLineTolerance || MathF.Abs(local.Z) > half.Z + BayLineTolerance) return false;
+        }
+        return true;
     }
 
     protected override void OnTriggerExit(SceneObject other)
@@ -176,6 +204,8 @@ public sealed partial class PlayerHit : Behaviour
     }
 
     public const string BarrierFailText = "Too many hits: level failed";
+    public const string FirstHitText = "Bump! Two more and the level is over";
+    public const string BreakerHitText = "Too fast over the speed breaker: that counts as a hit";
     public const string PedestrianFailText = "You hit a pedestrian: level failed";
 
     // The failing notice names what failed the level; the rules' coin notes go, since a failed level pays nothing.
@@ -187,8 +217,10 @@ public sealed partial class PlayerHit : Behaviour
         RuleFollow.instance?.coinsfalse();
     }
 
-    private void ShowHitNotification(int k)
+    private void ShowHitNotification(int k, string? text = null)
     {
+        // The first notice serves the first barrier hit and a speed breaker alike; it says which.
+        if (k == 1 && Notice(1)?.GetComponent<TextLabel>() is { } label) label.Text = text ?? FirstHitText;
         Notice(0)?.SetActive(true);
         for (int i = 1; i <= 3; i++) Notice(i)?.SetActive(i == k);
         CallLater(nameof(NotificationsFalse), HitNoticeSeconds);

@@ -28,7 +28,7 @@ public sealed partial class RuleFollow
 
             At(TrafficLights, 1)?.SetActive(false);
             At(TrafficLights, 2)?.SetActive(true);
-            if (Level == 1 && TrafficCar) StartTrafficCar();
+            if (TrafficCar && Facts is { TrafficCarOnRed: true }) StartTrafficCar();
             yield return Wait.ForSeconds(RedSeconds);
 
             At(TrafficLights, 2)?.SetActive(false);

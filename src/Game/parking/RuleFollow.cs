@@ -9,8 +9,8 @@ namespace Kerbline.Parking;
 /// The traffic-rule checks of the parking levels, driven by the marker volumes the car passes:
 /// signalling before turns, the traffic light, stop lines, the zebra crossings and the level's
 /// guidance notifications, each with instant coins-added or coins-deducted feedback (the balance
-/// itself changes only at the win). Runs the traffic-light cycle on levels 1, 6 and 9. Sits on every
-/// car; only the active car's copy runs.
+/// itself changes only at the win). Runs the traffic-light cycle on the levels whose facts give it a
+/// spot. Sits on every car; only the active car's copy runs.
 /// </summary>
 public sealed partial class RuleFollow : Behaviour
 {
@@ -43,13 +43,20 @@ public sealed partial class RuleFollow : Behaviour
     public SceneObject[] Coins = Array.Empty<SceneObject>();
     public bool GreenSignal;
 
+    /// <summary>
+    /// Set the first time a rule check of the level fails (a turn without its signal, a stop line taken
+    /// too fast, a red light run). The win's rules reward follows this, not the once-flags: a check
+    /// that ran and passed is a rule kept, and must not cost the driver the reward.
+    /// </summary>
+    public bool RuleBroken;
+
     // The speed the car came into this physics step with (see PlayerHit).
     private float _speedIntoStep;
 
     private static GameManager? Manager => GameManager.instance;
 
-    /// <summary>The level these rules play.</summary>
-    public int Level => Manager?.LevelNumber ?? Prefs.GetInt(Shell.PrefKeys.ParkingRuleLevels);
+    /// <summary>What the rules know of the level being played, or null.</summary>
+    private static ParkingLevelFacts? Facts => Manager?.LevelFacts;
 
     /// <summary>The speed the stop-line check compares, km/h.</summary>
     public float Speed => _speedIntoStep;
@@ -61,8 +68,9 @@ public sealed partial class RuleFollow : Behaviour
         TriggerNotiFalse = TriggerNotiFalse2 = TriggerNotiFalse3 = true;
         TriggerStayFalse = TriggerStayFalse2 = TriggerStayFalseLeft = TriggerStayFalseLeft2 = true;
         TrafficCar = TrafficTrigger = TriggerRule3 = StopTrigger = true;
+        RuleBroken = false;
 
-        int marker = Level switch { 1 => 0, 6 => 1, 9 => 2, _ => -1 };
+        int marker = Facts?.LightSpot ?? -1;
         if (marker < 0) return;
         var pos = GameManager.At(TrafficPos, marker);
         if (TrafficLight != null && pos != null)
@@ -81,16 +89,16 @@ public sealed partial class RuleFollow : Behaviour
         switch (tag)
         {
             case "Notification":
-                if (TriggerNotiFalse && NotificationRows.First(Level, out int k, out double t))
+                if (TriggerNotiFalse && Facts is { FirstNotice: > 0 } first)
                 {
-                    ShowNotification(k, t);
+                    ShowNotification(first.FirstNotice, first.FirstNoticeSeconds);
                     TriggerNotiFalse = false;
                 }
                 break;
             case "NotificationSecond":
-                if (TriggerNotiFalse2 && NotificationRows.Second(Level, out int k2))
+                if (TriggerNotiFalse2 && Facts is { SecondNotice: > 0 } second)
                 {
-                    ShowNotification(k2, RuleNoticeSeconds);
+                    ShowNotification(second.SecondNotice, RuleNoticeSeconds);
                     TriggerNotiFalse2 = false;
                 }
                 break;
@@ -189,10 +197,8 @@ public sealed partial class RuleFollow : Behaviour
     private void StartPedestrians()
     {
         var gm = Manager;
-        if (gm == null) return;
-        int level = Level;
-        if (level != 2 && level != 6) return;
-        int first = level == 2 ? 0 : 4;
+        if (gm == null || Facts is not { CrossingFirst: >= 0 } facts) return;
+        int first = facts.CrossingFirst;
         var people = gm.ZebraCrossingPeoples;
         SetMover(At(people, first + 2), true);
         SetMover(At(people, first + 3), true);
@@ -200,14 +206,14 @@ public sealed partial class RuleFollow : Behaviour
         SetAnimator(At(people, first + 3), true);
         SetAnimator(At(people, first + 1), false);
         SetAnimator(At(people, first), false);
-        CallLater(nameof(ZebraGo), level == 2 ? 7 : 3);
+        CallLater(nameof(ZebraGo), facts.CrossingCueSeconds);
     }
 
     public void ZebraGo()
     {
         var gm = Manager;
         if (gm == null) return;
-        int entry = Level switch { 2 => 1, 6 => 0, _ => -1 };
+        int entry = Facts?.CrossingLight ?? -1;
         if (entry >= 0) At(gm.ZebraGO, entry)?.GetComponent<Animator>()?.SetTrigger("Go");
     }
 
@@ -238,6 +244,7 @@ public sealed partial class RuleFollow : Behaviour
 
     private void CoinsDeducted()
     {
+        RuleBroken = true;
         Log("coins deducted");
         At(Coins, 1)?.SetActive(true);
         Vibration.For(Engine).Vibrate();

@@ -29,6 +29,8 @@ public sealed class LaunchOptions
           --level MODE:N             start level N (0-9) of parking, drift or stunt
           --car N                    with --course or --level: car 0-5
           --demo                     the autopilot drives
+          --careless SEED            with --level parking:N --demo: the autopilot drives as a
+                                     careless driver would (late, wandering, fast over humps)
           --attract                  the game plays itself: levels of every mode back to
                                      back, on a store of its own (your progress is untouched)
           --headless                 no window: run as fast as possible, print the result
@@ -54,6 +56,9 @@ public sealed class LaunchOptions
     public int Level { get; private set; }
     public int Car { get; private set; }
     public bool Demo { get; private set; }
+
+    /// <summary>Seed of the autopilot's careless drive (--careless), or null.</summary>
+    public int? CarelessSeed { get; private set; }
     public bool Headless { get; private set; }
     public bool Attract { get; private set; }
     public bool ShotWhenDrifting { get; private set; }
@@ -104,6 +109,11 @@ public sealed class LaunchOptions
                     else if (c != null) o.Error = $"--car takes a car number 0-5, not '{c}'";
                     break;
                 case "--level": o.ParseLevel(Next()); break;
+                case "--careless":
+                    var cs = Next();
+                    if (cs != null && int.TryParse(cs, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) o.CarelessSeed = seed;
+                    else if (cs != null) o.Error = $"--careless takes a whole-number seed, not '{cs}'";
+                    break;
                 case "--prefs":
                     if (Next() is not { } p) break;
                     if (string.IsNullOrWhiteSpace(p)) o.Error = "--prefs takes a file path, not a blank";
@@ -135,6 +145,7 @@ public sealed class LaunchOptions
     private static readonly (string Option, string[] Needs)[] Needs =
     {
         ("--demo", new[] { "--course", "--level" }),
+        ("--careless", new[] { "--demo" }),
         ("--car", new[] { "--course", "--level" }),
         ("--headless", new[] { "--course", "--level" }),
         ("--screenshot-after", new[] { "--screenshot" }),
@@ -171,6 +182,8 @@ public sealed class LaunchOptions
         if (Headless)
             foreach (var w in WindowOnly)
                 if (given.Contains(w)) return $"--headless opens no window, so {w} does not go with it";
+        if (CarelessSeed != null && LevelMode != "parking")
+            return "--careless drives parking levels only: it needs --level parking:N";
         if (ShotWhenDrifting && !(LevelMode == "drift" && Demo && Desktop.ScreenshotPath != null))
             return "--screenshot-drifting needs --level drift:N, --demo and --screenshot";
         return null;

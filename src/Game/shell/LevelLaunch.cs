@@ -32,11 +32,12 @@ public static class LevelLaunch
     public static int SceneFor(string mode) => mode == "parking" ? SceneNames.ParkingIndex : SceneNames.DriftStuntIndex;
 
     /// <summary>The autopilot is put in the driving seat of every gameplay scene the engine loads.</summary>
-    public static void DemoOnLoad(Platform.Core.Engine engine) => engine.SceneLoaded += static s =>
+    /// <param name="carelessSeed">A parking drive made careless with this seed (see <see cref="CarelessDriving"/>); null drives well.</param>
+    public static void DemoOnLoad(Platform.Core.Engine engine, int? carelessSeed = null) => engine.SceneLoaded += s =>
     {
         if (s.BuildIndex == SceneNames.DriftStuntIndex) LevelDemo.AddTo(s);
         else if (s.BuildIndex == SceneNames.ParkingIndex && s.FindBehaviour<GameManager>() is { } gm && gm.GetComponent<ParkingDriver>() == null)
-            gm.Object.AddComponent<ParkingDriver>();
+            gm.Object.AddComponent<ParkingDriver>().CarelessSeed = carelessSeed;
     };
 
     /// <summary>The level's result once it has one: true won, false failed (a rule, the countdown, or the autopilot gave up).</summary>
@@ -82,12 +83,12 @@ public static class LevelLaunch
     /// Plays the level with no window, as fast as the machine allows, and reports it in one line: 0 won, 1 failed.
     /// Progress goes to <paramref name="prefsPath"/> when one is named, else to a scratch store.
     /// </summary>
-    public static int RunHeadless(string mode, int level, int car, string? prefsPath, TextWriter output, double maxSeconds = 600)
+    public static int RunHeadless(string mode, int level, int car, string? prefsPath, TextWriter output, double maxSeconds = 600, int? carelessSeed = null)
     {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false, SaveWarnings = Console.Error });
         int coins = host.Prefs.GetInt(PrefKeys.Coins);
         WriteKeys(host.Prefs, mode, level, car);
-        DemoOnLoad(host.Engine);
+        DemoOnLoad(host.Engine, carelessSeed);
         host.LoadScene(SceneFor(mode));
         host.RunFrames(1);
         bool ended = host.RunUntil(() => Outcome(mode, host) != null, maxSeconds);

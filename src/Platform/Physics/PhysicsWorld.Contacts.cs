@@ -167,6 +167,19 @@ public sealed partial class PhysicsWorld
         _triggers.EndStep();
     }
 
+    /// <summary>Whether a collider of <paramref name="body"/> is in solid contact with <paramref name="c"/> this step or the last.</summary>
+    internal bool BodyTouches(RigidBody body, Collider c) => BodyTouches(_solid.Now, body, c) || BodyTouches(_solid.Previous, body, c);
+
+    private static bool BodyTouches(List<ContactPair> pairs, RigidBody body, Collider c)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if ((p.A == c && p.B.AttachedBody == body) || (p.B == c && p.A.AttachedBody == body)) return true;
+        }
+        return false;
+    }
+
     private static bool IsAwake(Collider c) =>
         c.AttachedBody?.Body is { } b && b.IsActive && b.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
 

@@ -30,6 +30,7 @@ public sealed partial class VehicleController
     }
 
     private readonly Wheel[] _wheels = new Wheel[4];
+    private readonly WheelContacts _wheelContacts = new();
     private readonly float[] _wheelSteer = new float[2]; // each front wheel's angle, radians, positive to the right
     private float _steerAngle; // radians, positive to the right
     private float _shiftTimer;
@@ -87,6 +88,7 @@ public sealed partial class VehicleController
 
         // Pass 1: where each wheel meets the ground.
         int grounded = 0;
+        _wheelContacts.BeginStep(dt);
         for (int i = 0; i < 4; i++)
         {
             ref var w = ref _wheels[i];
@@ -101,6 +103,7 @@ public sealed partial class VehicleController
                 w.ContactPoint = hit.Point;
                 w.Normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
                 w.GroundVelocity = hit.Body is { } gb ? gb.GetPointVelocity(hit.Point) : Vector3.Zero;
+                _wheelContacts.Wheel(hit, body.GetPointVelocity(hit.Point) - w.GroundVelocity);
                 grounded++;
             }
             else

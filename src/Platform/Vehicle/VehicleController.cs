@@ -241,6 +241,7 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     void IPhysicsStepHook.AfterSolve(PhysicsWorld world)
     {
         if (Body == null || !Body.IsInWorld) return;
+        _wheelContacts.Deliver(Object, world, Body);
         var v = Body.Velocity;
         _speed = v.Length() * 3.6f;
         ForwardSpeed = Vector3.Dot(v, Transform.Forward);

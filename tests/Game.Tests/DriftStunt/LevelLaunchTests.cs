@@ -35,8 +35,8 @@ public sealed class LevelLaunchTests
         Assert.Contains(", hits 0, ", line);
         using var after = PrefsStore.Open(path);
         int coins = after.GetInt(PrefKeys.Coins);
-        // parking: level 0 has no stop line or light, so a clean win earns 900; level 6 has both and takes 200
-        if (mode == "parking") Assert.Equal(level == 0 ? 1900 : 800, coins);
+        // parking: the autopilot keeps every rule it meets, so a clean win earns 900
+        if (mode == "parking") Assert.Equal(1900, coins);
         else if (mode == "stunt") Assert.Equal(1500, coins);
         else Assert.True(coins > 1000 + 500, $"the reward is the drift total plus 500, coins {coins}");
         Assert.EndsWith($"coins 1000 -> {coins}", line);

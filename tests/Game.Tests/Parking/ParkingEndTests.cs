@@ -26,7 +26,7 @@ public sealed class ParkingEndTests
     {
         var f = Driving(new ParkingFixture().With("FinalPoint", Bay), level: 2);
         Assert.False(f.Shown("UI/FinishSlider"));
-        f.DriveTo(Bay + new Vector3(0, 0.6f, 0));
+        f.ParkAt(Bay);
         f.Host.RunFor(1.4); // 1.5 s inside
         Assert.InRange(Slider(f), 0.68f, 0.77f);
         Assert.True(f.Shown("UI/FinishSlider"));
@@ -43,23 +43,60 @@ public sealed class ParkingEndTests
         Assert.False(f.Shown("UI/WinNotification"));
     }
 
+    // A holding bay (the course file's "hold") keeps the car where it parked; a plain one lets it roll on.
     [Theory]
-    [InlineData(3, true)]
-    [InlineData(8, true)]
-    [InlineData(9, true)]
-    [InlineData(2, false)]
-    [InlineData(7, false)]
-    public void TouchingTheBay_HoldsTheCarOnLevels3_8_9_AndTheWinStartsTwoSecondsLater(int level, bool holds)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ParkedInTheBay_AHoldingBayHoldsTheCar_AndTheWinStartsTwoSecondsLater(bool holding)
     {
-        var f = Driving(new ParkingFixture().With("FinalPoint", Bay), level);
-        f.Body.Teleport(Bay + new Vector3(0, 0.6f, 0), f.Car.Transform.Rotation);
-        f.Host.RunFor(0.05);
-        Assert.Equal(holds, f.Body.IsKinematic);
-        f.Host.RunFor(1.9);
+        var fixture = new ParkingFixture().With("FinalPoint", Bay);
+        var f = Driving(holding ? fixture.Holding() : fixture, level: 3);
+        f.ParkAt(Bay);
+        Assert.Equal(holding, f.Body.IsKinematic);
+        f.Host.RunFor(1.8);
         Assert.False(f.Shown("UI/WinNotification"));
-        f.Host.RunFor(0.15);
+        f.Host.RunFor(0.2);
         Assert.True(f.Shown("UI/WinNotification"));
         Assert.True(f.Body.IsKinematic);
+    }
+
+    // The bay is 3 m by 6 m; the car may stand over its lines by 0.5 m on any side. Car 0 is 1.82 m by 4.6 m, car 4 1.98 m by 4.95 m.
+    [Theory]
+    [InlineData(0, 0f, 0f, 0f, true)] // square in the middle
+    [InlineData(4, 0f, 0f, 0f, true)] // the longest car, too
+    [InlineData(0, 4f, 0.3f, 0.4f, true)] // a little askew and off centre: within the tolerance
+    [InlineData(0, 0f, 0f, 1.1f, true)] // nose over the back line
+    [InlineData(0, 90f, 0f, 0f, false)] // crosswise over the bay
+    [InlineData(0, 0f, 0f, 3.2f, false)] // half out at the mouth
+    [InlineData(0, 0f, 1.5f, 0f, false)] // astride the side line
+    [InlineData(4, 35f, 0f, 0f, false)] // the long car at a slant: its corners cross the lines
+    public void Bay_CountsTheCarAsParked_OnlyWithinItsLines(int car, float yaw, float across, float along, bool parked)
+    {
+        var f = new ParkingFixture().With("FinalPoint", Bay).Holding();
+        f.Open(0, car);
+        f.Press("UI/EngineStart");
+        f.Press("UI/SeatBelt");
+        f.ParkAt(Bay, yaw, new Vector3(across, 0, along));
+        f.Host.RunFor(2.1);
+        Assert.Equal(parked, f.Shown("UI/WinNotification"));
+        Assert.Equal(parked, f.Body.IsKinematic); // and only a parked car is held
+    }
+
+    [Fact]
+    public void Bay_RollingThroughFasterThanWalkingPace_DoesNotFillTheSlider()
+    {
+        var f = Driving(new ParkingFixture().With("FinalPoint", Bay).Holding());
+        for (int i = 0; i < 25; i++) // 2.5 s within the lines at 9 km/h
+        {
+            f.Body.Teleport(Bay + new Vector3(0, 0.05f, -1), Quaternion.Identity);
+            f.Body.Velocity = new Vector3(0, 0, 2.5f);
+            f.Host.RunFor(0.1);
+        }
+        Assert.Equal(0f, Slider(f));
+        Assert.False(f.Body.IsKinematic);
+        f.ParkAt(Bay); // and standing still there
+        f.Host.RunFor(2.0);
+        Assert.True(f.Shown("UI/WinNotification"));
     }
 
     [Fact]
@@ -67,7 +104,7 @@ public sealed class ParkingEndTests
     {
         var f = Driving(new ParkingFixture().With("FinalPoint", Bay));
         foreach (var car in f.Manager.Cars) car.GetComponent<VehicleController>()!.StartEngine();
-        f.Body.Teleport(Bay + new Vector3(0, 0.6f, 0), f.Car.Transform.Rotation);
+        f.ParkAt(Bay);
         Assert.True(f.Host.RunUntil(() => f.Shown("UI/WinNotification"), 3));
 
         Assert.False(f.Shown("UI/FinishSlider"));
@@ -112,29 +149,27 @@ public sealed class ParkingEndTests
     public void Win_RaisesTheUnlockCounter_OnlyFromTheHighestUnlockedLevel(int level, int unlockedBefore, int unlockedAfter)
     {
         var f = Driving(new ParkingFixture().With("FinalPoint", Bay), level, p => p.SetInt(PrefKeys.UnlockParking, unlockedBefore));
-        f.DriveTo(Bay + new Vector3(0, 0.6f, 0));
+        f.ParkAt(Bay);
         f.Host.RunFor(6.5);
         Assert.Equal(unlockedAfter, f.Host.Prefs.GetInt(PrefKeys.UnlockParking));
     }
 
     [Theory]
-    [InlineData(true, true, 0, 100, 1000, "earned", "yes", "+900")]
-    [InlineData(false, false, 0, 100, -100, "not earned", "yes", "-200")]
-    [InlineData(true, false, 1, 100, -100, "not earned", "no, 1 hit", "-200")]
-    [InlineData(true, true, 2, 0, 900, "earned", "no, 2 hits", "+900")]
-    [InlineData(true, true, 0, int.MaxValue - 100, int.MaxValue, "earned", "yes", "+100")] // the bonus stops at the largest balance, and the line says so
-    [InlineData(false, false, 0, int.MinValue + 100, int.MinValue, "not earned", "yes", "-100")] // and the penalty at the smallest
-    public void WinReward_NeedsAllFourRuleFlags_AndThePanelShowsTheBalancesOwnChange(
-        bool leftAtStart, bool rightAtStart, int hits, int balance, int balanceAfter, string rulesText, string cleanText, string change)
+    [InlineData(0, 100, 1000, "earned", "yes", "+900")]
+    [InlineData(1, 100, 1000, "earned", "no, 1 hit", "+900")] // hits are the clean-drive line's business, not the rules'
+    [InlineData(2, 0, 900, "earned", "no, 2 hits", "+900")]
+    [InlineData(0, int.MaxValue - 100, int.MaxValue, "earned", "yes", "+100")] // the bonus stops at the largest balance, and the line says so
+    public void WinReward_NoRuleChecked_PaysTheBonus_AndThePanelShowsTheBalancesOwnChange(
+        int hits, int balance, int balanceAfter, string rulesText, string cleanText, string change)
     {
-        var f = new ParkingFixture().IndicatorsAtStart(leftAtStart, rightAtStart).With("FinalPoint", Bay).With("barrier", Bay1).With("barrier", Bay2);
+        var f = new ParkingFixture().With("FinalPoint", Bay).With("barrier", Bay1).With("barrier", Bay2);
         Driving(f, saved: p => p.SetInt(PrefKeys.Coins, balance));
         for (int i = 0; i < hits; i++)
         {
             f.DriveTo((i == 0 ? Bay1 : Bay2) + new Vector3(0, 0.6f, 0));
             f.Leave();
         }
-        f.DriveTo(Bay + new Vector3(0, 0.6f, 0));
+        f.ParkAt(Bay);
         f.Host.RunFor(6.5);
         Assert.Equal(balanceAfter, f.Host.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(balanceAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text("UI/WinPanel/Balance"));
@@ -144,23 +179,57 @@ public sealed class ParkingEndTests
         Assert.Equal(cleanText, f.Text("UI/WinPanel/CleanReward"));
     }
 
-    // Both checks passed cleanly (a slow stop line; the light on green, 1 s into level 6's cycle), and still no bonus.
+    // Each row drives one rule check the way it says, then parks: a check passed keeps the bonus, a
+    // check broken takes 200. Level 6 runs the light's cycle: 1 s in is green, 9.5 s in red.
     [Theory]
-    [InlineData("StopWithSpeed", 0)]
-    [InlineData("TrafficLight", 6)]
-    public void WinReward_AStopLinePassedOrTheLightChecked_LosesTheBonus(string check, int level)
+    [InlineData("RightIndicator", 0, "RightOn", 0, 0.0, true)] // signalled the right way
+    [InlineData("LeftIndicator", 0, "LeftOn", 0, 0.0, true)]
+    [InlineData("RightIndicator", 0, "LeftOn", 0, 0.0, false)] // the wrong way
+    [InlineData("RightIndicator", 0, "", 0, 0.0, false)] // not at all
+    [InlineData("StopWithSpeed", 0, "", 10, 0.0, true)] // slowly over the stop line
+    [InlineData("StopWithSpeed", 0, "", 25, 0.0, false)] // too fast
+    [InlineData("TrafficLight", 6, "", 10, 1.0, true)] // on green
+    [InlineData("TrafficLight", 6, "", 10, 9.5, false)] // through the red light
+    public void WinReward_FollowsTheRuleChecks_PaysTheBonusWhenEveryOneWasKept(string check, int level, string indicator, float kmh, double atTime, bool kept)
     {
-        var f = new ParkingFixture().IndicatorsAtStart(true, true).With(check, Bay1).With("FinalPoint", Bay);
+        var f = new ParkingFixture().With(check, Bay1).With("FinalPoint", Bay);
         Driving(f, level, saved: p => p.SetInt(PrefKeys.Coins, 500));
-        f.Speed = 10;
+        if (indicator.Length > 0)
+        {
+            f.Press("UI/DriveCanvas/" + indicator);
+            f.Host.RunFor(0.2);
+        }
+        if (atTime > f.Host.Time.Time) f.Host.RunFor(atTime - f.Host.Time.Time);
+        if (kmh > 0) f.Speed = kmh;
         f.DriveTo(Bay1 + new Vector3(0, 0.6f, 0));
         f.Leave();
-        Assert.True(f.Shown("UI/Feedback/Coins0"), check + " was not passed: the row tests nothing");
+        Assert.True(f.Shown(kept ? "UI/Feedback/Coins0" : "UI/Feedback/Coins1"), check + ": the check did not run as the row says");
         f.Speed = null;
-        f.DriveTo(Bay + new Vector3(0, 0.6f, 0));
+        f.ParkAt(Bay);
         f.Host.RunFor(6.5);
-        Assert.Equal(300, f.Host.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(kept ? 1400 : 300, f.Host.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(kept ? "earned" : "not earned", f.Text("UI/WinPanel/RulesReward"));
+        Assert.Equal(kept ? "+900" : "-200", f.Text("UI/WinPanel/LevelScore"));
+        Assert.Equal(kept ? "1400" : "300", f.Text("UI/WinPanel/Balance"));
+    }
+
+    [Fact]
+    public void WinReward_OneBrokenCheckAmongKeptOnes_TakesThePenalty_AtTheSmallestBalanceToo()
+    {
+        var f = new ParkingFixture().With("RightIndicator", Bay1).With("StopWithSpeed", Bay2).With("FinalPoint", Bay);
+        Driving(f, saved: p => p.SetInt(PrefKeys.Coins, int.MinValue + 100));
+        f.Press("UI/DriveCanvas/RightOn");
+        f.Host.RunFor(0.2);
+        f.DriveTo(Bay1 + new Vector3(0, 0.6f, 0));
+        f.Leave();
+        f.Speed = 30;
+        f.DriveTo(Bay2 + new Vector3(0, 0.6f, 0));
+        f.Leave();
+        f.Speed = null;
+        f.ParkAt(Bay);
+        f.Host.RunFor(6.5);
+        Assert.Equal(int.MinValue, f.Host.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal("not earned", f.Text("UI/WinPanel/RulesReward"));
-        Assert.Equal("-200", f.Text("UI/WinPanel/LevelScore"));
+        Assert.Equal("-100", f.Text("UI/WinPanel/LevelScore"));
     }
 }

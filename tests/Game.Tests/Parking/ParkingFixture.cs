@@ -25,6 +25,18 @@ internal sealed class ParkingFixture
     public static readonly string[] AllBlinkerParameters = { "LeftIndicator2", "IndicatorLeft", "AudiIndi", "LamboIndi", "4SportCar", "PradoIndi", "JeepIndi" };
     public static readonly Vector3 VolumeSize = new(4, 2, 4);
 
+    /// <summary>A final bay's volume: its painted lines, 3 m by 6 m, lengthwise along Z.</summary>
+    public static readonly Vector3 BaySize = new(3, 2, 6);
+
+    private bool _holding;
+
+    /// <summary>The final bay holds the car once it is parked in it.</summary>
+    public ParkingFixture Holding()
+    {
+        _holding = true;
+        return this;
+    }
+
     private readonly List<(string Tag, Vector3 Position, bool Trigger)> _volumes = new();
 
     public HeadlessHost Host { get; private set; } = null!;
@@ -96,6 +108,14 @@ internal sealed class ParkingFixture
         Host.RunFor(0.1);
     }
 
+    /// <summary>Stands the car still in a bay at <paramref name="bay"/>, lengthwise, turned by <paramref name="yawDegrees"/>, moved by <paramref name="offset"/>; lets 0.1 s pass.</summary>
+    public void ParkAt(Vector3 bay, float yawDegrees = 0, Vector3 offset = default)
+    {
+        Body.Teleport(bay + offset + new Vector3(0, 0.05f, 0), Quaternion.CreateFromAxisAngle(Axes.Up, yawDegrees * MathF.PI / 180));
+        Body.Velocity = Vector3.Zero;
+        Host.RunFor(0.1);
+    }
+
     /// <summary>Out of every volume, at the far end of the ground.</summary>
     public static readonly Vector3 Away = new(-60, 0.6f, -60);
 
@@ -112,16 +132,18 @@ internal sealed class ParkingFixture
         var gm = manager.AddComponent<GameManager>();
 
         gm.ParkingRuleFollowLevels = Many(s, "Levels", "Level", 10, active: false);
+        for (int i = 0; i < 10; i++) Facts(gm.ParkingRuleFollowLevels[i], i);
         var markers = Many(s, "Markers", "Marker", 10, active: true);
         for (int i = 0; i < markers.Length; i++)
         {
             markers[i].Transform.SetPositionAndRotation(new Vector3(i * 10, 0.6f, 40), Quaternion.CreateFromAxisAngle(Axes.Up, 0.1f * i));
-            markers[i].Transform.LocalScale = new Vector3(1 + 0.05f * i);
+            markers[i].Transform.LocalScale = new Vector3(1 + 0.01f * i); // a car scaled by it still fits the bay
         }
         gm.ParkingLevelsCarsPosition = markers;
 
         var ui = s.CreateObject("UI");
         gm.BarrierCollideNoti = Many(s, "HitNotes", "Note", 4, active: false, parent: ui);
+        foreach (var note in gm.BarrierCollideNoti) note.AddComponent<TextLabel>();
         gm.RuleFollowNotification = Many(s, "RuleNotes", "Note", 8, active: false, parent: ui);
         var coins = Many(s, "Feedback", "Coins", 2, active: false, parent: ui);
         var health = Many(s, "Health", "Icon", 3, active: true, parent: ui);
@@ -287,9 +309,31 @@ internal sealed class ParkingFixture
             v.Tag = tag;
             v.Transform.Position = position + new Vector3(0, VolumeSize.Y / 2, 0);
             var box = v.AddComponent<BoxCollider>();
-            box.Size = VolumeSize;
+            box.Size = tag == "FinalPoint" ? BaySize : VolumeSize;
             box.IsTrigger = trigger;
+            if (tag == "FinalPoint" && _holding) v.AddComponent<Kerbline.Scenes.Courses.HoldingBay>();
         }
+    }
+
+    // What each of the ten levels says of itself, as the shipped levels first did: the light at spot 0,
+    // 1 and 2 on levels 1, 6 and 9 (the traffic car on 1), the crossings of levels 2 and 6, the bay
+    // cars of 3, 4, 5, 8 and 9, the harbour from 5 on, and each level's notices.
+    private static readonly (int First, double Seconds, int Second)[] Notices =
+    {
+        (1, 2.5, 2), (3, 2.5, 0), (4, 2.5, 0), (0, 0, 0), (2, 2.5, 0), (1, 2.5, 1), (3, 2.5, 4), (7, 2.0, 1), (2, 2.0, 0), (3, 2.0, 1),
+    };
+
+    private static void Facts(SceneObject level, int i)
+    {
+        var f = level.AddComponent<ParkingLevelFacts>();
+        f.Harbour = i >= 5;
+        f.LightSpot = i switch { 1 => 0, 6 => 1, 9 => 2, _ => -1 };
+        f.TrafficCarOnRed = i == 1;
+        f.CrossingFirst = i switch { 2 => 0, 6 => 4, _ => -1 };
+        f.CrossingLight = i switch { 2 => 1, 6 => 0, _ => -1 };
+        f.CrossingCueSeconds = i == 2 ? 7 : 3;
+        f.BayCars = i is 3 or 4 or 5 or 8 or 9;
+        (f.FirstNotice, f.FirstNoticeSeconds, f.SecondNotice) = Notices[i];
     }
 
     private static SceneObject[] Blinkers(Scene s, string name)

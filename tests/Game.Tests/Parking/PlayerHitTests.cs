@@ -1,3 +1,4 @@
+using Kerbline.Parking;
 using System.Numerics;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Effects;
@@ -120,6 +121,7 @@ public sealed class PlayerHitTests
         f.DriveTo(A + new Vector3(0, 0.6f, 0));
         Assert.Equal(new[] { false, true, true }, Icons(f));
         Assert.True(f.Shown("UI/HitNotes/Note1"));
+        Assert.Equal(PlayerHit.FirstHitText, f.Text("UI/HitNotes/Note1"));
         f.Host.RunFor(2.3);
         Assert.True(f.Shown("UI/HitNotes/Note1"));
         f.Host.RunFor(0.2); // 2.5 s after the hit
@@ -164,17 +166,21 @@ public sealed class PlayerHitTests
         Assert.True(f.Shown("UI/FailPanel"));
     }
 
-    [Fact]
-    public void SolidSpeedBreaker_HidesTheControls_CountsAHit_ButShowsNoMessage_AndDoesNotFail()
+    // Both kinds count a hit and say so without using up an icon; the driving controls stay, so the
+    // player drives on.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SpeedBreaker_CountsAHit_SaysWhy_KeepsTheControls_AndDoesNotFail(bool trigger)
     {
-        var f = Driving(new ParkingFixture().With("SpeedBreaker", A, trigger: false));
+        var f = Driving(new ParkingFixture().With("SpeedBreaker", A, trigger));
         f.Speed = 15;
         f.DriveTo(A + new Vector3(0, 0.6f, 0));
         Assert.Equal(1, f.Hit.HealthCounter);
-        Assert.False(f.Shown("UI/DriveCanvas"));
+        Assert.True(f.Shown("UI/DriveCanvas"));
         Assert.Equal(new[] { true, true, true }, Icons(f));
-        for (int i = 0; i < 4; i++) Assert.False(f.Shown("UI/HitNotes/Note" + i));
-        Assert.Equal(1, f.Host.DevLog.Count("Fail"));
+        Assert.True(f.Shown("UI/HitNotes/Note1"));
+        Assert.Equal(PlayerHit.BreakerHitText, f.Text("UI/HitNotes/Note1"));
         f.Host.RunFor(8);
         Assert.False(f.Shown("UI/FailPanel"));
         Assert.False(f.Body.IsKinematic);

@@ -34,6 +34,15 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void Careless_ReadsItsSeed_ForADemoOfAParkingLevel()
+    {
+        var o = Parse("--level parking:3 --demo --headless --careless 17");
+        Assert.Null(o.Error);
+        Assert.Equal(17, o.CarelessSeed);
+        Assert.Null(Parse("--level parking:3 --demo").CarelessSeed);
+    }
+
+    [Fact]
     public void PrefsPath_ComesFromTheEnvironment_UnlessGivenOnTheCommandLine()
     {
         Assert.Equal("/env.json", Parse("", "/env.json").Desktop.PrefsPath);
@@ -53,6 +62,9 @@ public class LaunchOptionsTests
     [InlineData("--scene -1", "scene number")]
     [InlineData("--screenshot s.png --screenshot-after 5 --quit-after 2", "later than --quit-after")]
     [InlineData("--screenshot s.png --quit-after 0.5", "later than --quit-after")]
+    [InlineData("--level parking:3 --careless 4", "--careless needs --demo")]
+    [InlineData("--level drift:3 --demo --careless 4", "--careless drives parking levels only")]
+    [InlineData("--level parking:3 --demo --careless soon", "--careless takes a whole-number seed")]
     public void BadOptions_AreReportedNotThrown(string line, string message)
     {
         var o = Parse(line);

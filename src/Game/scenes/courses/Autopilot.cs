@@ -52,6 +52,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>When set, every input goes through these keys first (see <see cref="KeyLikeInput"/>).</summary>
     public KeyLikeInput? Keys { get; set; }
 
+    /// <summary>Drives as a careless driver would (late, wandering, not slowing between stops); null drives well.</summary>
+    public CarelessDriving? Careless { get; set; }
+
     /// <summary>Game seconds spent driving so far.</summary>
     public float Elapsed { get; private set; }
 
@@ -145,6 +148,7 @@ public sealed class Autopilot : Behaviour
             Hold(ref input);
             Tell(Index);
         }
+        if (Careless != null && State == AutopilotState.Driving) input = Careless.Apply(input, dt, speed * 3.6f);
         Write(input);
         Watch(pos, want, speed, dt);
     }
@@ -220,15 +224,24 @@ public sealed class Autopilot : Behaviour
         while (Index < Route.Count - 1)
         {
             var p = Route[Index];
-            if (IsStop(p)) break;
             var next = Route[Index + 1];
-            if (next.Has(RouteAnnotation.Reverse) != p.Has(RouteAnnotation.Reverse)) break;
+            bool turnsRound = next.Has(RouteAnnotation.Reverse) != p.Has(RouteAnnotation.Reverse);
+            // A careless driver who ran past a line or a light drives on, as such a driver would; it does not turn back for it.
+            if (IsStop(p) && (Careless == null || turnsRound || p.Has(RouteAnnotation.Park) || !Overshot(pos, p.Position, next.Position))) break;
+            if (turnsRound) break;
             var seg = next.Position - p.Position;
             bool passed = seg.LengthSquared() > 1e-6f && Vector3.Dot(pos - p.Position, seg) > 0;
             if (!passed && Vector3.Distance(pos, p.Position) > 2.0f) break;
             Tell(Index);
             Index++;
         }
+    }
+
+    private static bool Overshot(Vector3 pos, Vector3 stop, Vector3 next)
+    {
+        var seg = next - stop;
+        float len = seg.Length();
+        return len > 1e-3f && Vector3.Dot(pos - stop, seg / len) > 1.5f;
     }
 
     private void Tell(int index)
@@ -248,8 +261,10 @@ public sealed class Autopilot : Behaviour
         stopIndex = -1;
         bool reverse = Route[Index].Has(RouteAnnotation.Reverse);
         // The target's own speed holds on the way to it, unless it is a mark to stop on: that is planned below.
-        float want = IsStop(Route[Index]) ? float.MaxValue : Route[Index].Speed / 3.6f;
         float dist = Vector3.Distance(pos, Route[Index].Position);
+        float toStop = Careless != null ? DistanceToNextStop(pos, reverse) : 0;
+        float own = Careless != null ? Careless.PlannedKmh(Route[Index].Speed, toStop - dist) : Route[Index].Speed;
+        float want = IsStop(Route[Index]) ? float.MaxValue : own / 3.6f;
         var prev = pos;
         for (int i = Index; i < Route.Count; i++)
         {
@@ -257,7 +272,8 @@ public sealed class Autopilot : Behaviour
             if (i > Index) dist += Vector3.Distance(prev, p.Position);
             prev = p.Position;
             if (p.Has(RouteAnnotation.Reverse) != reverse && i > Index) break;
-            float allowed = MathF.Sqrt(p.Speed / 3.6f * (p.Speed / 3.6f) + 2 * PlanBraking * dist);
+            float kmh = Careless != null && !IsStop(p) ? Careless.PlannedKmh(p.Speed, toStop - dist) : p.Speed;
+            float allowed = MathF.Sqrt(kmh / 3.6f * (kmh / 3.6f) + 2 * PlanBraking * dist);
             want = MathF.Min(want, allowed);
             if (IsStop(p))
             {
@@ -272,6 +288,21 @@ public sealed class Autopilot : Behaviour
             if (dist > 120) break;
         }
         return want;
+    }
+
+    // Metres along the route to the next stop point in the direction being driven (far when none is near).
+    private float DistanceToNextStop(Vector3 pos, bool reverse)
+    {
+        float dist = Vector3.Distance(pos, Route[Index].Position);
+        var prev = Route[Index].Position;
+        for (int i = Index; i < Route.Count; i++)
+        {
+            var p = Route[i];
+            if (i > Index) dist += Vector3.Distance(prev, p.Position);
+            prev = p.Position;
+            if (IsStop(p) || (p.Has(RouteAnnotation.Reverse) != reverse && i > Index) || dist > 120) return dist;
+        }
+        return dist;
     }
 
     private Vector3 LookAhead(Vector3 pos, float look)

@@ -15,4 +15,7 @@ public sealed class Course
 
     /// <summary>Parking: the traffic rules' right indicator flag starts set.</summary>
     public bool RightIndicatorOn { get; init; }
+
+    /// <summary>Parking: what the level's rules need to know of it (its "parking" section), or null.</summary>
+    public ParkingSlots? Parking { get; init; }
 }

@@ -36,7 +36,7 @@ public static class CourseLinter
 
     public static IReadOnlyList<string> Lint(Course course)
     {
-        var problems = new List<string>();
+        var problems = new List<string>(ParkingSlotsLint.Check(course));
         var faults = new List<string>();
         BuiltCourse? built = null;
         string? buildError = null;

@@ -12,7 +12,7 @@ namespace Kerbline.Scenes.Courses;
 public static class CourseReader
 {
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-    private static readonly string[] TopFields = { "name", "environment", "start", "pieces", "markers", "scenery", "actors", "route", "indicatorsOn" };
+    private static readonly string[] TopFields = { "name", "environment", "start", "pieces", "markers", "scenery", "actors", "route", "indicatorsOn", ParkingSlotsReader.Section };
     private static readonly string[] PlaceFields = { "piece", "at", "yaw", "offset", "facing", "route", "speed", "annotate", "path", "pathSpeed", "loop", "waiting", "label", "note", "view", "big" };
     private static readonly string[] EnvFields = { "ground", "size", "enclosed", "preset", "sun", "fog", "fallLimit" };
 
@@ -77,6 +77,7 @@ public static class CourseReader
                 Route = r.Route(root),
                 LeftIndicatorOn = r.IndicatorsOn(root, "left"),
                 RightIndicatorOn = r.IndicatorsOn(root, "right"),
+                Parking = ParkingSlotsReader.Read(root, file),
             };
         }
     }

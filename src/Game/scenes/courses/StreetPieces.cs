@@ -18,7 +18,7 @@ public static class StreetPieces
         {
             PieceParam.Integer("number", 1, 0, 99), PieceParam.Number("width", 2.8, 2, 6), PieceParam.Number("length", 5.5, 4, 12),
             PieceParam.Choice("entry", "forward", "forward", "reverse"), PieceParam.Flag("visit", false), PieceParam.Flag("end", false),
-            PieceParam.Flag("highlight", false), PieceParam.Flag("final", false), PieceParam.Flag("pad", false),
+            PieceParam.Flag("highlight", false), PieceParam.Flag("final", false), PieceParam.Flag("pad", false), PieceParam.Flag("hold", false),
         }, Bay));
         list.Add(new PieceDef("zebra", "Zebra stripes with stop lines either side; cars wait for the crossing to clear", new[]
         {
@@ -90,7 +90,12 @@ public static class StreetPieces
             pad.Transform.LocalPosition = new Vector3(0, -0.002f, -hl - 6);
             b.Solid("Pad", new Vector3(0, -0.102f, -hl - 6 + (len + 6) / 2), new Vector3(w + 0.6f, 0.2f, len + 6), drivable: true);
         }
-        if (b.Args.Flag("final")) b.Trigger("FinalPoint", new Vector3(0, 1, 0), new Vector3(w - 0.4f, 2, len - 0.6f));
+        if (b.Args.Flag("final"))
+        {
+            // The volume covers the painted lines: the rules judge where the car stands within it.
+            var finish = b.Trigger("FinalPoint", new Vector3(0, 1, 0), new Vector3(w, 2, len));
+            if (b.Args.Flag("hold")) finish.AddComponent<HoldingBay>();
+        }
         if (!end && !b.Args.Flag("visit") || !b.OnRoute) return;
 
         var (p0, d0) = b.RouteEnd;

@@ -4,10 +4,9 @@ using Kerbline.Platform.Core;
 namespace Kerbline.Scenes.Parking;
 
 /// <summary>
-/// A level's starting indicator flags, from its course file. The traffic rules keep whatever the
-/// scene gives them, and the win pays the rules reward only while both flags are set, so a level
-/// without a stop line or a light starts with both on. Handed to every car's rules when the level's
-/// root is shown, before any rule has started.
+/// A level's starting indicator flags, from its course file ("indicatorsOn"). The traffic rules keep
+/// whatever the scene gives them; with both on, every turn check passes unsignalled, so no shipped
+/// level uses it. Handed to every car's rules when the level's root is shown, before any rule has started.
 /// </summary>
 public sealed class LevelIndicatorsOn : Behaviour
 {

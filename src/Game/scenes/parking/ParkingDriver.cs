@@ -22,6 +22,9 @@ public sealed class ParkingDriver : Behaviour
 
     public Autopilot? Pilot { get; private set; }
 
+    /// <summary>Seed of a careless drive (late, wandering, not slowing for speed breakers); null drives well.</summary>
+    public int? CarelessSeed { get; set; }
+
     protected override void OnStart()
     {
         _lightStart = Time.Time; // the light cycle starts with the level
@@ -46,7 +49,8 @@ public sealed class ParkingDriver : Behaviour
         yield return Wait.ForSeconds(StepSeconds);
         Press(gm.SeatBelt);
         yield return Wait.ForSeconds(StepSeconds);
-        var route = GameManager.At(gm.ParkingRuleFollowLevels, gm.LevelNumber)?.GetComponent<ParkingLevelRoute>()?.Route;
+        var level = GameManager.At(gm.ParkingRuleFollowLevels, gm.LevelNumber)?.GetComponent<ParkingLevelRoute>();
+        var route = level?.Route;
         var car = gm.CarController;
         if (route == null || car == null)
         {
@@ -58,6 +62,7 @@ public sealed class ParkingDriver : Behaviour
         pilot.Route = route;
         pilot.Reached = Reached;
         pilot.MayGo = MayGo;
+        if (CarelessSeed is { } seed) pilot.Careless = new CarelessDriving(seed, level?.Built?.Course.Route.Cruise ?? 25);
         Pilot = pilot;
     }
 

@@ -21,7 +21,7 @@ public sealed class ParkingHud
     /// <summary>Messages of the hit notifications [1]-[3].</summary>
     public static readonly string[] HitTexts =
     {
-        "", "Bump! Two more and the level is over", "Careful! One more hit ends the level", Kerbline.Parking.PlayerHit.BarrierFailText,
+        "", Kerbline.Parking.PlayerHit.FirstHitText, "Careful! One more hit ends the level", Kerbline.Parking.PlayerHit.BarrierFailText,
     };
 
     /// <summary>Messages of the rule notifications [1]-[7].</summary>

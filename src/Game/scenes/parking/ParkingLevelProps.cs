@@ -10,54 +10,51 @@ using Kerbline.Scenes.Courses;
 namespace Kerbline.Scenes.Parking;
 
 /// <summary>
-/// Hands the controller the props a level's course file made: the traffic light's place on levels
-/// 1, 6 and 9, the traffic car of level 1 (the file's waiting car actor), the crossing pedestrians of
-/// levels 2 and 6 (its pedestrian actors, idle pair first), the crossing light beside the zebra, the barrier arm past its marker, and
-/// the parked cars round the reverse bays. Levels are all built on the same ground, so the props of a
-/// level live under its root and show only with it.
+/// Hands the controller what a level's course file declares in its "parking" section: the traffic
+/// light's spot at the file's light (with cross signals and the car that sets off on red), the
+/// crossing group from its pedestrian actors (idle pair first) with a crossing light beside the zebra,
+/// the barrier arm past its marker, and the parked cars round the bay. The facts the rules read go on
+/// the level root. Levels are all built on the same ground, so the props of a level live under its
+/// root and show only with it.
 /// </summary>
 public static class ParkingLevelProps
 {
-    public static void Adopt(GameManager gm, ParkingProps props, int level, SceneObject root, List<BoxCollider> reverseParkCars)
+    /// <summary>Seconds the crossing light waits when a file's crossing names none.</summary>
+    public const double DefaultCrossingCue = 5;
+
+    public static ParkingLevelFacts Adopt(Scene s, GameManager gm, ParkingProps props, ParkingSlots? slots, SceneObject root, ParkingAdoption into)
     {
-        int lightSpot = level switch { 1 => 0, 6 => 1, 9 => 2, _ => -1 };
-        if (lightSpot >= 0 && FindNamed(root, "TrafficLight") is { } art)
+        slots ??= new ParkingSlots();
+        var facts = root.AddComponent<ParkingLevelFacts>();
+        facts.Harbour = slots.District == "harbour";
+        facts.BayCars = slots.BayCars;
+        facts.FirstNotice = slots.FirstNotice;
+        facts.FirstNoticeSeconds = slots.FirstNoticeSeconds;
+        facts.SecondNotice = slots.SecondNotice;
+
+        if (slots.Light && FindNamed(root, "TrafficLight") is { } art && into.LightSpots < props.TrafficPos.Length)
         {
             // The rule-driven light stands where the file's light is drawn; the file's own is not shown.
-            props.TrafficPos[lightSpot].SetParent(root);
-            props.TrafficPos[lightSpot].Transform.SetPositionAndRotation(art.Transform.Position, art.Transform.Rotation);
+            facts.LightSpot = into.LightSpots++;
+            var spot = props.TrafficPos[facts.LightSpot];
+            spot.SetParent(root);
+            spot.Transform.SetPositionAndRotation(art.Transform.Position, art.Transform.Rotation);
             art.SetActive(false);
-            if (level == 1)
-                for (int i = 0; i < gm.TrafficLightStopGo.Length; i++)
+            root.AddComponent<LevelLightShown>().Light = props.TrafficLight;
+            if (slots.CrossSignals)
+                for (int i = 0; i < 2; i++)
                 {
-                    var head = gm.TrafficLightStopGo[i];
-                    head.SetParent(root);
+                    var head = ParkingProps.CrossSignal(s, root);
                     var across = art.Transform.Position + art.Transform.Forward * (i == 0 ? 11f : 5.5f) + art.Transform.Right * (i == 0 ? 0 : 11f);
                     head.Transform.SetPositionAndRotation(across, art.Transform.Rotation * Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI * (i == 0 ? 1 : 0.5f)));
+                    into.CrossSignals.Add(head);
                 }
+            if (slots.CarOnRed && FirstActor(root, "parkedcar") is { } car) facts.TrafficCarOnRed = TrafficCar(gm, car);
         }
 
-        if (level == 1 && FirstActor(root, "parkedcar") is { } car)
+        if (slots.Crossing)
         {
-            gm.TrafficCar = car;
-            var model = CarParts.Of(car.GetComponentInChildren<CarParts>()?.Object);
-            if (model != null)
-            {
-                gm.TrafficCarWheels = new SceneObject[model.Wheels.Count];
-                for (int i = 0; i < model.Wheels.Count; i++)
-                {
-                    var spin = model.Wheels[i].AddComponent<Rotationobj>();
-                    spin.speed = 600;
-                    spin.axis = Axis.X;
-                    spin.Enabled = false;
-                    gm.TrafficCarWheels[i] = model.Wheels[i];
-                }
-            }
-        }
-
-        if (level is 2 or 6)
-        {
-            int first = level == 2 ? 0 : 4;
+            facts.CrossingFirst = into.Crossers.Count;
             int n = 0;
             foreach (var person in Actors(root, "pedestrian"))
             {
@@ -68,16 +65,18 @@ public static class ParkingLevelProps
                 // (which switches it off) leaves them as they were while the body is knocked away.
                 var walk = person.GetComponentInChildren<WalkCycle>();
                 if (walk != null) walk.Animator = animator;
-                gm.ZebraCrossingPeoples[first + n] = person;
+                into.Crossers.Add(person);
                 n++;
             }
-            var zebra = FindNamed(root, "zebra");
-            var light = GameManager.At(gm.ZebraGO, level == 2 ? 1 : 0);
-            if (zebra != null && light != null)
+            for (; n < 4; n++) into.Crossers.Add(null); // the linter says so; the rules skip an empty entry
+            if (FindNamed(root, "zebra") is { } zebra)
             {
-                light.SetParent(root);
+                var light = ParkingProps.CrossingLight(s, root);
                 light.Transform.SetPositionAndRotation(zebra.Transform.Position + zebra.Transform.Right * -6f - zebra.Transform.Forward * 2.5f,
                     zebra.Transform.Rotation * Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI));
+                facts.CrossingLight = into.CrossingLights.Count;
+                facts.CrossingCueSeconds = slots.CrossingCueSeconds;
+                into.CrossingLights.Add(light);
             }
         }
 
@@ -89,17 +88,37 @@ public static class ParkingLevelProps
             at.Y = 0;
             gm.Barrier.SetParent(root);
             gm.Barrier.Transform.SetPositionAndRotation(at, t.Rotation);
+            gm.Barrier.SetActive(true);
         }
 
-        if (level is 3 or 4 or 5 or 8 or 9)
+        if (slots.BayCars)
             foreach (var parked in Named(root, "parkedcar"))
             {
                 if (parked.GetComponent<WaypointMover>() != null) continue;
                 var body = parked.Find("Body")?.GetComponent<BoxCollider>() ?? parked.GetComponentInChildren<BoxCollider>();
                 if (body == null) continue;
                 body.CollisionEnabled = false; // switched on by the level set-up
-                reverseParkCars.Add(body);
+                into.BayCars.Add(body);
             }
+        return facts;
+    }
+
+    // The file's waiting car becomes the traffic car, its wheels spinning once it drives.
+    private static bool TrafficCar(GameManager gm, SceneObject car)
+    {
+        gm.TrafficCar = car;
+        var model = CarParts.Of(car.GetComponentInChildren<CarParts>()?.Object);
+        if (model == null) return true;
+        gm.TrafficCarWheels = new SceneObject[model.Wheels.Count];
+        for (int i = 0; i < model.Wheels.Count; i++)
+        {
+            var spin = model.Wheels[i].AddComponent<Rotationobj>();
+            spin.speed = 600;
+            spin.axis = Axis.X;
+            spin.Enabled = false;
+            gm.TrafficCarWheels[i] = model.Wheels[i];
+        }
+        return true;
     }
 
     private static SceneObject? FindNamed(SceneObject root, string name)

@@ -21,9 +21,6 @@ public static class ParkingLevels
     /// <summary>Where the car starts, facing +Z.</summary>
     public static readonly Vector3 Start = new(0, 0.05f, -30);
 
-    /// <summary>Centre of the final bay.</summary>
-    public static readonly Vector3 Bay = new(0, 0, 46);
-
     /// <summary>The shipped course file of a parking level, or null when there is none.</summary>
     public static string? ShippedFile(int level) => ShippedCourses.Level("parking", level);
 
@@ -38,51 +35,34 @@ public static class ParkingLevels
         var levels = s.CreateObject("Levels");
         gm.ParkingRuleFollowLevels = new SceneObject[LevelCount];
         gm.ParkingLevelsCarsPosition = new SceneObject[LevelCount];
-        gm.ZebraCrossingPeoples = new SceneObject[8];
-        var reverseParkCars = new List<BoxCollider>();
+        var into = new ParkingAdoption();
         for (int i = 0; i < LevelCount; i++)
         {
-            var root = FromCourse(s, i, courseFile(i), out var problem);
-            if (root != null) ParkingLevelProps.Adopt(gm, props, i, root, reverseParkCars);
+            var root = FromCourse(s, i, courseFile(i), out var course, out var problem);
+            if (root != null) ParkingLevelProps.Adopt(s, gm, props, course!.Parking, root, into);
             root ??= NotBuilt(s, i, problem!);
             root.Name = "Level" + i;
             root.SetParent(levels);
             gm.ParkingRuleFollowLevels[i] = root;
             gm.ParkingLevelsCarsPosition[i] = root.Find("Start")!;
         }
-        StandInActors(s, gm);
         foreach (var root in gm.ParkingRuleFollowLevels) root.SetActive(false);
-        if (reverseParkCars.Count > 0)
-        {
-            gm.CarsForReversePark = reverseParkCars.ToArray();
-            return;
-        }
-
-        var parked = s.CreateObject("CarsForReversePark");
-        gm.CarsForReversePark = new BoxCollider[2];
-        for (int i = 0; i < 2; i++)
-        {
-            var car = s.CreateObject("ParkedCar" + i, parked);
-            car.Transform.Position = Bay + new Vector3(i == 0 ? -3.2f : 3.2f, 0, 0);
-            CarArt.Build(s, car, i == 0 ? 1 : 5);
-            var box = car.AddComponent<BoxCollider>();
-            box.Size = new Vector3(1.9f, 1.4f, 4.5f);
-            box.Center = new Vector3(0, 0.8f, 0);
-            box.CollisionEnabled = false;
-            gm.CarsForReversePark[i] = box;
-        }
+        gm.TrafficLightStopGo = into.CrossSignals.ToArray();
+        gm.ZebraGO = into.CrossingLights.ToArray();
+        gm.ZebraCrossingPeoples = into.Crossers.ToArray()!;
+        gm.CarsForReversePark = into.BayCars.ToArray();
     }
 
     // A level's course file, built; null, with the reason, when the file is missing or broken.
-    private static SceneObject? FromCourse(Scene s, int level, string? file, out string? problem)
+    private static SceneObject? FromCourse(Scene s, int level, string? file, out Course? course, out string? problem)
     {
         problem = null;
+        course = null;
         if (file == null)
         {
             problem = "course file parking/" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ".json is missing";
             return null;
         }
-        Course course;
         BuiltCourse built;
         try
         {
@@ -119,61 +99,14 @@ public static class ParkingLevels
         return root;
     }
 
-    // A traffic car and crossing pedestrians beside the stand-in road, for levels whose file has none.
-    private static void StandInActors(Scene s, GameManager gm)
-    {
-        if (gm.TrafficCar == null)
-        {
-            var car = s.CreateObject("TrafficCar", gm.ParkingRuleFollowLevels[1]);
-            car.Transform.SetPositionAndRotation(new Vector3(40, 0, 10), Quaternion.CreateFromAxisAngle(Axes.Up, -MathF.PI / 2));
-            var model = CarArt.Build(s, car, 3);
-            var mover = car.AddComponent<Kerbline.Platform.Animation.WaypointMover>();
-            mover.Points.Add(new Vector3(140, 0, 10));
-            mover.Speed = 7;
-            mover.Mode = Kerbline.Platform.Animation.PlaybackMode.Once;
-            mover.Enabled = false;
-            gm.TrafficCar = car;
-            gm.TrafficCarWheels = new SceneObject[4];
-            for (int i = 0; i < 4; i++)
-            {
-                var spin = model.Wheels[i].AddComponent<Kerbline.Menu.Rotationobj>();
-                spin.speed = 600;
-                spin.axis = Kerbline.Menu.Axis.X;
-                spin.Enabled = false;
-                gm.TrafficCarWheels[i] = model.Wheels[i];
-            }
-        }
-        for (int i = 0; i < gm.ZebraCrossingPeoples.Length; i++)
-        {
-            if (gm.ZebraCrossingPeoples[i] != null) continue;
-            var level = gm.ParkingRuleFollowLevels[i < 4 ? 2 : 6];
-            var person = PedestrianArt.Pedestrian(s, level, new Vector3(-6.5f - (i % 4) * 0.8f, 0, 24), 90, i);
-            person.Name = "Pedestrian" + i;
-            person.Tag = "ZebraCrossing";
-            var box = person.AddComponent<BoxCollider>();
-            box.Size = new Vector3(0.6f, 1.8f, 0.5f);
-            box.Center = new Vector3(0, 0.9f, 0);
-            var walk = person.AddComponent<Kerbline.Platform.Animation.WaypointMover>();
-            walk.Points.Add(new Vector3(6.5f + (i % 4) * 0.8f, 0, 24));
-            walk.Speed = 1.3f;
-            walk.Mode = Kerbline.Platform.Animation.PlaybackMode.Once;
-            walk.Enabled = false;
-            person.AddComponent<Kerbline.Platform.Animation.Animator>().Enabled = i % 4 < 2;
-            gm.ZebraCrossingPeoples[i] = person;
-        }
-    }
-
-    // Beside the stand-in road, clear of the lane: the light at a side street, the pedestrians on the pavement.
+    // Until a level takes them: the light off to the side, the barrier out of sight.
     private static void PlaceProps(GameManager gm, ParkingProps props)
     {
         var facingCar = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI);
         foreach (var spot in props.TrafficPos) spot.Transform.SetPositionAndRotation(new Vector3(4.6f, 0, 6), facingCar);
         props.TrafficLight.Transform.Position = new Vector3(4.6f, 0, 6);
-        for (int i = 0; i < gm.TrafficLightStopGo.Length; i++)
-            gm.TrafficLightStopGo[i].Transform.SetPositionAndRotation(new Vector3(i == 0 ? 4.6f : -4.6f, 0, 14), Quaternion.CreateFromAxisAngle(Axes.Up, i == 0 ? -MathF.PI / 2 : MathF.PI / 2));
-        for (int i = 0; i < gm.ZebraGO.Length; i++)
-            gm.ZebraGO[i].Transform.SetPositionAndRotation(new Vector3(-4.6f, 0, 22 + i * 2), facingCar);
-        gm.Barrier!.Transform.Position = new Vector3(-4.2f, 0, 60);
+        props.TrafficLight.SetActive(false); // shown by the level that has it
+        gm.Barrier?.SetActive(false); // shown by the level whose marker places it
     }
 
     private static SceneObject District(Scene s, string name, Rgba ground, int variant)
