@@ -153,8 +153,5 @@ public sealed partial class GamePlay2
         if (a != null) a.Enabled = true;
     }
 
-    internal static void SetAll(List<SceneObject> objects, bool active)
-    {
-        foreach (var o in objects) o?.SetActive(active);
-    }
+    internal static void SetAll(List<SceneObject> objects, bool active) => Driving.SceneParts.SetAll(objects, active);
 }

@@ -49,6 +49,9 @@ public sealed partial class GamePlay2 : Behaviour
     public List<SceneObject> LevelsPlayersPos = new();
     public SceneObject? PasuedPanel;
     public SceneObject? FailPanel;
+
+    /// <summary>The fail panel's line saying what failed the level.</summary>
+    public TextLabel? FailReason;
     public SceneObject? WinPanel;
     public SceneObject? LoadingPanel;
 
@@ -105,8 +108,7 @@ public sealed partial class GamePlay2 : Behaviour
     private bool IsDrift => Prefs.GetInt(PrefKeys.Modes) == DriftMode;
 
     /// <summary>The entry of <paramref name="list"/> at <paramref name="index"/>, or null when there is none.</summary>
-    internal static SceneObject? At(List<SceneObject> list, int index) =>
-        (uint)index < (uint)list.Count ? list[index] : null;
+    internal static SceneObject? At(List<SceneObject> list, int index) => Driving.SceneParts.At(list, index);
 
     /// <summary>The car of the saved car number, looked up afresh.</summary>
     internal SceneObject? DrivenCar => At(DriftCars, Prefs.GetInt(PrefKeys.Cars));

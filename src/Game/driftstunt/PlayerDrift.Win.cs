@@ -12,6 +12,7 @@ public sealed partial class PlayerDrift
     /// <summary>The finish: controls off, win sound, music muted, countdown hidden, and the timeline's calls.</summary>
     private void Finish(GamePlay2? game)
     {
+        game?.EndLevel();
         game?.DriveCanvas?.SetActive(false);
         game?.WinSound?.Play();
         if (game?.Bg != null) game.Bg.Mute = true;

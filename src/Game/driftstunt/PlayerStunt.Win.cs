@@ -17,6 +17,7 @@ public sealed partial class PlayerStunt
 
     private void Finish(GamePlay2? game)
     {
+        game?.EndLevel();
         LevelBest.Of(Scene)?.Won();
         game?.DriveCanvas?.SetActive(false);
         game?.WinSound?.Play();

@@ -116,15 +116,9 @@ public sealed partial class GameManager
         At(left ? IndicatorLeft : IndicatorRight, entry)?.GetComponent<Animator>()?.SetBool(parameter, on);
     }
 
-    public void BrakeLightssOn()
-    {
-        for (int i = 0; i < BrakeLights.Length; i++) BrakeLights[i]?.SetActive(true);
-    }
+    public void BrakeLightssOn() => Driving.SceneParts.SetAll(BrakeLights, true);
 
-    public void BrakeLightssOff()
-    {
-        for (int i = 0; i < BrakeLights.Length; i++) BrakeLights[i]?.SetActive(false);
-    }
+    public void BrakeLightssOff() => Driving.SceneParts.SetAll(BrakeLights, false);
 
     public void DHighLight()
     {

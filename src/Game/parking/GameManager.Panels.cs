@@ -1,137 +1,66 @@
+using Kerbline.Driving;
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
 using Kerbline.Shell;
 
 namespace Kerbline.Parking;
 
-// The buttons of the pause, win and fail panels and the two-step start of driving.
-public sealed partial class GameManager
+// The buttons of the pause, win and fail panels and the two-step start of driving, carried out by the driving-scene kit.
+public sealed partial class GameManager : IDrivingScene
 {
     /// <summary>Drag that holds the paused car still, 1/s.</summary>
-    public const float PausedDrag = 200;
+    public const float PausedDrag = DrivingButtons.PausedDrag;
 
     /// <summary>The car's usual drag, 1/s.</summary>
-    public const float DrivingDrag = 0.01f;
+    public const float DrivingDrag = DrivingButtons.DrivingDrag;
 
     public const double CoverSeconds = 3;
     public const double AfterAdSeconds = 0.5;
     public const double ReloadSeconds = 5;
     public const double HomeLoadingSeconds = 2;
 
-    public void PasuedBtn()
-    {
-        var body = CarBody;
-        if (body != null) body.Drag = PausedDrag;
-        Listener.Volume = 0;
-        if (Adverts.Off(Engine))
-        {
-            PasuedPanel?.SetActive(true); // no advert to wait for
-            return;
-        }
-        Ad_Panel?.SetActive(true);
-        StartSequence(delaypause(), nameof(delaypause));
-        Ads.ShowBottomLeftBanner();
-    }
+    // The pause panel comes with the banners, after the interstitial.
+    private static readonly PanelTimeline Times = new(CoverSeconds, AfterAdSeconds, 0, HomeLoadingSeconds, ReloadSeconds);
 
-    public void ResumeBtn()
-    {
-        var body = CarBody;
-        if (body != null) body.Drag = DrivingDrag;
-        PasuedPanel?.SetActive(false);
-        Listener.Volume = Prefs.GetFloat(PrefKeys.SoundVolume, PrefKeys.VolumeDefault);
-        Ads.HideBottomLeftBanner();
-    }
+    private DrivingButtons? _buttons;
 
-    public void RetryLevel()
-    {
-        CloseEndPanels();
-        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.ParkingIndex));
-        LoadingPanel?.SetActive(true);
-        StartSequence(NextScene(), nameof(NextScene));
-    }
+    /// <summary>The scene's buttons and their sequences, owned by this controller.</summary>
+    public DrivingButtons Buttons => _buttons ??= new DrivingButtons(this, this, Times, (routine, name) => StartSequence(routine, name));
 
-    public void NextLevel()
-    {
-        Prefs.SetInt(PrefKeys.ParkingRuleLevels, LevelNumber + 1);
-        WinPanel?.SetActive(false);
-        StartSequence(NextScene(), nameof(NextScene));
-        ShowLoading(Menu.MenuManager.LoadingLine(Prefs, SceneNames.ParkingIndex));
-        LoadingPanel?.SetActive(true);
-    }
+    public void PasuedBtn() => Buttons.Pause(CarBody);
 
-    private void ShowLoading(string line)
-    {
-        if (LoadingText != null) LoadingText.Text = line;
-    }
+    public void ResumeBtn() => Buttons.Resume(CarBody);
 
-    // The panels sit above the covers: the one whose button was pressed goes, so the cover and loading panel show.
-    private void CloseEndPanels()
-    {
-        WinPanel?.SetActive(false);
-        FailPanel?.SetActive(false);
-        PasuedPanel?.SetActive(false);
-    }
+    public void RetryLevel() => Buttons.Retry();
 
-    public void HomeFn()
-    {
-        CloseEndPanels();
-        StartSequence(delay_homw(), nameof(delay_homw));
-        Ads.ShowBottomLeftBanner();
-        Adverts.Cover(Engine, Ad_Panel);
-    }
+    public void NextLevel() => Buttons.Next(PrefKeys.ParkingRuleLevels, LevelNumber + 1);
 
-    public void DoubleReward()
-    {
-        DoubleRewardbutton?.SetActive(false);
-        Prefs.SetInt(PrefKeys.Coins, Coins.Double(Prefs.GetInt(PrefKeys.Coins)));
-        TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
-    }
+    public void HomeFn() => Buttons.Home();
 
-    public void EngineStartFn()
-    {
-        SeatBelt?.SetActive(true);
-        EnngineStartBtn?.SetActive(false);
-    }
+    public void DoubleReward() => Buttons.DoubleReward();
 
-    public void SeatBelts()
-    {
-        DriveCanvas?.SetActive(true);
-        SeatBelt?.SetActive(false);
-    }
+    public void EngineStartFn() => Buttons.EngineStarted();
 
-    private IEnumerator<Wait> delaypause()
-    {
-        yield return Wait.ForSeconds(CoverSeconds);
-        Ads.HideBottomLeftBanner();
-        Ads.HideTopBanner();
-        Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(AfterAdSeconds);
-        Ad_Panel?.SetActive(false);
-        PasuedPanel?.SetActive(true);
-        Ads.ShowTopBanner();
-        Ads.ShowBottomLeftBanner();
-    }
+    public void SeatBelts() => Buttons.BeltFastened();
 
-    private IEnumerator<Wait> NextScene()
-    {
-        Time.TimeScale = 1;
-        yield return Wait.ForSeconds(ReloadSeconds);
-        Engine.LoadScene(SceneNames.ParkingIndex);
-    }
+    /// <summary>The level is won or failed: the pause panel goes and pausing is over.</summary>
+    public void EndLevel() => Buttons.LevelEnded();
 
-    private IEnumerator<Wait> delay_homw()
-    {
-        yield return Adverts.For(Engine, CoverSeconds);
-        Ads.HideBottomLeftBanner();
-        Ads.HideTopBanner();
-        Ads.ShowInterstitial();
-        yield return Adverts.For(Engine, AfterAdSeconds);
-        Ad_Panel?.SetActive(false);
-        ShowLoading(Menu.MenuManager.MenuLoadingLine);
-        LoadingPanel?.SetActive(true);
-        Ads.ShowBottomLeftBanner();
-        Ads.ShowTopBanner();
-        yield return Wait.ForSeconds(HomeLoadingSeconds);
-        Time.TimeScale = 1;
-        Engine.LoadScene(SceneNames.MainMenuIndex);
-    }
+    int IDrivingScene.SceneIndex => SceneNames.ParkingIndex;
+    SceneObject? IDrivingScene.PausePanel => PasuedPanel;
+    SceneObject? IDrivingScene.WinPanel => WinPanel;
+    SceneObject? IDrivingScene.FailPanel => FailPanel;
+    SceneObject? IDrivingScene.LoadingPanel => LoadingPanel;
+    TextLabel? IDrivingScene.LoadingText => LoadingText;
+    SceneObject? IDrivingScene.AdvertCover => Ad_Panel;
+    SceneObject? IDrivingScene.DriveControls => DriveCanvas;
+    SceneObject? IDrivingScene.EngineStartButton => EnngineStartBtn;
+    SceneObject? IDrivingScene.SeatBeltButton => SeatBelt;
+    SceneObject? IDrivingScene.RespawnButton => null;
+    IReadOnlyList<SceneObject> IDrivingScene.LeftSwitches => LeftIndiButons;
+    IReadOnlyList<SceneObject> IDrivingScene.RightSwitches => RightIndiButons;
+    TextLabel? IDrivingScene.Balance => TotalScore;
+    SceneObject? IDrivingScene.DoubleButton => DoubleRewardbutton;
+    bool IDrivingScene.CutSceneSkippable => false;
+    void IDrivingScene.SkipCutScene() { }
 }

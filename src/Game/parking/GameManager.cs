@@ -38,6 +38,9 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? DriveHandBrake;
     public SceneObject? DriveCanvas;
     public SceneObject? FailPanel;
+
+    /// <summary>The fail panel's line saying what failed the level.</summary>
+    public TextLabel? FailReason;
     public SceneObject? WinPanel;
     public SceneObject? WinNotification;
     public SceneObject? LoadingPanel;
@@ -177,5 +180,5 @@ public sealed partial class GameManager : Behaviour
         ApplyControlScheme();
     }
 
-    internal static SceneObject? At(SceneObject[] list, int index) => (uint)index < (uint)list.Length ? list[index] : null;
+    internal static SceneObject? At(SceneObject[] list, int index) => Driving.SceneParts.At(list, index);
 }

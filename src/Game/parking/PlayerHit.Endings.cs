@@ -17,6 +17,7 @@ public sealed partial class PlayerHit
     private IEnumerator<Wait> WinPanel()
     {
         var gm = Manager;
+        gm?.EndLevel();
         LevelBest.Of(Scene)?.Won(hits: HealthCounter);
         if (rb != null) rb.IsKinematic = true;
         gm?.WinNotification?.SetActive(true);

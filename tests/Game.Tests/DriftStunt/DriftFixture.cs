@@ -221,7 +221,8 @@ internal static class DriftFixture
         // Panels.
         game.PasuedPanel = Obj("PasuedPanel", ui, false);
         var resume = Btn("Resume", game.PasuedPanel, game.ResumeBtn);
-        var keys = s.CreateObject("Keys").AddComponent<DriftStuntKeys>();
+        var keys = s.CreateObject("Keys").AddComponent<Kerbline.Driving.DrivingKeys>();
+        keys.Controller = game;
         keys.PauseButton = pause.GetComponent<Button>();
         keys.ResumeButton = resume.GetComponent<Button>();
         Btn("Retry", game.PasuedPanel, game.RetryLevel);
