@@ -22,8 +22,16 @@ public sealed class DrivingPanels
     /// <summary>The pause panel's line for a level against the clock.</summary>
     public const string ClockRunsOnText = "The clock keeps running while paused";
 
-    public const float FirstRowY = 0.26f;
-    public const float RowStep = 0.10f;
+    public const float FirstRowY = 0.295f;
+    public const float RowStep = 0.095f;
+
+    /// <summary>Where the "New best!" badge stands: under the title, inside the dialog whatever the rows.</summary>
+    public const float BadgeY = 0.205f;
+
+    public static readonly Vector2 WinDialogSize = new(1100, 820);
+
+    /// <summary>The win dialog stands this much below the centre, so its top edge stays below the top row of buttons (pause, "?").</summary>
+    public static readonly Vector2 WinDialogOffset = new(0, 30);
 
     public Button ResumeButton { get; private init; } = null!;
     public SceneObject EngineStart { get; private init; } = null!;
@@ -80,7 +88,7 @@ public sealed class DrivingPanels
     /// and the win and fail panels after the pause panel, so an ending is never drawn behind it.
     /// </summary>
     public static DrivingPanels Build(Scene s, SceneObject canvas, DrivingSceneActions on, (Button EngineStart, Button SeatBelt) start,
-        IReadOnlyList<WinRow> rows, int bestBesideRow, string? secondCover = null)
+        IReadOnlyList<WinRow> rows, string? secondCover = null)
     {
         var cover = AdvertCover(s, canvas, "Ad_Panel");
         var second = secondCover == null ? null : AdvertCover(s, canvas, secondCover);
@@ -92,8 +100,7 @@ public sealed class DrivingPanels
         var clock = UiBuild.Label(s, pause.Box, "ClockNote", ClockRunsOnText, new Vector2(0.5f, 0.92f), Vector2.Zero, new Vector2(720, 50), 32, HudLook.Dim).Object;
         clock.SetActive(false);
 
-        // Two rows of a dialog 820 high are 82 apart; the best line stands along the foot, under the buttons.
-        var won = Dialog(s, canvas, "WinPanel", "Level complete", new Vector2(1100, 820));
+        var won = Dialog(s, canvas, "WinPanel", "Level complete", WinDialogSize, WinDialogOffset);
         var labels = new TextLabel[rows.Count];
         var layers = new SceneObject?[rows.Count];
         for (int i = 0; i < rows.Count; i++)
@@ -102,10 +109,10 @@ public sealed class DrivingPanels
             if (rows[i].Layer is { } layerName) parent = layers[i] = UiBuild.Layer(s, layerName, won.Box);
             labels[i] = Row(s, parent, rows[i].Name, rows[i].Caption, FirstRowY + RowStep * i);
         }
-        BestResultView.Build(s, won.Box, FirstRowY + RowStep * bestBesideRow);
+        BestResultView.Build(s, won.Box, BadgeY);
         float balanceY = FirstRowY + RowStep * rows.Count + 0.02f;
         var balance = Row(s, won.Box, "TotalScore", "Balance", balanceY);
-        var doubled = UiBuild.Button(s, won.Box, "DoubleRewardButton", "Double coins", new Vector2(0.5f, 0.71f), Vector2.Zero, new Vector2(420, 90), on.DoubleReward, new Rgba(200, 140, 30), 40).Object;
+        var doubled = UiBuild.Button(s, won.Box, "DoubleRewardButton", "Double coins", new Vector2(0.5f, 0.715f), Vector2.Zero, new Vector2(420, 84), on.DoubleReward, new Rgba(200, 140, 30), 40).Object;
         var row = won.Box.AddComponent<ButtonRow>();
         var buttonSize = new Vector2(280, 100);
         var line = new Vector2(0.5f, 0.87f);
@@ -114,11 +121,11 @@ public sealed class DrivingPanels
         var next = UiBuild.Button(s, won.Box, "NextButton", "Next level", line, new Vector2(330, 0), buttonSize, on.Next, Green, 44).Object;
         row.Buttons.Add(next.GetComponent<Panel>()!);
 
-        var fail = Dialog(s, canvas, "FailPanel", "Level failed", new Vector2(900, 600));
+        var fail = Dialog(s, canvas, "FailPanel", "Level failed", new Vector2(900, 560));
         var reason = UiBuild.Label(s, fail.Box, "FailReason", "", new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(840, 60), 40);
-        var failBalance = Row(s, fail.Box, "TotalScoreFail", "Balance", 0.47f);
-        UiBuild.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.77f), new Vector2(-190, 0), new Vector2(320, 110), on.Home, null, 46);
-        UiBuild.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.77f), new Vector2(190, 0), new Vector2(320, 110), on.Retry, Green, 46);
+        var failBalance = Row(s, fail.Box, "TotalScoreFail", "Balance", 0.46f);
+        UiBuild.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.74f), new Vector2(-190, 0), new Vector2(320, 110), on.Home, null, 46);
+        UiBuild.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.74f), new Vector2(190, 0), new Vector2(320, 110), on.Retry, Green, 46);
 
         var loading = UiBuild.Panel(s, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         LogoArt.Build(s, loading, new Vector2(0.5f, 0.34f), 0.7f);
@@ -134,10 +141,10 @@ public sealed class DrivingPanels
         };
     }
 
-    private static (SceneObject Panel, SceneObject Box) Dialog(Scene s, SceneObject canvas, string name, string title, Vector2 size)
+    private static (SceneObject Panel, SceneObject Box) Dialog(Scene s, SceneObject canvas, string name, string title, Vector2 size, Vector2 offset = default)
     {
         var panel = UiBuild.Panel(s, canvas, name, new Rgba(0, 0, 0, 160));
-        var box = UiBuild.Box(s, panel, "Dialog", Card, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 30);
+        var box = UiBuild.Box(s, panel, "Dialog", Card, new Vector2(0.5f, 0.5f), offset, size, 30);
         UiBuild.Label(s, box, "Title", title, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(size.X - 40, 90), 62, UiBuild.Accent);
         panel.SetActive(false);
         return (panel, box);

@@ -36,7 +36,7 @@ public sealed class DriftStuntPanels
         game.ReagainButton.SetActive(false);
         game.StuntHide = s.CreateObject("StuntHide");
 
-        var p = DrivingPanels.Build(s, canvas, on, start, WinRows, bestBesideRow: 1, secondCover: "Adver_Panel");
+        var p = DrivingPanels.Build(s, canvas, on, start, WinRows, secondCover: "Adver_Panel");
         var adver = p.SecondCover!;
         // The drift rules hide this cover themselves; the stunt rules leave it to its own timer.
         adver.AddComponent<GP_ADS>().Adve_Panel = adver;

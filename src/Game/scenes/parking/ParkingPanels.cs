@@ -34,7 +34,7 @@ public sealed class ParkingPanels
         gm.WinNotification = win;
         win.SetActive(false);
 
-        var p = DrivingPanels.Build(s, canvas, on, start, WinRows, bestBesideRow: 0);
+        var p = DrivingPanels.Build(s, canvas, on, start, WinRows);
         gm.EnngineStartBtn = p.EngineStart;
         gm.SeatBelt = p.SeatBelt;
         gm.Ad_Panel = p.Cover;
