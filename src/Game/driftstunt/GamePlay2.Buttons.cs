@@ -55,17 +55,9 @@ public sealed partial class GamePlay2 : IDrivingScene
     /// <summary>Doubles the whole saved balance once per win panel; a balance past the 32-bit range stops at its limit.</summary>
     public void DoubleReward() => Buttons.DoubleReward();
 
-    public void ArrowsControl()
-    {
-        Prefs.SetInt(PrefKeys.ArrowControl, 1);
-        ShowArrowScheme(VehicleSettings.Of(Engine));
-    }
+    public void ArrowsControl() => ControlScheme.Choose(Engine, arrows: true, Arrowcontrol, SteerControl);
 
-    public void SteeringControl()
-    {
-        Prefs.SetInt(PrefKeys.ArrowControl, 0);
-        ShowWheelScheme(VehicleSettings.Of(Engine));
-    }
+    public void SteeringControl() => ControlScheme.Choose(Engine, arrows: false, Arrowcontrol, SteerControl);
 
     public void Enginestart()
     {

@@ -245,24 +245,5 @@ public sealed partial class GamePlay2 : Behaviour
         if (cam != null) cam.FarClip = full ? FullTierFarClip : LowTierFarClip;
     }
 
-    protected override void OnFrame()
-    {
-        var settings = VehicleSettings.Of(Engine);
-        if (Prefs.GetInt(PrefKeys.ArrowControl) == 1) ShowArrowScheme(settings);
-        if (Prefs.GetInt(PrefKeys.ArrowControl) == 0) ShowWheelScheme(settings);
-    }
-
-    private void ShowArrowScheme(VehicleSettings settings)
-    {
-        settings.ControllerType = ControllerType.TouchButtons;
-        Arrowcontrol?.SetActive(false);
-        SteerControl?.SetActive(true);
-    }
-
-    private void ShowWheelScheme(VehicleSettings settings)
-    {
-        settings.ControllerType = ControllerType.SteeringWheel;
-        Arrowcontrol?.SetActive(true);
-        SteerControl?.SetActive(false);
-    }
+    protected override void OnFrame() => Driving.ControlScheme.ShowSaved(Engine, Arrowcontrol, SteerControl);
 }

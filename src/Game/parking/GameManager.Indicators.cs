@@ -132,36 +132,9 @@ public sealed partial class GameManager
         RHighlight?.SetActive(true);
     }
 
-    public void ArrowsControl()
-    {
-        Prefs.SetInt(PrefKeys.ArrowControl, 1);
-        VehicleSettings.Of(Engine).ControllerType = ControllerType.TouchButtons;
-        Arrowcontrol?.SetActive(false);
-        SteerControl?.SetActive(true);
-    }
+    public void ArrowsControl() => Driving.ControlScheme.Choose(Engine, arrows: true, Arrowcontrol, SteerControl);
 
-    public void SteeringControl()
-    {
-        Prefs.SetInt(PrefKeys.ArrowControl, 0);
-        VehicleSettings.Of(Engine).ControllerType = ControllerType.SteeringWheel;
-        Arrowcontrol?.SetActive(true);
-        SteerControl?.SetActive(false);
-    }
+    public void SteeringControl() => Driving.ControlScheme.Choose(Engine, arrows: false, Arrowcontrol, SteerControl);
 
-    private void ApplyControlScheme()
-    {
-        var settings = VehicleSettings.Of(Engine);
-        if (Prefs.GetInt(PrefKeys.ArrowControl) == 1)
-        {
-            settings.ControllerType = ControllerType.TouchButtons;
-            Arrowcontrol?.SetActive(false);
-            SteerControl?.SetActive(true);
-        }
-        if (Prefs.GetInt(PrefKeys.ArrowControl) == 0)
-        {
-            settings.ControllerType = ControllerType.SteeringWheel;
-            Arrowcontrol?.SetActive(true);
-            SteerControl?.SetActive(false);
-        }
-    }
+    private void ApplyControlScheme() => Driving.ControlScheme.ShowSaved(Engine, Arrowcontrol, SteerControl);
 }
