@@ -20,17 +20,15 @@ public sealed class DrivingButtons
     /// <summary>The car's usual drag, 1/s.</summary>
     public const float DrivingDrag = 0.01f;
 
-    private readonly Behaviour _owner;
-    private readonly IDrivingScene _scene;
+    private readonly DrivingController _scene;
     private readonly PanelTimeline _times;
     private readonly Func<IEnumerator<Wait>, string, TimedSequence> _start;
     private TimedSequence? _pausing;
 
-    /// <param name="owner">The controller; its sequences are the buttons' sequences.</param>
+    /// <param name="scene">The controller; its sequences are the buttons' sequences.</param>
     /// <param name="start">Starts a sequence owned by the controller.</param>
-    public DrivingButtons(Behaviour owner, IDrivingScene scene, PanelTimeline times, Func<IEnumerator<Wait>, string, TimedSequence> start)
+    public DrivingButtons(DrivingController scene, PanelTimeline times, Func<IEnumerator<Wait>, string, TimedSequence> start)
     {
-        _owner = owner;
         _scene = scene;
         _times = times;
         _start = start;
@@ -39,7 +37,7 @@ public sealed class DrivingButtons
     /// <summary>Whether the level has been won or failed; set once, never cleared (a new level is a new scene).</summary>
     public bool Ended { get; private set; }
 
-    private Engine Engine => _owner.Engine;
+    private Engine Engine => _scene.Engine;
 
     private AudioMixer Listener => AudioMixer.For(Engine);
 
@@ -52,10 +50,10 @@ public sealed class DrivingButtons
         Listener.Volume = 0;
         if (Adverts.Off(Engine))
         {
-            _scene.PausePanel?.SetActive(true); // no advert to wait for
+            _scene.PasuedPanel?.SetActive(true); // no advert to wait for
             return;
         }
-        _scene.AdvertCover?.SetActive(true);
+        _scene.Ad_Panel?.SetActive(true);
         _pausing = _start(PauseAfterAdvert(), "delaypause");
         Engine.Ads.ShowBottomLeftBanner();
     }
@@ -73,14 +71,14 @@ public sealed class DrivingButtons
         if (_times.PausePanelSeconds > 0) yield return Wait.ForSeconds(_times.PausePanelSeconds);
         _pausing = null;
         if (Ended) yield break;
-        _scene.AdvertCover?.SetActive(false);
-        _scene.PausePanel?.SetActive(true);
+        _scene.Ad_Panel?.SetActive(false);
+        _scene.PasuedPanel?.SetActive(true);
     }
 
     public void Resume(RigidBody? car)
     {
         if (car != null) car.Drag = DrivingDrag;
-        _scene.PausePanel?.SetActive(false);
+        _scene.PasuedPanel?.SetActive(false);
         Listener.Volume = SavedVolume;
         Engine.Ads.HideBottomLeftBanner();
     }
@@ -93,16 +91,16 @@ public sealed class DrivingButtons
     {
         if (Ended) return;
         Ended = true;
-        bool paused = _scene.PausePanel?.ActiveSelf == true;
+        bool paused = _scene.PasuedPanel?.ActiveSelf == true;
         if (_pausing is { IsRunning: true } pausing)
         {
             pausing.Stop();
             _pausing = null;
-            _scene.AdvertCover?.SetActive(false);
+            _scene.Ad_Panel?.SetActive(false);
             paused = true;
         }
         if (!paused) return;
-        _scene.PausePanel?.SetActive(false);
+        _scene.PasuedPanel?.SetActive(false);
         Listener.Volume = SavedVolume;
     }
 
@@ -136,7 +134,7 @@ public sealed class DrivingButtons
         CloseEndPanels();
         _start(HomeAfterAdvert(), "delay_homw");
         Engine.Ads.ShowBottomLeftBanner();
-        Adverts.Cover(Engine, _scene.AdvertCover);
+        Adverts.Cover(Engine, _scene.Ad_Panel);
     }
 
     private IEnumerator<Wait> HomeAfterAdvert()
@@ -147,7 +145,7 @@ public sealed class DrivingButtons
         ads.HideTopBanner();
         ads.ShowInterstitial();
         yield return Adverts.For(Engine, _times.AfterAdSeconds);
-        _scene.AdvertCover?.SetActive(false);
+        _scene.Ad_Panel?.SetActive(false);
         ShowLoading(Menu.MenuManager.MenuLoadingLine);
         _scene.LoadingPanel?.SetActive(true);
         ads.ShowBottomLeftBanner();
@@ -161,23 +159,23 @@ public sealed class DrivingButtons
     public void DoubleReward()
     {
         var prefs = Engine.Prefs;
-        _scene.DoubleButton?.SetActive(false);
+        _scene.DoubleRewardbutton?.SetActive(false);
         prefs.SetInt(PrefKeys.Coins, Coins.Double(prefs.GetInt(PrefKeys.Coins)));
-        _scene.Balance?.SetNumber(prefs.GetInt(PrefKeys.Coins));
+        _scene.TotalScore?.SetNumber(prefs.GetInt(PrefKeys.Coins));
     }
 
     /// <summary>The first step of driving: the engine-start button gives way to the seat belt.</summary>
     public void EngineStarted()
     {
         _scene.EngineStartButton?.SetActive(false);
-        _scene.SeatBeltButton?.SetActive(true);
+        _scene.SeatBelt?.SetActive(true);
     }
 
     /// <summary>The second step: the seat belt gives way to the driving controls.</summary>
     public void BeltFastened()
     {
-        _scene.SeatBeltButton?.SetActive(false);
-        _scene.DriveControls?.SetActive(true);
+        _scene.SeatBelt?.SetActive(false);
+        _scene.DriveCanvas?.SetActive(true);
     }
 
     private void ShowLoading(string line)
@@ -190,6 +188,6 @@ public sealed class DrivingButtons
     {
         _scene.WinPanel?.SetActive(false);
         _scene.FailPanel?.SetActive(false);
-        _scene.PausePanel?.SetActive(false);
+        _scene.PasuedPanel?.SetActive(false);
     }
 }

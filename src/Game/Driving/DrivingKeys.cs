@@ -16,7 +16,7 @@ namespace Kerbline.Driving;
 public sealed class DrivingKeys : Behaviour
 {
     /// <summary>The scene's controller, whose buttons the keys press.</summary>
-    public IDrivingScene? Controller;
+    public DrivingController? Controller;
 
     /// <summary>The scene's pause button, pressed by the pause key while driving.</summary>
     public Button? PauseButton;
@@ -35,10 +35,10 @@ public sealed class DrivingKeys : Behaviour
             return;
         }
         var keys = ControlBindings.Of(Engine);
-        bool paused = Shown(game.PausePanel);
+        bool paused = Shown(game.PasuedPanel);
         Engine.Graphics.Resting = paused; // a still panel: the window draws a few frames a second
-        bool covered = Shown(game.AdvertCover) || Shown(game.LoadingPanel);
-        bool driving = Shown(game.DriveControls);
+        bool covered = Shown(game.Ad_Panel) || Shown(game.LoadingPanel);
+        bool driving = Shown(game.DriveCanvas);
 
         if (keys.Pressed(ControlAction.Pause, input))
         {
@@ -57,7 +57,7 @@ public sealed class DrivingKeys : Behaviour
         if (UiInputSystem.Of(Scene).Focused == null)
         {
             if (Shown(game.EngineStartButton)) { if (keys.Pressed(ControlAction.EngineStart, input)) Press(game.EngineStartButton); }
-            else if (Shown(game.SeatBeltButton) && keys.Pressed(ControlAction.SeatBelt, input)) Press(game.SeatBeltButton);
+            else if (Shown(game.SeatBelt) && keys.Pressed(ControlAction.SeatBelt, input)) Press(game.SeatBelt);
         }
     }
 

@@ -34,41 +34,26 @@ public sealed class DrivingPanels
     public static readonly Vector2 WinDialogOffset = new(0, 30);
 
     public Button ResumeButton { get; private init; } = null!;
-    public SceneObject EngineStart { get; private init; } = null!;
-    public SceneObject SeatBelt { get; private init; } = null!;
     public SceneObject Cover { get; private init; } = null!;
 
     /// <summary>A second cover, when the mode asked for one, drawn just above the first.</summary>
     public SceneObject? SecondCover { get; private init; }
-    public SceneObject PausePanel { get; private init; } = null!;
 
     /// <summary>The pause panel's clock line; hidden unless the level runs against the clock.</summary>
     public SceneObject ClockNote { get; private init; } = null!;
-    public SceneObject WinPanel { get; private init; } = null!;
-    public SceneObject WinDialog { get; private init; } = null!;
 
     /// <summary>The win panel's rows, in the order given.</summary>
     public TextLabel[] Rows { get; private init; } = Array.Empty<TextLabel>();
 
     /// <summary>The layers of the rows that asked for one, by row.</summary>
     public SceneObject?[] RowLayers { get; private init; } = Array.Empty<SceneObject?>();
-    public TextLabel Balance { get; private init; } = null!;
-    public SceneObject DoubleButton { get; private init; } = null!;
-    public SceneObject NextButton { get; private init; } = null!;
-    public SceneObject FailPanel { get; private init; } = null!;
-
-    /// <summary>The fail panel's line saying what failed the level.</summary>
-    public TextLabel FailReason { get; private init; } = null!;
-    public TextLabel FailBalance { get; private init; } = null!;
-    public SceneObject LoadingPanel { get; private init; } = null!;
-    public TextLabel LoadingText { get; private init; } = null!;
 
     /// <summary>The start buttons: built before the scene's driving interface so that they stand under it.</summary>
-    public static (Button EngineStart, Button SeatBelt) StartButtons(Scene s, SceneObject canvas, DrivingSceneActions on)
+    public static (Button EngineStart, Button SeatBelt) StartButtons(Scene s, SceneObject canvas, Action engineStart, Action seatBelt)
     {
         var start = new Vector2(0.5f, 1);
-        var engine = UiBuild.Button(s, canvas, "EngineStartButton", "Start engine", start, new Vector2(0, -200), new Vector2(480, 130), on.EngineStart, Red, 50);
-        var belt = UiBuild.Button(s, canvas, "SeatBeltButton", "Fasten seat belt", start, new Vector2(0, -200), new Vector2(520, 130), on.SeatBelt, Green, 50);
+        var engine = UiBuild.Button(s, canvas, "EngineStartButton", "Start engine", start, new Vector2(0, -200), new Vector2(480, 130), engineStart, Red, 50);
+        var belt = UiBuild.Button(s, canvas, "SeatBeltButton", "Fasten seat belt", start, new Vector2(0, -200), new Vector2(520, 130), seatBelt, Green, 50);
         belt.Object.SetActive(false);
         return (engine, belt);
     }
@@ -85,18 +70,19 @@ public sealed class DrivingPanels
 
     /// <summary>
     /// The cover and the panels, in drawing order: the cover first, so a panel that is up is never under it,
-    /// and the win and fail panels after the pause panel, so an ending is never drawn behind it.
+    /// and the win and fail panels after the pause panel, so an ending is never drawn behind it. The
+    /// controller's shared fields are pointed at them and its buttons bound to them.
     /// </summary>
-    public static DrivingPanels Build(Scene s, SceneObject canvas, DrivingSceneActions on, (Button EngineStart, Button SeatBelt) start,
+    public static DrivingPanels Build(Scene s, SceneObject canvas, DrivingController on, (Button EngineStart, Button SeatBelt) start,
         IReadOnlyList<WinRow> rows, string? secondCover = null)
     {
         var cover = AdvertCover(s, canvas, "Ad_Panel");
         var second = secondCover == null ? null : AdvertCover(s, canvas, secondCover);
 
         var pause = Dialog(s, canvas, "PasuedPanel", "Paused", new Vector2(760, 660));
-        var resume = UiBuild.Button(s, pause.Box, "ResumeButton", "Resume", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(420, 110), on.Resume, Green, 48);
-        UiBuild.Button(s, pause.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(420, 100), on.Retry, null, 44);
-        UiBuild.Button(s, pause.Box, "HomeButton", "Home", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(420, 100), on.Home, null, 44);
+        var resume = UiBuild.Button(s, pause.Box, "ResumeButton", "Resume", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(420, 110), on.ResumeBtn, Green, 48);
+        UiBuild.Button(s, pause.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(420, 100), on.RetryLevel, null, 44);
+        UiBuild.Button(s, pause.Box, "HomeButton", "Home", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(420, 100), on.HomeFn, null, 44);
         var clock = UiBuild.Label(s, pause.Box, "ClockNote", ClockRunsOnText, new Vector2(0.5f, 0.92f), Vector2.Zero, new Vector2(720, 50), 32, HudLook.Dim).Object;
         clock.SetActive(false);
 
@@ -116,28 +102,37 @@ public sealed class DrivingPanels
         var row = won.Box.AddComponent<ButtonRow>();
         var buttonSize = new Vector2(280, 100);
         var line = new Vector2(0.5f, 0.87f);
-        row.Buttons.Add(UiBuild.Button(s, won.Box, "HomeButton", "Home", line, new Vector2(-330, 0), buttonSize, on.Home, null, 44).Object.GetComponent<Panel>()!);
-        row.Buttons.Add(UiBuild.Button(s, won.Box, "RetryButton", "Retry", line, Vector2.Zero, buttonSize, on.Retry, null, 44).Object.GetComponent<Panel>()!);
-        var next = UiBuild.Button(s, won.Box, "NextButton", "Next level", line, new Vector2(330, 0), buttonSize, on.Next, Green, 44).Object;
+        row.Buttons.Add(UiBuild.Button(s, won.Box, "HomeButton", "Home", line, new Vector2(-330, 0), buttonSize, on.HomeFn, null, 44).Object.GetComponent<Panel>()!);
+        row.Buttons.Add(UiBuild.Button(s, won.Box, "RetryButton", "Retry", line, Vector2.Zero, buttonSize, on.RetryLevel, null, 44).Object.GetComponent<Panel>()!);
+        var next = UiBuild.Button(s, won.Box, "NextButton", "Next level", line, new Vector2(330, 0), buttonSize, on.NextLevel, Green, 44).Object;
         row.Buttons.Add(next.GetComponent<Panel>()!);
 
         var fail = Dialog(s, canvas, "FailPanel", "Level failed", new Vector2(900, 560));
         var reason = UiBuild.Label(s, fail.Box, "FailReason", "", new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(840, 60), 40);
         var failBalance = Row(s, fail.Box, "TotalScoreFail", "Balance", 0.46f);
-        UiBuild.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.74f), new Vector2(-190, 0), new Vector2(320, 110), on.Home, null, 46);
-        UiBuild.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.74f), new Vector2(190, 0), new Vector2(320, 110), on.Retry, Green, 46);
+        UiBuild.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.74f), new Vector2(-190, 0), new Vector2(320, 110), on.HomeFn, null, 46);
+        UiBuild.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.74f), new Vector2(190, 0), new Vector2(320, 110), on.RetryLevel, Green, 46);
 
         var loading = UiBuild.Panel(s, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         LogoArt.Build(s, loading, new Vector2(0.5f, 0.34f), 0.7f);
         var loadingText = UiBuild.Label(s, loading, "Text", "Loading...", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1100, 80), 52);
         loading.SetActive(false);
 
+        on.SeatBelt = start.SeatBelt.Object;
+        on.Ad_Panel = cover;
+        on.PasuedPanel = pause.Panel;
+        on.WinPanel = won.Panel;
+        on.TotalScore = balance;
+        on.DoubleRewardbutton = doubled;
+        on.NextBtn = next;
+        on.FailPanel = fail.Panel;
+        on.FailReason = reason;
+        on.TotalScoreFail = failBalance;
+        on.LoadingPanel = loading;
+        on.LoadingText = loadingText;
         return new DrivingPanels
         {
-            ResumeButton = resume, EngineStart = start.EngineStart.Object, SeatBelt = start.SeatBelt.Object, Cover = cover, SecondCover = second,
-            PausePanel = pause.Panel, ClockNote = clock, WinPanel = won.Panel, WinDialog = won.Box, Rows = labels, RowLayers = layers,
-            Balance = balance, DoubleButton = doubled, NextButton = next, FailPanel = fail.Panel, FailReason = reason,
-            FailBalance = failBalance, LoadingPanel = loading, LoadingText = loadingText,
+            ResumeButton = resume, Cover = cover, SecondCover = second, ClockNote = clock, Rows = labels, RowLayers = layers,
         };
     }
 

@@ -14,7 +14,7 @@ namespace Kerbline.DriftStunt;
 /// tier), runs the opening cut scene and keeps the control-scheme buttons in step with the saved
 /// choice. Its buttons, lights and indicators live in the other parts of this class.
 /// </summary>
-public sealed partial class GamePlay2 : Behaviour
+public sealed partial class GamePlay2 : Driving.DrivingController
 {
     /// <summary>Value of "Modes" that means drift; anything else plays the stunt rules.</summary>
     public const int DriftMode = 1;
@@ -47,27 +47,12 @@ public sealed partial class GamePlay2 : Behaviour
     public List<SceneObject> DriftLevels = new();
     public List<SceneObject> DriftCars = new();
     public List<SceneObject> LevelsPlayersPos = new();
-    public SceneObject? PasuedPanel;
-    public SceneObject? FailPanel;
 
-    /// <summary>The fail panel's line saying what failed the level.</summary>
-    public TextLabel? FailReason;
-    public SceneObject? WinPanel;
-    public SceneObject? LoadingPanel;
 
-    /// <summary>The loading panel's line: what is about to load.</summary>
-    public Kerbline.Platform.Ui.TextLabel? LoadingText;
-    public SceneObject? DriveCamera;
-    public SceneObject? DriveCameraMain;
-    public SceneObject? DriveCanvas;
     public SceneObject? TimerCanvas;
-    public SceneObject? Arrowcontrol;
-    public SceneObject? SteerControl;
     public List<SceneObject> Camera1 = new();
     public List<SceneObject> Camera2 = new();
-    public SceneObject? NextBtn;
     public SceneObject? EngineStart;
-    public SceneObject? SeatBelt;
     public List<SceneObject> BrakeLights = new();
     public List<SceneObject> IndicatorLeft = new();
     public List<SceneObject> IndicatorRight = new();
@@ -81,12 +66,9 @@ public sealed partial class GamePlay2 : Behaviour
     public AudioSource? WinSound;
     public AudioSource? Bg;
     public AudioSource? FailSOund;
-    public AudioSource? BgMainMenu;
     public List<SceneObject> WinParticles = new();
     public List<SceneObject> AirportPlanes = new();
-    public TextLabel? TotalScore;
     public TextLabel? DriftScore;
-    public TextLabel? TotalScoreFail;
     public TextLabel? LevelReward;
     public SceneObject? Beep;
     public List<SceneObject> StuntLevelsPlayersPos = new();
@@ -100,8 +82,6 @@ public sealed partial class GamePlay2 : Behaviour
     public List<SceneObject> DriftRewardTextCoinsHide = new();
     public AudioSource? EngineStartSound;
     public AudioSource? WinLevelCelebration;
-    public SceneObject? DoubleRewardbutton;
-    public SceneObject? Ad_Panel;
 
     private AudioMixer Listener => AudioMixer.For(Engine);
 

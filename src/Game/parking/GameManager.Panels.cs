@@ -1,12 +1,12 @@
 using Kerbline.Driving;
 using Kerbline.Platform.Core;
-using Kerbline.Platform.Ui;
+using Kerbline.Platform.Physics;
 using Kerbline.Shell;
 
 namespace Kerbline.Parking;
 
-// The buttons of the pause, win and fail panels and the two-step start of driving, carried out by the driving-scene kit.
-public sealed partial class GameManager : IDrivingScene
+// What the driving-scene kit needs of this scene: where its car, level and switches are, and the two-step start of driving.
+public sealed partial class GameManager
 {
     /// <summary>Drag that holds the paused car still, 1/s.</summary>
     public const float PausedDrag = DrivingButtons.PausedDrag;
@@ -20,47 +20,21 @@ public sealed partial class GameManager : IDrivingScene
     public const double HomeLoadingSeconds = 2;
 
     // The pause panel comes with the banners, after the interstitial.
-    private static readonly PanelTimeline Times = new(CoverSeconds, AfterAdSeconds, 0, HomeLoadingSeconds, ReloadSeconds);
+    public GameManager() : base(SceneNames.ParkingIndex, new PanelTimeline(CoverSeconds, AfterAdSeconds, 0, HomeLoadingSeconds, ReloadSeconds)) { }
 
-    private DrivingButtons? _buttons;
+    protected override RigidBody? PauseBody => CarBody;
 
-    /// <summary>The scene's buttons and their sequences, owned by this controller.</summary>
-    public DrivingButtons Buttons => _buttons ??= new DrivingButtons(this, this, Times, (routine, name) => StartSequence(routine, name));
+    protected override string LevelKey => PrefKeys.ParkingRuleLevels;
 
-    public void PasuedBtn() => Buttons.Pause(CarBody);
+    protected override int PlayedLevel => LevelNumber;
 
-    public void ResumeBtn() => Buttons.Resume(CarBody);
+    public override SceneObject? EngineStartButton => EnngineStartBtn;
 
-    public void RetryLevel() => Buttons.Retry();
+    public override IReadOnlyList<SceneObject> LeftSwitches => LeftIndiButons;
 
-    public void NextLevel() => Buttons.Next(PrefKeys.ParkingRuleLevels, LevelNumber + 1);
-
-    public void HomeFn() => Buttons.Home();
-
-    public void DoubleReward() => Buttons.DoubleReward();
+    public override IReadOnlyList<SceneObject> RightSwitches => RightIndiButons;
 
     public void EngineStartFn() => Buttons.EngineStarted();
 
     public void SeatBelts() => Buttons.BeltFastened();
-
-    /// <summary>The level is won or failed: the pause panel goes and pausing is over.</summary>
-    public void EndLevel() => Buttons.LevelEnded();
-
-    int IDrivingScene.SceneIndex => SceneNames.ParkingIndex;
-    SceneObject? IDrivingScene.PausePanel => PasuedPanel;
-    SceneObject? IDrivingScene.WinPanel => WinPanel;
-    SceneObject? IDrivingScene.FailPanel => FailPanel;
-    SceneObject? IDrivingScene.LoadingPanel => LoadingPanel;
-    TextLabel? IDrivingScene.LoadingText => LoadingText;
-    SceneObject? IDrivingScene.AdvertCover => Ad_Panel;
-    SceneObject? IDrivingScene.DriveControls => DriveCanvas;
-    SceneObject? IDrivingScene.EngineStartButton => EnngineStartBtn;
-    SceneObject? IDrivingScene.SeatBeltButton => SeatBelt;
-    SceneObject? IDrivingScene.RespawnButton => null;
-    IReadOnlyList<SceneObject> IDrivingScene.LeftSwitches => LeftIndiButons;
-    IReadOnlyList<SceneObject> IDrivingScene.RightSwitches => RightIndiButons;
-    TextLabel? IDrivingScene.Balance => TotalScore;
-    SceneObject? IDrivingScene.DoubleButton => DoubleRewardbutton;
-    bool IDrivingScene.CutSceneSkippable => false;
-    void IDrivingScene.SkipCutScene() { }
 }

@@ -8,9 +8,9 @@ using Kerbline.Shell;
 namespace Kerbline.Scenes.DriftStunt;
 
 /// <summary>
-/// The drift-stunt scene's panels from the driving-scene kit, wired to the controller: the start buttons, the
-/// celebrations and the respawn button under the panels, the kit's two advert covers, pause panel (saying
-/// the clock runs on in a timed level), win (drift points, level reward) and fail panels and loading panel.
+/// The drift-stunt scene's panels: the kit's start buttons, two advert covers, pause panel (saying the clock
+/// runs on in a timed level), win panel with the drift rows (drift points, level reward), fail panel and
+/// loading panel; under them the celebrations and the respawn button.
 /// </summary>
 public sealed class DriftStuntPanels
 {
@@ -23,8 +23,7 @@ public sealed class DriftStuntPanels
 
     public static DriftStuntPanels Build(Scene s, SceneObject canvas, GamePlay2 game, bool timed)
     {
-        var on = new DrivingSceneActions(game.Enginestart, game.Seatbelt, game.ResumeBtn, game.RetryLevel, game.HomeFn, game.NextLevel, game.DoubleReward);
-        var start = DrivingPanels.StartButtons(s, canvas, on);
+        var start = DrivingPanels.StartButtons(s, canvas, game.Enginestart, game.Seatbelt);
         start.EngineStart.OnClick.Add(game.EngineStarts);
         start.EngineStart.Object.SetActive(false); // the cut scene shows it when it ends
 
@@ -36,28 +35,16 @@ public sealed class DriftStuntPanels
         game.ReagainButton.SetActive(false);
         game.StuntHide = s.CreateObject("StuntHide");
 
-        var p = DrivingPanels.Build(s, canvas, on, start, WinRows, secondCover: "Adver_Panel");
+        var p = DrivingPanels.Build(s, canvas, game, start, WinRows, secondCover: "Adver_Panel");
         var adver = p.SecondCover!;
         // The drift rules hide this cover themselves; the stunt rules leave it to its own timer.
         adver.AddComponent<GP_ADS>().Adve_Panel = adver;
         p.ClockNote.SetActive(timed);
 
-        game.EngineStart = p.EngineStart;
-        game.SeatBelt = p.SeatBelt;
-        game.Ad_Panel = p.Cover;
-        game.PasuedPanel = p.PausePanel;
-        game.WinPanel = p.WinPanel;
+        game.EngineStart = start.EngineStart.Object;
         game.DriftScore = p.Rows[0];
         game.DriftRewardTextCoinsHide.Add(p.RowLayers[0]!);
         game.LevelReward = p.Rows[1];
-        game.TotalScore = p.Balance;
-        game.DoubleRewardbutton = p.DoubleButton;
-        game.NextBtn = p.NextButton;
-        game.FailPanel = p.FailPanel;
-        game.FailReason = p.FailReason;
-        game.TotalScoreFail = p.FailBalance;
-        game.LoadingPanel = p.LoadingPanel;
-        game.LoadingText = p.LoadingText;
         return new DriftStuntPanels { ResumeButton = p.ResumeButton, AdverCover = adver };
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbline.Driving;
 using Kerbline.Parking;
 using Kerbline.Platform.Audio;
@@ -7,9 +8,8 @@ using Kerbline.Platform.Ui;
 namespace Kerbline.Scenes.Parking;
 
 /// <summary>
-/// The parking scene's panels from the driving-scene kit, wired to the controller: the start buttons, the
-/// win banner, and the kit's pause, win (coins, rules bonus, no collisions) and fail panels, cover and
-/// loading panel.
+/// The parking scene's panels: the kit's start buttons, cover, pause, win and fail panels and loading panel,
+/// with the parking win rows (coins, rules bonus, no collisions) and the win banner.
 /// </summary>
 public sealed class ParkingPanels
 {
@@ -25,32 +25,19 @@ public sealed class ParkingPanels
 
     public static ParkingPanels Build(Scene s, SceneObject canvas, GameManager gm)
     {
-        var on = new DrivingSceneActions(gm.EngineStartFn, gm.SeatBelts, gm.ResumeBtn, gm.RetryLevel, gm.HomeFn, gm.NextLevel, gm.DoubleReward);
-        var start = DrivingPanels.StartButtons(s, canvas, on);
+        var start = DrivingPanels.StartButtons(s, canvas, gm.EngineStartFn, gm.SeatBelts);
         start.EngineStart.OnClick.Add(() => StartEngine(gm));
+        gm.EnngineStartBtn = start.EngineStart.Object;
 
-        var win = UiBuild.Box(s, canvas, "WinNotification", new Rgba(40, 150, 70, 235), new System.Numerics.Vector2(0.5f, 0.35f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(900, 160), 36);
-        UiBuild.Label(s, win, "Text", "Parked! Well done", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(880, 150), 70).Stretch();
+        var win = UiBuild.Box(s, canvas, "WinNotification", new Rgba(40, 150, 70, 235), new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(900, 160), 36);
+        UiBuild.Label(s, win, "Text", "Parked! Well done", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 150), 70).Stretch();
         gm.WinNotification = win;
         win.SetActive(false);
 
-        var p = DrivingPanels.Build(s, canvas, on, start, WinRows);
-        gm.EnngineStartBtn = p.EngineStart;
-        gm.SeatBelt = p.SeatBelt;
-        gm.Ad_Panel = p.Cover;
-        gm.PasuedPanel = p.PausePanel;
-        gm.WinPanel = p.WinPanel;
+        var p = DrivingPanels.Build(s, canvas, gm, start, WinRows);
         gm.LevelScore = p.Rows[0];
         gm.RulesFollowedReward = p.Rows[1];
         gm.AvoidCollisionReward = p.Rows[2];
-        gm.TotalScore = p.Balance;
-        gm.DoubleRewardbutton = p.DoubleButton;
-        gm.NextBtn = p.NextButton;
-        gm.FailPanel = p.FailPanel;
-        gm.FailReason = p.FailReason;
-        gm.TotalScoreFail = p.FailBalance;
-        gm.LoadingPanel = p.LoadingPanel;
-        gm.LoadingText = p.LoadingText;
         return new ParkingPanels { ResumeButton = p.ResumeButton, Cover = p.Cover };
     }
 
