@@ -7,7 +7,7 @@ namespace Kerbline.Game.Tests.Parking;
 
 public sealed class TrafficRuleTests
 {
-    private static readonly Vector3 A = new(0, 0, 0), B = new(10, 0, 0), C = new(20, 0, 0);
+    private static readonly Vector3 A = new(0, 0, 0), B = new(10, 0, 0);
 
     private static ParkingFixture Driving(ParkingFixture f, int level = 0, int car = 0)
     {
