@@ -12,8 +12,8 @@ public sealed class TrafficRuleTests
     private static ParkingFixture Driving(ParkingFixture f, int level = 0, int car = 0)
     {
         f.Open(level, car);
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         return f;
     }
 
