@@ -30,23 +30,8 @@ public static class FramesBench
         host.LoadScene(SceneNames.ParkingIndex);
         host.RunFrames(180); // engine start, seat belt, first metres
         var gm = Kerbline.Parking.GameManager.instance!;
-        long allocated = 0, elapsedTicks = 0;
-        int measured = 0;
-        double game0 = host.Time.Time;
-        while (!gm.WinNotification!.ActiveInHierarchy && !gm.FailPanel!.ActiveInHierarchy && measured < 60 * 300)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            host.RunFrames(60);
-            sw.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            elapsedTicks += sw.ElapsedTicks;
-            measured += 60;
-        }
-        double seconds = (double)elapsedTicks / Stopwatch.Frequency;
-        report.Figure($"frames.{name}.speed", (host.Time.Time - game0) / seconds, "game s/wall s");
-        report.Figure($"frames.{name}.alloc", (double)allocated / measured, "bytes/frame");
-        report.Figure($"frames.{name}.won", gm.WinNotification!.ActiveInHierarchy ? 1 : 0, "");
+        MeasureToTheEnd(report, name, host, () => gm.WinNotification!.ActiveInHierarchy || gm.FailPanel!.ActiveInHierarchy,
+            () => gm.WinNotification!.ActiveInHierarchy);
     }
 
     /// <summary>A drift level started as --level does and driven by the autopilot from the seat belt to the win panel.</summary>
@@ -60,10 +45,16 @@ public static class FramesBench
         var demo = host.Find<Kerbline.Scenes.DriftStunt.LevelDemo>() ?? throw new InvalidOperationException("no demo driver in the drift scene");
         host.RunUntil(() => demo.Pilot != null, 30); // the cut scene, engine start and seat belt
         host.RunFrames(60);
+        MeasureToTheEnd(report, name, host, () => demo.Result != null, () => demo.Result == true);
+    }
+
+    /// <summary>Frames in blocks of 60 until the level is over (at most 300 game seconds): game speed, bytes per frame, and whether it was won.</summary>
+    private static void MeasureToTheEnd(BenchReport report, string name, HeadlessHost host, Func<bool> over, Func<bool> won)
+    {
         long allocated = 0, elapsedTicks = 0;
         int measured = 0;
         double game0 = host.Time.Time;
-        while (demo.Result == null && measured < 60 * 300)
+        while (!over() && measured < 60 * 300)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
@@ -76,7 +67,7 @@ public static class FramesBench
         double seconds = (double)elapsedTicks / Stopwatch.Frequency;
         report.Figure($"frames.{name}.speed", (host.Time.Time - game0) / seconds, "game s/wall s");
         report.Figure($"frames.{name}.alloc", (double)allocated / measured, "bytes/frame");
-        report.Figure($"frames.{name}.won", demo.Result == true ? 1 : 0, "");
+        report.Figure($"frames.{name}.won", won() ? 1 : 0, "");
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed partial class GamePlay2
     private double _cutSceneStartedAt;
 
     /// <summary>True while the opening cut scene plays and can be skipped (after its first second).</summary>
-    public bool CutSceneSkippable => _cutScene is { IsRunning: true } && Time.Time - _cutSceneStartedAt >= CutSceneUnskippableSeconds;
+    public override bool CutSceneSkippable => _cutScene is { IsRunning: true } && Time.Time - _cutSceneStartedAt >= CutSceneUnskippableSeconds;
 
     private void BeginCutScene(SceneObject? start)
     {
@@ -38,7 +38,7 @@ public sealed partial class GamePlay2
     /// the engine off, and the engine-start button offered. Nothing else has been touched by the cut scene,
     /// so the rules afterwards see what they would have seen.
     /// </summary>
-    public void SkipCutScene()
+    public override void SkipCutScene()
     {
         if (!CutSceneSkippable) return;
         _cutScene!.Stop();
@@ -170,8 +170,5 @@ public sealed partial class GamePlay2
         if (a != null) a.Enabled = true;
     }
 
-    internal static void SetAll(List<SceneObject> objects, bool active)
-    {
-        foreach (var o in objects) o?.SetActive(active);
-    }
+    internal static void SetAll(List<SceneObject> objects, bool active) => Driving.SceneParts.SetAll(objects, active);
 }

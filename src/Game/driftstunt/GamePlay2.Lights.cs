@@ -56,12 +56,7 @@ public sealed partial class GamePlay2
         SetIndicator(left: false, false);
     }
 
-    /// <summary>Entry 0 (switch on) shows while the indicator is off, entry 1 (switch off) while it is on.</summary>
-    private static void ShowPair(List<SceneObject> buttons, bool on)
-    {
-        At(buttons, 0)?.SetActive(!on);
-        At(buttons, 1)?.SetActive(on);
-    }
+    private static void ShowPair(List<SceneObject> buttons, bool on) => Driving.SceneParts.ShowSwitchPair(buttons, on);
 
     private void SetIndicator(bool left, bool blinking)
     {

@@ -14,7 +14,7 @@ namespace Kerbline.DriftStunt;
 /// tier), runs the opening cut scene and keeps the control-scheme buttons in step with the saved
 /// choice. Its buttons, lights and indicators live in the other parts of this class.
 /// </summary>
-public sealed partial class GamePlay2 : Behaviour
+public sealed partial class GamePlay2 : Driving.DrivingController
 {
     /// <summary>Value of "Modes" that means drift; anything else plays the stunt rules.</summary>
     public const int DriftMode = 1;
@@ -47,24 +47,12 @@ public sealed partial class GamePlay2 : Behaviour
     public List<SceneObject> DriftLevels = new();
     public List<SceneObject> DriftCars = new();
     public List<SceneObject> LevelsPlayersPos = new();
-    public SceneObject? PasuedPanel;
-    public SceneObject? FailPanel;
-    public SceneObject? WinPanel;
-    public SceneObject? LoadingPanel;
 
-    /// <summary>The loading panel's line: what is about to load.</summary>
-    public Kerbline.Platform.Ui.TextLabel? LoadingText;
-    public SceneObject? DriveCamera;
-    public SceneObject? DriveCameraMain;
-    public SceneObject? DriveCanvas;
+
     public SceneObject? TimerCanvas;
-    public SceneObject? Arrowcontrol;
-    public SceneObject? SteerControl;
     public List<SceneObject> Camera1 = new();
     public List<SceneObject> Camera2 = new();
-    public SceneObject? NextBtn;
     public SceneObject? EngineStart;
-    public SceneObject? SeatBelt;
     public List<SceneObject> BrakeLights = new();
     public List<SceneObject> IndicatorLeft = new();
     public List<SceneObject> IndicatorRight = new();
@@ -78,12 +66,9 @@ public sealed partial class GamePlay2 : Behaviour
     public AudioSource? WinSound;
     public AudioSource? Bg;
     public AudioSource? FailSOund;
-    public AudioSource? BgMainMenu;
     public List<SceneObject> WinParticles = new();
     public List<SceneObject> AirportPlanes = new();
-    public TextLabel? TotalScore;
     public TextLabel? DriftScore;
-    public TextLabel? TotalScoreFail;
     public TextLabel? LevelReward;
     public SceneObject? Beep;
     public List<SceneObject> StuntLevelsPlayersPos = new();
@@ -97,16 +82,13 @@ public sealed partial class GamePlay2 : Behaviour
     public List<SceneObject> DriftRewardTextCoinsHide = new();
     public AudioSource? EngineStartSound;
     public AudioSource? WinLevelCelebration;
-    public SceneObject? DoubleRewardbutton;
-    public SceneObject? Ad_Panel;
 
     private AudioMixer Listener => AudioMixer.For(Engine);
 
     private bool IsDrift => Prefs.GetInt(PrefKeys.Modes) == DriftMode;
 
     /// <summary>The entry of <paramref name="list"/> at <paramref name="index"/>, or null when there is none.</summary>
-    internal static SceneObject? At(List<SceneObject> list, int index) =>
-        (uint)index < (uint)list.Count ? list[index] : null;
+    internal static SceneObject? At(List<SceneObject> list, int index) => Driving.SceneParts.At(list, index);
 
     /// <summary>The car of the saved car number, looked up afresh.</summary>
     internal SceneObject? DrivenCar => At(DriftCars, Prefs.GetInt(PrefKeys.Cars));
@@ -243,24 +225,5 @@ public sealed partial class GamePlay2 : Behaviour
         if (cam != null) cam.FarClip = full ? FullTierFarClip : LowTierFarClip;
     }
 
-    protected override void OnFrame()
-    {
-        var settings = VehicleSettings.Of(Engine);
-        if (Prefs.GetInt(PrefKeys.ArrowControl) == 1) ShowArrowScheme(settings);
-        if (Prefs.GetInt(PrefKeys.ArrowControl) == 0) ShowWheelScheme(settings);
-    }
-
-    private void ShowArrowScheme(VehicleSettings settings)
-    {
-        settings.ControllerType = ControllerType.TouchButtons;
-        Arrowcontrol?.SetActive(false);
-        SteerControl?.SetActive(true);
-    }
-
-    private void ShowWheelScheme(VehicleSettings settings)
-    {
-        settings.ControllerType = ControllerType.SteeringWheel;
-        Arrowcontrol?.SetActive(true);
-        SteerControl?.SetActive(false);
-    }
+    protected override void OnFrame() => Driving.ControlScheme.ShowSaved(Engine, Arrowcontrol, SteerControl);
 }

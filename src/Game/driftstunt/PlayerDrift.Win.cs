@@ -1,3 +1,4 @@
+using Kerbline.Driving;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Vehicle;
 using Kerbline.Shell;
@@ -12,6 +13,7 @@ public sealed partial class PlayerDrift
     /// <summary>The finish: controls off, win sound, music muted, countdown hidden, and the timeline's calls.</summary>
     private void Finish(GamePlay2? game)
     {
+        game?.EndLevel();
         game?.DriveCanvas?.SetActive(false);
         game?.WinSound?.Play();
         if (game?.Bg != null) game.Bg.Mute = true;
@@ -52,26 +54,14 @@ public sealed partial class PlayerDrift
         var best = LevelBest.Of(Scene);
         best?.Won(score: driftScoreVal);
         best?.Keep();
-        long coins = (long)Prefs.GetInt(PrefKeys.Coins) + driftScoreVal + LevelRewardCoins;
-        Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(coins, int.MinValue, int.MaxValue));
-        int unlocked = Prefs.GetInt(PrefKeys.UnlockDrift);
-        if (Prefs.GetInt(PrefKeys.DriftLevels) >= unlocked) Prefs.SetInt(PrefKeys.UnlockDrift, unlocked + 1);
-        game?.TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
+        int balance = LevelEnding.Pay(Prefs, (long)driftScoreVal + LevelRewardCoins);
+        LevelEnding.Unlock(Prefs, PrefKeys.UnlockDrift, Prefs.GetInt(PrefKeys.DriftLevels));
+        game?.TotalScore?.SetNumber(balance);
         game?.DriftScore?.SetNumber(driftScoreVal);
         game?.LevelReward?.SetNumber(LevelRewardCoins);
     }
 
     /// <summary>An interstitial behind the advert cover, then the win panel, 3.5 seconds after the reward.</summary>
-    public IEnumerator<Wait> wait()
-    {
-        yield return Adverts.For(Engine, 3);
-        Ads.HideBottomLeftBanner();
-        Ads.HideTopBanner();
-        Ads.ShowInterstitial();
-        yield return Adverts.For(Engine, 0.5);
-        Ads.ShowTopBanner();
-        Ads.ShowBottomLeftBanner();
-        Adver_Panel?.SetActive(false);
-        GamePlay2.instance?.WinPanel?.SetActive(true);
-    }
+    public IEnumerator<Wait> wait() =>
+        LevelEnding.AdvertThenPanel(Engine, Adver_Panel, GamePlay2.instance?.WinPanel, 3, 0.5, hideTopFirst: false);
 }

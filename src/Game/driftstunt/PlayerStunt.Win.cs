@@ -1,3 +1,4 @@
+using Kerbline.Driving;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Tweening;
 using Kerbline.Platform.Vehicle;
@@ -17,6 +18,7 @@ public sealed partial class PlayerStunt
 
     private void Finish(GamePlay2? game)
     {
+        game?.EndLevel();
         LevelBest.Of(Scene)?.Won();
         game?.DriveCanvas?.SetActive(false);
         game?.WinSound?.Play();
@@ -63,24 +65,17 @@ public sealed partial class PlayerStunt
     {
         yield return Wait.ForSeconds(6);
         Adverts.Cover(Engine, adpanel);
-        yield return Adverts.For(Engine, 3);
-        Ads.HideTopBanner();
-        Ads.HideBottomLeftBanner();
-        Ads.ShowInterstitial();
-        yield return Adverts.For(Engine, 1);
-        Ads.ShowTopBanner();
-        Ads.ShowBottomLeftBanner();
+        // The cover goes by its own timer, not with the panel.
+        var advert = LevelEnding.AdvertThenPanel(Engine, null, GamePlay2.instance?.WinPanel, 3, 1, hideTopFirst: true);
+        while (advert.MoveNext()) yield return advert.Current;
         var game = GamePlay2.instance;
-        game?.WinPanel?.SetActive(true);
         game?.BgMainMenu?.Play();
         using var save = Prefs.Batch(); // best, reward and unlock reach the disk together
         LevelBest.Of(Scene)?.Keep();
-        long coins = (long)Prefs.GetInt(PrefKeys.Coins) + LevelRewardCoins;
-        Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(coins, int.MinValue, int.MaxValue));
+        int balance = LevelEnding.Pay(Prefs, LevelRewardCoins);
         game?.LevelReward?.SetNumber(LevelRewardCoins);
-        game?.TotalScore?.SetNumber(Prefs.GetInt(PrefKeys.Coins));
-        int unlocked = Prefs.GetInt(PrefKeys.UnlockStunt);
-        if (Prefs.GetInt(PrefKeys.StuntLevels) >= unlocked) Prefs.SetInt(PrefKeys.UnlockStunt, unlocked + 1);
+        game?.TotalScore?.SetNumber(balance);
+        LevelEnding.Unlock(Prefs, PrefKeys.UnlockStunt, Prefs.GetInt(PrefKeys.StuntLevels));
     }
 
     public void WaitToMove() => GlideTo(PlayerDrift.ParkTargetTag(0)!);

@@ -128,9 +128,14 @@ public sealed class Timer : Behaviour
         return Shown[at] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, minutes, seconds);
     }
 
+    /// <summary>The fail panel's line after the countdown ran out.</summary>
+    public const string TimeUpText = "Time is up";
+
     private void CanvasOff()
     {
         var game = GamePlay2.instance;
+        game?.EndLevel(); // the time-up display and the fail panel come over the level, never under a pause panel
+        if (game?.FailReason != null) game.FailReason.Text = TimeUpText;
         game?.DriveCanvas?.SetActive(false);
         timerbg?.SetActive(false);
         var body = game?.DrivenBody;

@@ -116,15 +116,9 @@ public sealed partial class GameManager
         At(left ? IndicatorLeft : IndicatorRight, entry)?.GetComponent<Animator>()?.SetBool(parameter, on);
     }
 
-    public void BrakeLightssOn()
-    {
-        for (int i = 0; i < BrakeLights.Length; i++) BrakeLights[i]?.SetActive(true);
-    }
+    public void BrakeLightssOn() => Driving.SceneParts.SetAll(BrakeLights, true);
 
-    public void BrakeLightssOff()
-    {
-        for (int i = 0; i < BrakeLights.Length; i++) BrakeLights[i]?.SetActive(false);
-    }
+    public void BrakeLightssOff() => Driving.SceneParts.SetAll(BrakeLights, false);
 
     public void DHighLight()
     {
@@ -138,36 +132,9 @@ public sealed partial class GameManager
         RHighlight?.SetActive(true);
     }
 
-    public void ArrowsControl()
-    {
-        Prefs.SetInt(PrefKeys.ArrowControl, 1);
-        VehicleSettings.Of(Engine).ControllerType = ControllerType.TouchButtons;
-        Arrowcontrol?.SetActive(false);
-        SteerControl?.SetActive(true);
-    }
+    public void ArrowsControl() => Driving.ControlScheme.Choose(Engine, arrows: true, Arrowcontrol, SteerControl);
 
-    public void SteeringControl()
-    {
-        Prefs.SetInt(PrefKeys.ArrowControl, 0);
-        VehicleSettings.Of(Engine).ControllerType = ControllerType.SteeringWheel;
-        Arrowcontrol?.SetActive(true);
-        SteerControl?.SetActive(false);
-    }
+    public void SteeringControl() => Driving.ControlScheme.Choose(Engine, arrows: false, Arrowcontrol, SteerControl);
 
-    private void ApplyControlScheme()
-    {
-        var settings = VehicleSettings.Of(Engine);
-        if (Prefs.GetInt(PrefKeys.ArrowControl) == 1)
-        {
-            settings.ControllerType = ControllerType.TouchButtons;
-            Arrowcontrol?.SetActive(false);
-            SteerControl?.SetActive(true);
-        }
-        if (Prefs.GetInt(PrefKeys.ArrowControl) == 0)
-        {
-            settings.ControllerType = ControllerType.SteeringWheel;
-            Arrowcontrol?.SetActive(true);
-            SteerControl?.SetActive(false);
-        }
-    }
+    private void ApplyControlScheme() => Driving.ControlScheme.ShowSaved(Engine, Arrowcontrol, SteerControl);
 }

@@ -14,7 +14,7 @@ namespace Kerbline.Parking;
 /// and the two-step start of driving. The player rules and traffic rules reach the scene through
 /// <see cref="instance"/>. Fields are scene content; code never assigns them.
 /// </summary>
-public sealed partial class GameManager : Behaviour
+public sealed partial class GameManager : Driving.DrivingController
 {
     /// <summary>Devices with at least this much memory get the far view, full quality and the population.</summary>
     public const int LargeDeviceMb = 4096;
@@ -33,22 +33,11 @@ public sealed partial class GameManager : Behaviour
     public SceneObject[] ParkingRuleFollowLevels = Array.Empty<SceneObject>();
     public SceneObject[] ParkingLevelsCarsPosition = Array.Empty<SceneObject>();
     public SceneObject[] Cars = Array.Empty<SceneObject>();
-    public SceneObject? NextBtn;
-    public SceneObject? PasuedPanel;
     public SceneObject? DriveHandBrake;
-    public SceneObject? DriveCanvas;
-    public SceneObject? FailPanel;
-    public SceneObject? WinPanel;
-    public SceneObject? WinNotification;
-    public SceneObject? LoadingPanel;
 
-    /// <summary>The loading panel's line: what is about to load.</summary>
-    public Kerbline.Platform.Ui.TextLabel? LoadingText;
+    public SceneObject? WinNotification;
+
     public SceneObject? EnngineStartBtn;
-    public SceneObject? SeatBelt;
-    /// <summary>The follow camera; kept for the scene's wiring, no operation here uses it.</summary>
-    public SceneObject? DriveCamera;
-    public SceneObject? DriveCameraMain;
     public SceneObject? Track1;
     public SceneObject? Track2;
     public SceneObject[] BarrierCollideNoti = Array.Empty<SceneObject>();
@@ -69,25 +58,18 @@ public sealed partial class GameManager : Behaviour
     public AudioSource? BG;
     /// <summary>Indicator sound source; no operation here uses it.</summary>
     public AudioSource? Indicator;
-    public AudioSource? BgMainMenu;
     public SceneObject[] BrakeLights = Array.Empty<SceneObject>();
     public SceneObject[] IndicatorLeft = Array.Empty<SceneObject>();
     public SceneObject[] IndicatorRight = Array.Empty<SceneObject>();
     public SceneObject[] LeftIndiButons = Array.Empty<SceneObject>();
     public SceneObject[] RightIndiButons = Array.Empty<SceneObject>();
-    public SceneObject? Arrowcontrol;
-    public SceneObject? SteerControl;
-    public TextLabel? TotalScore;
     public TextLabel? LevelScore;
-    public TextLabel? TotalScoreFail;
     public TextLabel? RulesFollowedReward;
     public TextLabel? AvoidCollisionReward;
     public SceneObject? LeftIndiHighlight;
     public SceneObject? RightIndiHighLight;
     public SceneObject? DHightlight;
     public SceneObject? RHighlight;
-    public SceneObject? DoubleRewardbutton;
-    public SceneObject? Ad_Panel;
 
     /// <summary>The level being played: the saved one, or 0 when the saved one is not in this scene.</summary>
     public int LevelNumber { get; private set; }
@@ -181,5 +163,5 @@ public sealed partial class GameManager : Behaviour
         ApplyControlScheme();
     }
 
-    internal static SceneObject? At(SceneObject[] list, int index) => (uint)index < (uint)list.Length ? list[index] : null;
+    internal static SceneObject? At(SceneObject[] list, int index) => Driving.SceneParts.At(list, index);
 }

@@ -1,3 +1,4 @@
+using Kerbline.Driving;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Vehicle;
 using Kerbline.Shell;
@@ -17,6 +18,7 @@ public sealed partial class PlayerHit
     private IEnumerator<Wait> WinPanel()
     {
         var gm = Manager;
+        gm?.EndLevel();
         LevelBest.Of(Scene)?.Won(hits: HealthCounter);
         if (rb != null) rb.IsKinematic = true;
         gm?.WinNotification?.SetActive(true);
@@ -39,16 +41,13 @@ public sealed partial class PlayerHit
 
         using var save = Prefs.Batch(); // best, unlock and reward reach the disk together
         LevelBest.Of(Scene)?.Keep();
-        int level = gm?.LevelNumber ?? Prefs.GetInt(PrefKeys.ParkingRuleLevels);
-        int unlocked = Prefs.GetInt(PrefKeys.UnlockParking);
-        if (level >= unlocked) Prefs.SetInt(PrefKeys.UnlockParking, unlocked + 1);
+        LevelEnding.Unlock(Prefs, PrefKeys.UnlockParking, gm?.LevelNumber ?? Prefs.GetInt(PrefKeys.ParkingRuleLevels));
 
         var rules = RuleFollow.instance;
         // Every check the level ran was passed: signalled turns signalled, stop lines taken slowly, no red light run.
         bool followed = rules != null && !rules.RuleBroken;
         int coins = Prefs.GetInt(PrefKeys.Coins);
-        Prefs.SetInt(PrefKeys.Coins, Coins.Add(coins, followed ? RulesFollowedBonus : -RulesBrokenPenalty));
-        int after = Prefs.GetInt(PrefKeys.Coins);
+        int after = LevelEnding.Pay(Prefs, followed ? RulesFollowedBonus : -RulesBrokenPenalty);
         // The panel says what happened: the balance's own change, signed, whether the rules bonus was earned, and the hits.
         if (gm?.LevelScore != null) gm.LevelScore.Text = Signed((long)after - coins);
         if (gm?.RulesFollowedReward != null) gm.RulesFollowedReward.Text = followed ? RulesKeptText : RulesBrokenWord;
@@ -66,18 +65,8 @@ public sealed partial class PlayerHit
 
     private static string HitsText(int hits) => hits == 1 ? "no, 1 hit" : "no, " + hits.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hits";
 
-    private IEnumerator<Wait> waittcomplete()
-    {
-        yield return Adverts.For(Engine, CoverSeconds);
-        Ads.HideTopBanner();
-        Ads.HideBottomLeftBanner();
-        Ads.ShowInterstitial();
-        yield return Adverts.For(Engine, AfterAdSeconds);
-        Advertsiment_Panel?.SetActive(false);
-        Ads.ShowTopBanner();
-        Ads.ShowBottomLeftBanner();
-        Manager?.WinPanel?.SetActive(true);
-    }
+    private IEnumerator<Wait> waittcomplete() =>
+        LevelEnding.AdvertThenPanel(Engine, Advertsiment_Panel, Manager?.WinPanel, CoverSeconds, AfterAdSeconds, hideTopFirst: true);
 
     public void LevelFail()
     {
@@ -88,16 +77,6 @@ public sealed partial class PlayerHit
         Ads.ShowBottomLeftBanner();
     }
 
-    private IEnumerator<Wait> waitt()
-    {
-        yield return Adverts.For(Engine, CoverSeconds);
-        Ads.HideTopBanner();
-        Ads.HideBottomLeftBanner();
-        Ads.ShowInterstitial();
-        yield return Adverts.For(Engine, AfterAdSeconds);
-        Advertsiment_Panel?.SetActive(false);
-        Ads.ShowTopBanner();
-        Ads.ShowBottomLeftBanner();
-        Manager?.FailPanel?.SetActive(true);
-    }
+    private IEnumerator<Wait> waitt() =>
+        LevelEnding.AdvertThenPanel(Engine, Advertsiment_Panel, Manager?.FailPanel, CoverSeconds, AfterAdSeconds, hideTopFirst: true);
 }

@@ -211,6 +211,9 @@ public sealed partial class PlayerHit : Behaviour
     // The failing notice names what failed the level; the rules' coin notes go, since a failed level pays nothing.
     private static void ShowFailReason(string text)
     {
+        var gm = Manager;
+        gm?.EndLevel();
+        if (gm?.FailReason != null) gm.FailReason.Text = text;
         var notice = Notice(3);
         if (notice?.GetComponent<TextLabel>() is { } label) label.Text = text;
         notice?.SetActive(true);

@@ -50,12 +50,12 @@ public static class LevelLaunch
             if (gm.WinPanel?.ActiveInHierarchy == true) return true;
             if (gm.FailPanel?.ActiveInHierarchy == true) return false;
             // a pilot that gave up short of the bay has lost, unless the win is already under way
-            return ParkingPilot(host)?.State == AutopilotState.GaveUp && PlayerHit.instance?.WinPanelcheck != false ? false : null;
+            return ParkingPilot()?.State == AutopilotState.GaveUp && PlayerHit.instance?.WinPanelcheck != false ? false : null;
         }
         return host.Find<LevelDemo>()?.Result;
     }
 
-    private static Autopilot? ParkingPilot(HeadlessHost host) => GameManager.instance?.GetComponent<ParkingDriver>()?.Pilot;
+    private static Autopilot? ParkingPilot() => GameManager.instance?.GetComponent<ParkingDriver>()?.Pilot;
 
     /// <summary>A temporary copy of the player's saved progress (empty when there is none) for a level started from the command line.</summary>
     public static string ScratchPrefs(string dataFolder)
@@ -93,7 +93,7 @@ public static class LevelLaunch
         host.RunFrames(1);
         bool ended = host.RunUntil(() => Outcome(mode, host) != null, maxSeconds);
         bool won = ended && Outcome(mode, host) == true;
-        var pilot = mode == "parking" ? ParkingPilot(host) : host.Find<LevelDemo>()?.Pilot;
+        var pilot = mode == "parking" ? ParkingPilot() : host.Find<LevelDemo>()?.Pilot;
         string result = won ? "won"
             : pilot?.State == AutopilotState.GaveUp ? "failed (" + (pilot.GaveUpReason ?? "gave up") + ")"
             : ended ? "failed" : "failed (timed out)";

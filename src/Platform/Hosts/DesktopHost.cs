@@ -117,8 +117,8 @@ public sealed class DesktopHost : IAppControl
         using var font = GameFont.Load(glyphs, _options.FontPath, Engine.Log.Write);
         var ui = new UiRenderer(font);
         var adRenderer = new HouseAdRenderer(font, _options.HouseAdLines, _options.HouseAdSkipLine);
-        var saveNotice = Prefs.NotSavingReason is { } notSaving ? new SaveNotice(font, notSaving) : null;
-        var shotNotice = new ScreenshotNotice(font);
+        var saveNotice = Prefs.NotSavingReason is { } notSaving ? SaveNotice.Create(font, notSaving) : null;
+        var shotNotice = ScreenshotNotice.Create(font);
         Engine.Graphics.Automatic = !_options.FullGraphics;
         var world = WorldRendererFactory?.Invoke(Engine);
         var input = new RaylibInput();
@@ -235,7 +235,7 @@ public sealed class DesktopHost : IAppControl
             if (shotFile != null)
             {
                 var kept = shots.Keep(shotFile, DateTime.Now);
-                shotNotice.Show(ScreenshotFiles.NoticeText(kept), played);
+                shotNotice.Show(ScreenshotFiles.NoticeText(kept), played, ScreenshotNotice.Seconds);
                 Console.Error.WriteLine(kept != null ? "screenshot saved to " + kept : "warning: the F12 screenshot was not saved");
             }
             if (scene != null && scene != shown)

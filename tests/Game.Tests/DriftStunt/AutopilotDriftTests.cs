@@ -36,25 +36,10 @@ public sealed class AutopilotDriftTests
     public void DriftLevel_AutopilotFollowsTheArrows_ParksAndWins_RewardIsTheDriftTotalPlus500(int level, int car, int checkpoints)
     {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions());
-        host.Prefs.SetInt(PrefKeys.Modes, 1);
-        host.Prefs.SetInt(PrefKeys.DriftLevels, level);
-        host.Prefs.SetInt(PrefKeys.UnlockDrift, level);
-        host.Prefs.SetInt(PrefKeys.Cars, car);
-        host.Prefs.SetInt(PrefKeys.Coins, 1000);
-        host.LoadScene(SceneNames.DriftStuntIndex);
-        host.RunFrames(1);
-        var game = host.Find<GamePlay2>()!;
-        Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 15));
-        for (int i = 0; i < 2; i++)
-        {
-            host.Input.SetKey(Key.Enter, true); host.RunFrames(1);
-            host.Input.SetKey(Key.Enter, false); host.RunFrames(1);
-        }
-        host.RunFrames(1);
-        Assert.True(game.DriveCanvas!.ActiveInHierarchy);
+        var game = DriftStuntStart.Ready(host, drift: true, level, car);
 
         // The autopilot takes the wheel: the on-screen controls would write over it.
-        game.DriveCanvas.SetActive(false);
+        game.DriveCanvas!.SetActive(false);
         var driven = game.DriftCars[car];
         var pilot = driven.AddComponent<Autopilot>();
         pilot.Car = driven.GetComponent<Kerbline.Platform.Vehicle.VehicleController>()!;

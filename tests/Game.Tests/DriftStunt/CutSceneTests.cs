@@ -12,7 +12,7 @@ public sealed class CutSceneTests
     private static readonly string[] Watched =
     {
         "Shots/Camera1a", "Shots/Camera1b", "Shots/Camera2a", "Canvas/Fades/FadeIn", "Canvas/Fades/FadeOut",
-        "DriveCamera", "Canvas/Fades", "Canvas/EngineStart",
+        "DriveCamera", "Canvas/Fades", "Canvas/EngineStartButton",
     };
 
     /// <summary>Which of <see cref="Watched"/> are active, as a string of 1s and 0s.</summary>
@@ -116,19 +116,19 @@ public sealed class CutSceneTests
         var host = DriftFixture.Drift(0);
         host.RunFor(13.9);
         Assert.False(host.Shown("Canvas/DriveCanvas"));
-        Assert.False(host.Shown("Canvas/EngineStart"));
+        Assert.False(host.Shown("Canvas/EngineStartButton"));
         host.RunFor(0.2);
-        Assert.True(host.Shown("Canvas/EngineStart"));
+        Assert.True(host.Shown("Canvas/EngineStartButton"));
         Assert.False(host.Vehicle(0).EngineRunning);
 
-        host.Press("Canvas/EngineStart");
-        Assert.False(host.Shown("Canvas/EngineStart"));
-        Assert.True(host.Shown("Canvas/SeatBelt"));
+        host.Press("Canvas/EngineStartButton");
+        Assert.False(host.Shown("Canvas/EngineStartButton"));
+        Assert.True(host.Shown("Canvas/SeatBeltButton"));
         Assert.True(host.Vehicle(0).EngineRunning);
         Assert.False(host.Shown("Canvas/DriveCanvas"));
 
-        host.Press("Canvas/SeatBelt");
-        Assert.False(host.Shown("Canvas/SeatBelt"));
+        host.Press("Canvas/SeatBeltButton");
+        Assert.False(host.Shown("Canvas/SeatBeltButton"));
         Assert.True(host.Shown("Canvas/DriveCanvas"));
         host.RunFrames(1);
         Assert.False(host.Vehicle(0).Handbrake); // the shown controls write the inputs from their first frame

@@ -22,10 +22,10 @@ public sealed class DesktopKeysTests
         var host = DriftFixture.Drift(0);
         Tap(host, pad, Key.Escape, GamepadButton.Start); // not driving yet: no pause
         Assert.False(host.Shown(DriftFixture.AdCover));
-        Assert.True(host.RunUntil(() => host.Shown("Canvas/EngineStart"), 15));
+        Assert.True(host.RunUntil(() => host.Shown("Canvas/EngineStartButton"), 15));
 
         Tap(host, pad, Key.Enter, GamepadButton.East);
-        Assert.True(host.Shown("Canvas/SeatBelt"));
+        Assert.True(host.Shown("Canvas/SeatBeltButton"));
         Assert.True(host.Vehicle(0).EngineRunning);
         Tap(host, pad, Key.Enter, GamepadButton.East);
         Assert.True(host.Shown("Canvas/DriveCanvas"));

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kerbline.DriftStunt;
+using Kerbline.Driving;
+using Kerbline.Scenes.DriftStunt;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
@@ -200,9 +202,6 @@ internal static class DriftFixture
         game.FadeDown.AddComponent<Animator>().Enabled = false;
 
         // Start-up buttons, scheme buttons, indicators.
-        game.EngineStart = Btn("EngineStart", ui, game.Enginestart, active: false);
-        game.EngineStart.GetComponent<Button>()!.OnClick.Add(game.EngineStarts);
-        game.SeatBelt = Btn("SeatBelt", ui, game.Seatbelt, active: false);
         var pause = Btn("Pause", ui, game.PasuedBtn);
         game.Arrowcontrol = Btn("Arrowcontrol", ui, game.ArrowsControl);
         game.SteerControl = Btn("SteerControl", ui, game.SteeringControl);
@@ -218,31 +217,20 @@ internal static class DriftFixture
         pedals.OnBrakeReleased.Add(game.BrakeLightssOff);
         game.DriveCanvas = controls;
 
-        // Panels.
-        game.PasuedPanel = Obj("PasuedPanel", ui, false);
-        var resume = Btn("Resume", game.PasuedPanel, game.ResumeBtn);
-        var keys = s.CreateObject("Keys").AddComponent<DriftStuntKeys>();
+        // The game's own start buttons and panels (cover, second cover, pause, win, fail, loading), above the driving controls as in the scene.
+        var startButtons = DrivingPanels.StartButtons(s, ui, game.Enginestart, game.Seatbelt);
+        startButtons.EngineStart.OnClick.Add(game.EngineStarts);
+        startButtons.EngineStart.Object.SetActive(false);
+        game.EngineStart = startButtons.EngineStart.Object;
+        var panels = DrivingPanels.Build(s, ui, game, startButtons, DriftStuntPanels.WinRows, secondCover: "Adver_Panel");
+        game.DriftScore = panels.Rows[0];
+        game.DriftRewardTextCoinsHide.Add(panels.RowLayers[0]!);
+        game.LevelReward = panels.Rows[1];
+        var adver = panels.SecondCover!;
+        var keys = s.CreateObject("Keys").AddComponent<DrivingKeys>();
+        keys.Controller = game;
         keys.PauseButton = pause.GetComponent<Button>();
-        keys.ResumeButton = resume.GetComponent<Button>();
-        Btn("Retry", game.PasuedPanel, game.RetryLevel);
-        Btn("Home", game.PasuedPanel, game.HomeFn);
-        game.WinPanel = Obj("WinPanel", ui, false);
-        game.NextBtn = Btn("NextBtn", game.WinPanel, game.NextLevel);
-        Btn("Retry", game.WinPanel, game.RetryLevel);
-        Btn("Home", game.WinPanel, game.HomeFn);
-        game.DoubleRewardbutton = Btn("DoubleReward", game.WinPanel, game.DoubleReward);
-        game.TotalScore = Text("TotalScore", game.WinPanel);
-        game.LevelReward = Text("LevelReward", game.WinPanel);
-        var driftRow = Obj("DriftRow", game.WinPanel);
-        game.DriftScore = Text("DriftScore", driftRow);
-        game.DriftRewardTextCoinsHide.Add(driftRow);
-        game.FailPanel = Obj("FailPanel", ui, false);
-        game.TotalScoreFail = Text("TotalScoreFail", game.FailPanel);
-        Btn("Retry", game.FailPanel, game.RetryLevel);
-        Btn("Home", game.FailPanel, game.HomeFn);
-        game.LoadingPanel = Obj("LoadingPanel", ui, false);
-        game.Ad_Panel = Obj("Ad_Panel", ui, false);
-        var adver = Obj("Adver_Panel", ui, false);
+        keys.ResumeButton = panels.ResumeButton;
         game.StuntHide = Obj("StuntHide", null);
         game.ReagainButton = Obj("Reagain", ui, false);
 
@@ -347,9 +335,9 @@ internal static class DriftFixture
     /// <summary>Waits out the cut scene, presses engine start and seat belt, and runs the frame in which the controls and countdown start.</summary>
     public static void StartDriving(this HeadlessHost host)
     {
-        Assert.True(host.RunUntil(() => host.Shown("Canvas/EngineStart"), 15), "no engine-start button");
-        host.Press("Canvas/EngineStart");
-        host.Press("Canvas/SeatBelt");
+        Assert.True(host.RunUntil(() => host.Shown("Canvas/EngineStartButton"), 15), "no engine-start button");
+        host.Press("Canvas/EngineStartButton");
+        host.Press("Canvas/SeatBeltButton");
         host.RunFrames(1);
     }
 

@@ -33,7 +33,7 @@ public sealed class SceneButtonsTests
         Assert.InRange(before - host.Countdown().timeValue, 4.5, 4.8); // the countdown runs on while paused
 
         ads = host.AdCalls.Count;
-        host.Press(DriftFixture.Pause + "/Resume");
+        host.Press(DriftFixture.Pause + "/Dialog/ResumeButton");
         Assert.Equal(0.01f, host.Body(0).Drag);
         Assert.False(host.Shown(DriftFixture.Pause));
         Assert.Equal(0.7f, AudioMixer.For(host.Engine).Volume, 3);
@@ -50,7 +50,7 @@ public sealed class SceneButtonsTests
         Assert.Equal(200, host.Body(5).Drag);
         Assert.Equal(0.01f, host.Body(2).Drag);
         host.RunFor(5);
-        host.Press(DriftFixture.Pause + "/Resume");
+        host.Press(DriftFixture.Pause + "/Dialog/ResumeButton");
         Assert.Equal(0.01f, host.Body(5).Drag);
     }
 
@@ -63,7 +63,7 @@ public sealed class SceneButtonsTests
         var host = DriftFixture.Drift(2);
         host.Obj(panel).SetActive(true);
         var scene = host.ActiveScene;
-        host.Press(panel + "/Retry");
+        host.Press(panel + "/Dialog/RetryButton");
         Assert.False(host.Shown(DriftFixture.Win));
         Assert.False(host.Shown(DriftFixture.Pause));
         Assert.True(host.Shown(DriftFixture.Loading));
@@ -90,7 +90,7 @@ public sealed class SceneButtonsTests
         });
         host.Obj(DriftFixture.Win).SetActive(true);
         var scene = host.ActiveScene;
-        host.Press(DriftFixture.Win + "/NextBtn");
+        host.Press(DriftFixture.Win + "/Dialog/NextButton");
         Assert.Equal(driftAfter, host.Prefs.GetInt(PrefKeys.DriftLevels));
         Assert.Equal(stuntAfter, host.Prefs.GetInt(PrefKeys.StuntLevels));
         Assert.Equal(3, host.Prefs.GetInt(PrefKeys.UnlockDrift));
@@ -109,7 +109,7 @@ public sealed class SceneButtonsTests
         var host = DriftFixture.Drift(2);
         host.Obj(DriftFixture.Fail).SetActive(true);
         int ads = host.AdCalls.Count;
-        host.Press(DriftFixture.Fail + "/Home");
+        host.Press(DriftFixture.Fail + "/Dialog/HomeButton");
         Assert.True(host.Shown(DriftFixture.AdCover));
         Assert.Equal(new[] { "ShowBottomLeftBanner" }, host.AdCalls.Skip(ads));
         host.RunFor(3.3);
@@ -134,10 +134,10 @@ public sealed class SceneButtonsTests
     {
         var host = DriftFixture.Drift(2, more: p => p.SetInt(PrefKeys.Coins, coins));
         host.Obj(DriftFixture.Win).SetActive(true);
-        host.Press(DriftFixture.Win + "/DoubleReward");
+        host.Press(DriftFixture.Win + "/Dialog/DoubleRewardButton");
         Assert.Equal(doubled, host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal(doubled.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Text(DriftFixture.Win + "/TotalScore"));
-        Assert.False(host.Click(DriftFixture.Win + "/DoubleReward"));
+        Assert.Equal(doubled.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Text(DriftFixture.Win + "/Dialog/TotalScore"));
+        Assert.False(host.Click(DriftFixture.Win + "/Dialog/DoubleRewardButton"));
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public sealed class SceneSetUpTests
         var settings = VehicleSettings.Of(host.Engine);
         Assert.Equal(drift ? 2 : 4, settings.BehaviourPreset);
         Assert.True(settings.AutoReverse && settings.AutomaticGear && settings.RunEngineAtStart);
-        Assert.Equal(drift, host.Obj(DriftFixture.Win + "/DriftRow").ActiveSelf);
+        Assert.Equal(drift, host.Obj(DriftFixture.Win + "/Dialog/DriftRow").ActiveSelf);
         Assert.Equal(drift, host.Shown(DriftFixture.Hud));
 
         // Level roots: the drift level in drift mode, the stunt level otherwise; only the chosen car.
@@ -55,7 +55,7 @@ public sealed class SceneSetUpTests
         });
         Assert.Equal(0.4f, AudioMixer.For(host.Engine).Volume, 3);
         Assert.Equal(0.25f, host.Sound("Bg").Volume, 3);
-        Assert.Equal("1234", host.Text(DriftFixture.Fail + "/TotalScoreFail"));
+        Assert.Equal("1234", host.Text(DriftFixture.Fail + "/Dialog/TotalScoreFail"));
         Assert.Equal(new[] { "HideBottomLeftBanner", "ShowTopBanner" }, host.AdCalls);
         Assert.Same(host.Game(), GamePlay2.instance);
     }
@@ -118,7 +118,7 @@ public sealed class SceneSetUpTests
             p.SetInt(PrefKeys.DriftLevels, level);
             p.SetInt(PrefKeys.StuntLevels, level);
         });
-        Assert.Equal(!nextHidden, host.Obj(DriftFixture.Win + "/NextBtn").ActiveSelf);
+        Assert.Equal(!nextHidden, host.Obj(DriftFixture.Win + "/Dialog/NextButton").ActiveSelf);
         Assert.Equal(!stuntHidden, host.Obj("StuntHide").ActiveSelf);
     }
 
@@ -141,7 +141,7 @@ public sealed class SceneSetUpTests
         Assert.Equal(0, host.Engine.Graphics.QualityLevel);
         Assert.Equal(new[] { "HideBottomLeftBanner", "ShowTopBanner" }, host.AdCalls);
         host.RunFor(15);
-        Assert.False(host.Shown("Canvas/EngineStart"));
+        Assert.False(host.Shown("Canvas/EngineStartButton"));
     }
 
     [Theory]

@@ -45,9 +45,9 @@ public sealed class WinTests
 
         host.RunFor(4.0); // 6 s
         Assert.Equal(1740, host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("1740", host.Text(DriftFixture.Win + "/TotalScore"));
-        Assert.Equal("240", host.Text(DriftFixture.Win + "/DriftRow/DriftScore"));
-        Assert.Equal("500", host.Text(DriftFixture.Win + "/LevelReward"));
+        Assert.Equal("1740", host.Text(DriftFixture.Win + "/Dialog/TotalScore"));
+        Assert.Equal("240", host.Text(DriftFixture.Win + "/Dialog/DriftRow/DriftScore"));
+        Assert.Equal("500", host.Text(DriftFixture.Win + "/Dialog/LevelReward"));
         Assert.Equal(1, host.Sound("BgMainMenu").PlayCount);
         Assert.True(host.Shown(DriftFixture.AdverCover));
         Assert.False(host.Shown(DriftFixture.Win));
@@ -76,7 +76,7 @@ public sealed class WinTests
         host.Slide(0, 20); // after the finish, before the reward: paid too
         host.RunFor(6);
         Assert.Equal(1000 + 50 + 500, host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("50", host.Text(DriftFixture.Win + "/DriftRow/DriftScore"));
+        Assert.Equal("50", host.Text(DriftFixture.Win + "/Dialog/DriftRow/DriftScore"));
         Assert.Equal(1, host.Sound("BgMainMenu").PlayCount);
     }
 
@@ -104,9 +104,9 @@ public sealed class WinTests
         host.Finish(0, 1);
         host.RunFor(9.6);
         Assert.Equal(600, host.Prefs.GetInt(PrefKeys.Coins));
-        host.Press(DriftFixture.Win + "/DoubleReward");
+        host.Press(DriftFixture.Win + "/Dialog/DoubleRewardButton");
         Assert.Equal(1200, host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("1200", host.Text(DriftFixture.Win + "/TotalScore"));
+        Assert.Equal("1200", host.Text(DriftFixture.Win + "/Dialog/TotalScore"));
     }
 
     [Fact]

@@ -9,8 +9,8 @@ public sealed class IndicatorTests
     private static ParkingFixture Driving(int car = 0, Action<Kerbline.Platform.Prefs.PrefsStore>? saved = null)
     {
         var f = new ParkingFixture().Open(car: car, saved: saved);
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         return f;
     }
 
@@ -149,13 +149,13 @@ public sealed class IndicatorTests
         Assert.True(f.Shown("UI/DriveCanvas/WheelScheme"));
 
         f.Manager.WinPanel!.SetActive(true);
-        f.Press("UI/WinPanel/Next");
+        f.Press("UI/WinPanel/Dialog/NextButton");
         f.Host.RunFor(5.2);
         Assert.Equal(1, f.Manager.LevelNumber);
         Assert.Equal(ControllerType.TouchButtons, VehicleSettings.Of(f.Host.Engine).ControllerType);
 
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         f.Press("UI/DriveCanvas/WheelScheme");
         f.Host.RunFrames(1);
         Assert.Equal(0, f.Host.Prefs.GetInt(PrefKeys.ArrowControl));

@@ -12,8 +12,8 @@ public sealed class ParkingEndTests
     private static ParkingFixture Driving(ParkingFixture f, int level = 0, Action<Kerbline.Platform.Prefs.PrefsStore>? saved = null)
     {
         f.Open(level, saved: saved);
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         f.Host.RunFrames(1);
         f.Host.Ads.ClearCalls();
         return f;
@@ -117,10 +117,10 @@ public sealed class ParkingEndTests
 
         f.Host.RunFor(3.95);
         Assert.True(f.Shown("UI/WinNotification"));
-        Assert.False(f.Shown("UI/AdvertCover"));
+        Assert.False(f.Shown("UI/Ad_Panel"));
         f.Host.RunFor(0.1); // 4.05 s
         Assert.False(f.Shown("UI/WinNotification"));
-        Assert.True(f.Shown("UI/AdvertCover"));
+        Assert.True(f.Shown("UI/Ad_Panel"));
         Assert.True(f.Manager.BgMainMenu!.IsPlaying);
         Assert.Equal(1, f.Host.Prefs.GetInt(PrefKeys.UnlockParking));
         Assert.Empty(f.Host.AdCalls);
@@ -132,7 +132,7 @@ public sealed class ParkingEndTests
         Assert.False(f.Shown("UI/WinPanel"));
         f.Host.RunFor(0.1); // 7.55 s
         Assert.True(f.Shown("UI/WinPanel"));
-        Assert.False(f.Shown("UI/AdvertCover"));
+        Assert.False(f.Shown("UI/Ad_Panel"));
         Assert.Equal(new[] { "ShowTopBanner", "ShowBottomLeftBanner" }, f.Host.AdCalls.Skip(3));
 
         // It cannot start a second time: staying in the bay fills nothing more.
@@ -172,11 +172,11 @@ public sealed class ParkingEndTests
         f.ParkAt(Bay);
         f.Host.RunFor(6.5);
         Assert.Equal(balanceAfter, f.Host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal(balanceAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text("UI/WinPanel/Balance"));
-        Assert.Equal(rulesText, f.Text("UI/WinPanel/RulesReward"));
-        Assert.Equal(change, f.Text("UI/WinPanel/LevelScore"));
+        Assert.Equal(balanceAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text("UI/WinPanel/Dialog/TotalScore"));
+        Assert.Equal(rulesText, f.Text("UI/WinPanel/Dialog/RulesFollowedReward"));
+        Assert.Equal(change, f.Text("UI/WinPanel/Dialog/LevelScore"));
         Assert.Equal((long)balanceAfter - balance, long.Parse(change, System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(cleanText, f.Text("UI/WinPanel/CleanReward"));
+        Assert.Equal(cleanText, f.Text("UI/WinPanel/Dialog/AvoidCollisionReward"));
     }
 
     // Each row drives one rule check the way it says, then parks: a check passed keeps the bonus, a
@@ -208,9 +208,9 @@ public sealed class ParkingEndTests
         f.ParkAt(Bay);
         f.Host.RunFor(6.5);
         Assert.Equal(kept ? 1400 : 300, f.Host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal(kept ? "earned" : "not earned", f.Text("UI/WinPanel/RulesReward"));
-        Assert.Equal(kept ? "+900" : "-200", f.Text("UI/WinPanel/LevelScore"));
-        Assert.Equal(kept ? "1400" : "300", f.Text("UI/WinPanel/Balance"));
+        Assert.Equal(kept ? "earned" : "not earned", f.Text("UI/WinPanel/Dialog/RulesFollowedReward"));
+        Assert.Equal(kept ? "+900" : "-200", f.Text("UI/WinPanel/Dialog/LevelScore"));
+        Assert.Equal(kept ? "1400" : "300", f.Text("UI/WinPanel/Dialog/TotalScore"));
     }
 
     [Fact]
@@ -229,7 +229,7 @@ public sealed class ParkingEndTests
         f.ParkAt(Bay);
         f.Host.RunFor(6.5);
         Assert.Equal(int.MinValue, f.Host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("not earned", f.Text("UI/WinPanel/RulesReward"));
-        Assert.Equal("-100", f.Text("UI/WinPanel/LevelScore"));
+        Assert.Equal("not earned", f.Text("UI/WinPanel/Dialog/RulesFollowedReward"));
+        Assert.Equal("-100", f.Text("UI/WinPanel/Dialog/LevelScore"));
     }
 }

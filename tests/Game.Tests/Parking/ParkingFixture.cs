@@ -10,6 +10,7 @@ using Kerbline.Platform.Prefs;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
+using Kerbline.Scenes.Parking;
 using Kerbline.Scenes.Tunings;
 using Kerbline.Shell;
 
@@ -150,7 +151,6 @@ internal sealed class ParkingFixture
         var sliderObj = s.CreateObject("FinishSlider", ui);
         var slider = sliderObj.AddComponent<Slider>();
         sliderObj.SetActive(false);
-        var cover = Plain(s, "AdvertCover", ui, false);
 
         var cars = new SceneObject[6];
         for (int i = 0; i < cars.Length; i++)
@@ -163,7 +163,6 @@ internal sealed class ParkingFixture
             var hit = car.AddComponent<PlayerHit>();
             hit.PlayerHealth = health;
             hit.FinishSlider = slider;
-            hit.Advertsiment_Panel = cover;
             var rules = car.AddComponent<RuleFollow>();
             rules.Coins = coins;
             rules.leftIndicator = _leftAtStart;
@@ -172,36 +171,10 @@ internal sealed class ParkingFixture
         }
         gm.Cars = cars;
 
-        var pause = Plain(s, "PasuedPanel", ui, false);
-        gm.PasuedPanel = pause;
-        Button(s, pause, "Resume", gm.ResumeBtn);
-        Button(s, pause, "Retry", gm.RetryLevel);
-        Button(s, pause, "Home", gm.HomeFn);
         var drive = Plain(s, "DriveCanvas", ui, false);
         gm.DriveCanvas = drive;
         gm.DriveHandBrake = Plain(s, "HandBrake", drive, true);
         Button(s, drive, "Pause", gm.PasuedBtn);
-        var fail = Plain(s, "FailPanel", ui, false);
-        gm.FailPanel = fail;
-        Button(s, fail, "Retry", gm.RetryLevel);
-        Button(s, fail, "Home", gm.HomeFn);
-        gm.TotalScoreFail = Label(s, fail, "Balance");
-        var win = Plain(s, "WinPanel", ui, false);
-        gm.WinPanel = win;
-        gm.NextBtn = Button(s, win, "Next", gm.NextLevel);
-        Button(s, win, "Retry", gm.RetryLevel);
-        Button(s, win, "Home", gm.HomeFn);
-        gm.DoubleRewardbutton = Button(s, win, "Double", gm.DoubleReward);
-        gm.TotalScore = Label(s, win, "Balance");
-        gm.LevelScore = Label(s, win, "LevelScore");
-        gm.RulesFollowedReward = Label(s, win, "RulesReward");
-        gm.AvoidCollisionReward = Label(s, win, "CleanReward");
-        gm.WinNotification = Plain(s, "WinNotification", ui, false);
-        gm.LoadingPanel = Plain(s, "LoadingPanel", ui, false);
-        gm.Ad_Panel = Plain(s, "Ad_Panel", ui, false);
-        gm.EnngineStartBtn = Button(s, ui, "EngineStart", gm.EngineStartFn);
-        gm.SeatBelt = Button(s, ui, "SeatBelt", gm.SeatBelts);
-        gm.SeatBelt.SetActive(false);
 
         var leftOn = Button(s, drive, "LeftOn", gm.LeftIndicator);
         leftOn.GetComponent<Button>()!.OnClick.Add(gm.IndicatorsLeft);
@@ -219,6 +192,9 @@ internal sealed class ParkingFixture
         gm.RHighlight = Plain(s, "RHighlight", drive, false);
         gm.Arrowcontrol = Button(s, drive, "ArrowScheme", gm.ArrowsControl);
         gm.SteerControl = Button(s, drive, "WheelScheme", gm.SteeringControl);
+        // The game's own panels (start buttons, win banner, cover, pause, win, fail, loading), above the driving controls as in the scene.
+        var panels = ParkingPanels.Build(s, ui, gm);
+        foreach (var car in cars) car.GetComponent<PlayerHit>()!.Advertsiment_Panel = panels.Cover;
         gm.IndicatorLeft = Blinkers(s, "BlinkersLeft");
         gm.IndicatorRight = Blinkers(s, "BlinkersRight");
         gm.BrakeLights = Many(s, "BrakeLights", "Lamp", 2, active: false);
@@ -385,5 +361,4 @@ internal sealed class ParkingFixture
         return o;
     }
 
-    private static TextLabel Label(Scene s, SceneObject parent, string name) => s.CreateObject(name, parent).AddComponent<TextLabel>();
 }

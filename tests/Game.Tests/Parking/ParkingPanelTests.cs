@@ -9,8 +9,8 @@ public sealed class ParkingPanelTests
     private static ParkingFixture Driving(int level = 0, int car = 0, Action<Kerbline.Platform.Prefs.PrefsStore>? saved = null)
     {
         var f = new ParkingFixture().Open(level, car, saved: saved);
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         f.Host.RunFrames(1);
         f.Host.Ads.ClearCalls();
         return f;
@@ -40,7 +40,7 @@ public sealed class ParkingPanelTests
         Assert.Equal(new[] { "ShowTopBanner", "ShowBottomLeftBanner" }, f.Host.AdCalls.Skip(4));
 
         f.Host.Ads.ClearCalls();
-        f.Press("UI/PasuedPanel/Resume");
+        f.Press("UI/PasuedPanel/Dialog/ResumeButton");
         Assert.Equal(0.01f, f.Body.Drag);
         Assert.False(f.Shown("UI/PasuedPanel"));
         Assert.Equal(0.6f, AudioMixer.For(f.Host.Engine).Volume); // the saved volume, not 1
@@ -57,7 +57,7 @@ public sealed class ParkingPanelTests
             f.Press("UI/DriveCanvas/Pause");
             Assert.Equal(200f, f.Manager.Cars[4].GetComponent<Kerbline.Platform.Physics.RigidBody>()!.Drag);
             f.Host.RunFor(3.6);
-            f.Press("UI/PasuedPanel/Resume");
+            f.Press("UI/PasuedPanel/Dialog/ResumeButton");
             Assert.Equal(0.01f, f.Manager.Cars[4].GetComponent<Kerbline.Platform.Physics.RigidBody>()!.Drag);
         }
         finally
@@ -70,8 +70,8 @@ public sealed class ParkingPanelTests
     public void WhilePaused_TimeRuns_TheLightCycleAndNoticeTimersGoOn()
     {
         var f = new ParkingFixture().With("Notification", new(0, 0, 0)).Open(level: 1);
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         f.DriveTo(new(0, 0.6f, 0));
         Assert.True(f.Shown("UI/RuleNotes/Note3"));
         f.Press("UI/DriveCanvas/Pause");
@@ -87,14 +87,14 @@ public sealed class ParkingPanelTests
     }
 
     [Theory]
-    [InlineData("UI/PasuedPanel/Retry", true)]
-    [InlineData("UI/WinPanel/Retry", false)]
-    [InlineData("UI/FailPanel/Retry", false)]
+    [InlineData("UI/PasuedPanel/Dialog/RetryButton", true)]
+    [InlineData("UI/WinPanel/Dialog/RetryButton", false)]
+    [InlineData("UI/FailPanel/Dialog/RetryButton", false)]
     public void Retry_ShowsLoading_ReloadsTheSameLevelAfterFiveSeconds(string button, bool fromPause)
     {
         var f = Driving(level: 6, car: 3);
         if (fromPause) { f.Press("UI/DriveCanvas/Pause"); f.Host.RunFor(3.6); }
-        else f.Obj(button.Substring(0, button.LastIndexOf('/'))).SetActive(true);
+        else f.Obj(button[..button.IndexOf("/Dialog/", StringComparison.Ordinal)]).SetActive(true);
         f.Body.Teleport(new(5, 0.6f, 5), f.Car.Transform.Rotation);
         var oldScene = f.Host.ActiveScene;
 
@@ -122,7 +122,7 @@ public sealed class ParkingPanelTests
     {
         var f = Driving(level: 3);
         f.Manager.WinPanel!.SetActive(true);
-        f.Press("UI/WinPanel/Next");
+        f.Press("UI/WinPanel/Dialog/NextButton");
         Assert.Equal(4, f.Host.Prefs.GetInt(PrefKeys.ParkingRuleLevels));
         Assert.False(f.Shown("UI/WinPanel"));
         Assert.True(f.Shown("UI/LoadingPanel"));
@@ -139,7 +139,7 @@ public sealed class ParkingPanelTests
         var f = Driving();
         f.Manager.FailPanel!.SetActive(true);
         var parking = f.Host.ActiveScene;
-        f.Press("UI/FailPanel/Home");
+        f.Press("UI/FailPanel/Dialog/HomeButton");
         Assert.True(f.Shown("UI/Ad_Panel"));
         Assert.Equal(new[] { "ShowBottomLeftBanner" }, f.Host.AdCalls);
         f.Host.RunFor(3.05);
@@ -164,11 +164,11 @@ public sealed class ParkingPanelTests
     {
         var f = Driving(saved: p => p.SetInt(PrefKeys.Coins, balance));
         f.Manager.WinPanel!.SetActive(true);
-        f.Press("UI/WinPanel/Double");
+        f.Press("UI/WinPanel/Dialog/DoubleRewardButton");
         Assert.Equal(doubled, f.Host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal(doubled.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text("UI/WinPanel/Balance"));
-        Assert.False(f.Shown("UI/WinPanel/Double"));
-        Assert.False(f.Host.Click("UI/WinPanel/Double"));
+        Assert.Equal(doubled.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text("UI/WinPanel/Dialog/TotalScore"));
+        Assert.False(f.Shown("UI/WinPanel/Dialog/DoubleRewardButton"));
+        Assert.False(f.Host.Click("UI/WinPanel/Dialog/DoubleRewardButton"));
         Assert.Equal(doubled, f.Host.Prefs.GetInt(PrefKeys.Coins));
     }
 }

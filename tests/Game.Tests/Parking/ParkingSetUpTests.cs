@@ -67,8 +67,8 @@ public sealed class ParkingSetUpTests
 
         Assert.Equal(0.4f, AudioMixer.For(f.Host.Engine).Volume);
         Assert.Equal(0.3f, f.Manager.BG!.Volume);
-        Assert.Equal("1234", f.Text("UI/WinPanel/Balance"));
-        Assert.Equal("1234", f.Text("UI/FailPanel/Balance"));
+        Assert.Equal("1234", f.Text("UI/WinPanel/Dialog/TotalScore"));
+        Assert.Equal("1234", f.Text("UI/FailPanel/Dialog/TotalScoreFail"));
         Assert.Equal(new[] { "HideBottomLeftBanner", "ShowTopBanner" }, f.Host.AdCalls);
         Assert.Same(f.Manager, Kerbline.Parking.GameManager.instance);
     }
@@ -101,8 +101,8 @@ public sealed class ParkingSetUpTests
         Assert.Equal(level, f.Host.Prefs.GetInt(PrefKeys.ParkingRuleLevels)); // the save is left as it was
 
         // The fallback is playable: engine start and seat belt lead to driving.
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         Assert.True(f.Shown("UI/DriveCanvas"));
     }
 
@@ -110,18 +110,18 @@ public sealed class ParkingSetUpTests
     public void StartOfDriving_EngineStartThenSeatBelt_ShowsTheControls_AndTheHandBrakeNeverShows()
     {
         var f = new ParkingFixture().Open();
-        Assert.True(f.Shown("UI/EngineStart"));
-        Assert.False(f.Shown("UI/SeatBelt"));
+        Assert.True(f.Shown("UI/EngineStartButton"));
+        Assert.False(f.Shown("UI/SeatBeltButton"));
         Assert.False(f.Shown("UI/DriveCanvas"));
-        Assert.False(f.Host.Click("UI/SeatBelt"));
+        Assert.False(f.Host.Click("UI/SeatBeltButton"));
 
-        f.Press("UI/EngineStart");
-        Assert.False(f.Shown("UI/EngineStart"));
-        Assert.True(f.Shown("UI/SeatBelt"));
+        f.Press("UI/EngineStartButton");
+        Assert.False(f.Shown("UI/EngineStartButton"));
+        Assert.True(f.Shown("UI/SeatBeltButton"));
         Assert.False(f.Shown("UI/DriveCanvas"));
 
-        f.Press("UI/SeatBelt");
-        Assert.False(f.Shown("UI/SeatBelt"));
+        f.Press("UI/SeatBeltButton");
+        Assert.False(f.Shown("UI/SeatBeltButton"));
         Assert.True(f.Shown("UI/DriveCanvas"));
         f.Manager.DriveHandBrake!.SetActive(true);
         f.Host.RunFrames(1);

@@ -13,8 +13,8 @@ public sealed class PlayerHitTests
     private static ParkingFixture Driving(ParkingFixture f, int level = 0)
     {
         f.Open(level);
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         f.Host.RunFrames(1);
         f.Host.Ads.ClearCalls();
         return f;
@@ -65,16 +65,16 @@ public sealed class PlayerHitTests
         Assert.Empty(f.Host.AdCalls);
         f.Host.RunFor(0.1);
         Assert.False(f.Shown("UI/HitNotes/Note3"));
-        Assert.True(f.Shown("UI/AdvertCover"));
+        Assert.True(f.Shown("UI/Ad_Panel"));
         Assert.Equal(new[] { "ShowBottomLeftBanner" }, f.Host.AdCalls);
         f.Host.RunFor(3.4); // 5.45 s
         Assert.False(f.Shown("UI/FailPanel"));
         Assert.Equal(new[] { "ShowBottomLeftBanner", "HideTopBanner", "HideBottomLeftBanner", "ShowInterstitial" }, f.Host.AdCalls);
         f.Host.RunFor(0.1); // 5.55 s
         Assert.True(f.Shown("UI/FailPanel"));
-        Assert.False(f.Shown("UI/AdvertCover"));
+        Assert.False(f.Shown("UI/Ad_Panel"));
         Assert.Equal(new[] { "ShowTopBanner", "ShowBottomLeftBanner" }, f.Host.AdCalls.Skip(4));
-        Assert.Equal("0", f.Text("UI/FailPanel/Balance"));
+        Assert.Equal("0", f.Text("UI/FailPanel/Dialog/TotalScoreFail"));
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public sealed class PlayerHitTests
         Assert.False(f.Manager.ManShouting.Mute);
         f.Host.RunFor(0.1);
         Assert.True(f.Manager.ManShouting.Mute);
-        Assert.True(f.Shown("UI/AdvertCover"));
+        Assert.True(f.Shown("UI/Ad_Panel"));
         f.Host.RunFor(3.4); // 6.45 s
         Assert.False(f.Shown("UI/FailPanel"));
         f.Host.RunFor(0.1);

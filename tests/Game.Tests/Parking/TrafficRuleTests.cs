@@ -7,13 +7,13 @@ namespace Kerbline.Game.Tests.Parking;
 
 public sealed class TrafficRuleTests
 {
-    private static readonly Vector3 A = new(0, 0, 0), B = new(10, 0, 0), C = new(20, 0, 0);
+    private static readonly Vector3 A = new(0, 0, 0), B = new(10, 0, 0);
 
     private static ParkingFixture Driving(ParkingFixture f, int level = 0, int car = 0)
     {
         f.Open(level, car);
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         return f;
     }
 

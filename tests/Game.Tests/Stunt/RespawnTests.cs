@@ -17,7 +17,7 @@ public sealed class RespawnTests
     }
 
     /// <summary>Expected world position: "start" = the level's start marker, "cp" = a checkpoint marker, "none" = not moved.</summary>
-    private static Vector3? Expected(int level, string marker, int index) => marker switch
+    private static Vector3? Expected(string marker, int index) => marker switch
     {
         "start" => StuntFixture.StartMarker(index),
         "cp" => StuntFixture.CheckpointMarker(index),
@@ -67,7 +67,7 @@ public sealed class RespawnTests
         Assert.True(body.IsKinematic);
         Assert.False(host.Shown("Canvas/DriveCanvas"));
         Assert.Equal(0, host.Vehicle(0).Throttle);
-        AssertAt(host, Expected(level, marker, index) ?? left);
+        AssertAt(host, Expected(marker, index) ?? left);
         if (marker == "cp")
             Assert.Equal(host.Rules().CarsPosAtCheckpoint[index].Transform.Rotation, host.Car(0).Transform.Rotation);
 
@@ -125,7 +125,7 @@ public sealed class RespawnTests
         Assert.Equal(50, body.Drag);
         Assert.False(host.Shown("Canvas/DriveCanvas"));
         Assert.False(body.IsKinematic);
-        AssertAt(host, Expected(level, marker, index) ?? left);
+        AssertAt(host, Expected(marker, index) ?? left);
 
         host.RunFor(1.0);
         Assert.Equal(0.01f, body.Drag);

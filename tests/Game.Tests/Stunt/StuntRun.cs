@@ -36,25 +36,10 @@ internal sealed class StuntRun
     public static StuntRun Start(int level, int car, HeadlessHost? withHost = null)
     {
         var host = withHost ?? KerblineGame.CreateHeadless(new HeadlessOptions());
-        host.Prefs.SetInt(PrefKeys.Modes, 2);
-        host.Prefs.SetInt(PrefKeys.StuntLevels, level);
-        host.Prefs.SetInt(PrefKeys.UnlockStunt, level);
-        host.Prefs.SetInt(PrefKeys.Cars, car);
-        host.Prefs.SetInt(PrefKeys.Coins, 1000);
-        host.LoadScene(SceneNames.DriftStuntIndex);
-        host.RunFrames(1);
-        var game = host.Find<GamePlay2>()!;
-        Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 15), "the engine start button never came up");
-        for (int i = 0; i < 2; i++)
-        {
-            host.Input.SetKey(Key.Enter, true); host.RunFrames(1);
-            host.Input.SetKey(Key.Enter, false); host.RunFrames(1);
-        }
-        host.RunFrames(1);
-        Assert.True(game.DriveCanvas!.ActiveInHierarchy, "the driving controls are not up after the seat belt");
+        var game = Kerbline.Game.Tests.DriftStunt.DriftStuntStart.Ready(host, drift: false, level, car);
 
         // The autopilot takes the wheel (the camera set pieces show the controls again; untouched, they write nothing).
-        game.DriveCanvas.SetActive(false);
+        game.DriveCanvas!.SetActive(false);
         var driven = game.DriftCars[car];
         var pilot = driven.AddComponent<Autopilot>();
         pilot.Car = driven.GetComponent<VehicleController>()!;

@@ -63,8 +63,8 @@ public sealed class StuntWinTests
         Assert.True(host.Shown(DriftFixture.Win));
         Assert.Equal(1, host.Sound("BgMainMenu").PlayCount);
         Assert.Equal(1500, host.Prefs.GetInt(PrefKeys.Coins));
-        Assert.Equal("500", host.Text(DriftFixture.Win + "/LevelReward"));
-        Assert.Equal("1500", host.Text(DriftFixture.Win + "/TotalScore"));
+        Assert.Equal("500", host.Text(DriftFixture.Win + "/Dialog/LevelReward"));
+        Assert.Equal("1500", host.Text(DriftFixture.Win + "/Dialog/TotalScore"));
         Assert.Equal(4, host.Prefs.GetInt(PrefKeys.UnlockStunt));
         Assert.True(host.Shown(DriftFixture.AdverCover)); // never hidden by the rules
     }

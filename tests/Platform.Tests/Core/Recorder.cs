@@ -26,6 +26,7 @@ internal sealed class Recorder : Behaviour
 
     public int Pings;
     public void Ping() { Pings++; Journal.Add(Id + ".ping@" + Time.FrameCount); }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "called by name by the delayed-call tests")]
     private void Hidden() => Journal.Add(Id + ".hidden");
     public void Boom() => throw new InvalidOperationException("boom");
 }

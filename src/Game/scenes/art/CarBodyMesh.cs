@@ -22,7 +22,7 @@ public static class CarBodyMesh
 
         Lamps(mb, s);
         Nose(mb, s, look);
-        Tail(mb, s, look);
+        Tail(mb, s);
         Flanks(mb, s, look);
         if (s.RacingStripes) Stripes(mb, s, look);
         if (s.Cladding) Cladding(mb, s, look);
@@ -69,7 +69,7 @@ public static class CarBodyMesh
         if (!s.SideIntakes) CarLamps.Panel(mb, s, true, 0, s.Clearance + 0.16f, new Vector2(0.50f, 0.11f), 0.004f, Plate);
     }
 
-    private static void Tail(MeshBuilder mb, CarShape s, CarLook look)
+    private static void Tail(MeshBuilder mb, CarShape s)
     {
         float plateY = MathF.Max(s.Clearance + 0.16f, s.TailLightY - 0.26f);
         if (s.SpareWheel) plateY = s.Clearance + 0.14f;

@@ -70,12 +70,12 @@ public static class CarCabinMesh
         var rearRoof = cab[roofEnd];
         if (s.Spoiler == SpoilerKind.Roof)
             mb.BevelBox(new Vector3(0, rearRoof.Y + 0.0f, rearRoof.X - 0.08f), new Vector3(2 * rx - 0.06f, 0.05f, 0.26f), 0.015f, look.Trim, ArtBuild.Pitch(-8));
-        if (s.RoofRails) RoofRails(mb, s, look, cab[1], rearRoof, rx);
-        if (s.RoofRack) RoofRack(mb, s, look, cab[1], rearRoof, rx);
+        if (s.RoofRails) RoofRails(mb, look, cab[1], rearRoof, rx);
+        if (s.RoofRack) RoofRack(mb, look, cab[1], rearRoof, rx);
         return mb.Build("CarCabin" + carNumber);
     });
 
-    private static void RoofRails(MeshBuilder mb, CarShape s, CarLook look, Vector2 front, Vector2 rear, float rx)
+    private static void RoofRails(MeshBuilder mb, CarLook look, Vector2 front, Vector2 rear, float rx)
     {
         for (int side = -1; side <= 1; side += 2)
         {
@@ -88,7 +88,7 @@ public static class CarCabinMesh
         }
     }
 
-    private static void RoofRack(MeshBuilder mb, CarShape s, CarLook look, Vector2 front, Vector2 rear, float rx)
+    private static void RoofRack(MeshBuilder mb, CarLook look, Vector2 front, Vector2 rear, float rx)
     {
         float y = MathF.Max(front.Y, rear.Y) + 0.14f;
         float z0 = front.X - 0.1f, z1 = rear.X + 0.1f;

@@ -23,7 +23,8 @@ public static class DriftStuntScene
 
         var controller = s.CreateObject("GameManager");
         var game = controller.AddComponent<GamePlay2>();
-        var keys = controller.AddComponent<DriftStuntKeys>();
+        var keys = controller.AddComponent<Driving.DrivingKeys>();
+        keys.Controller = game;
         UiInputSystem.Of(s).ArrowKeysNavigate = false; // the arrows steer here
 
         var audio = DriftStuntAudio.Build(s, game);
@@ -33,7 +34,7 @@ public static class DriftStuntScene
         var shots = DriftStuntShots.Build(s, game, levels.Start, GamePlay2.At(game.DriftCars, driven));
         var hud = DriftStuntHud.Build(s, canvas, game, audio.Beep, GamePlay2.At(game.DriftCars, driven));
         Hud.SceneHud.DriftStunt(s, canvas, game, drift, level, levels.Course);
-        var panels = DriftStuntPanels.Build(s, canvas, game);
+        var panels = DriftStuntPanels.Build(s, canvas, game, timed: drift && GamePlay2.IsTimedDriftLevel(level));
         if (!drift && game.StuntHide != null) StuntStartGantry.Build(s, game.StuntHide, levels.Start);
         DriftStuntShots.Fades(s, canvas, game);
         keys.PauseButton = hud.PauseButton;

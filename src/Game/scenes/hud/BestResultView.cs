@@ -6,9 +6,8 @@ using Kerbline.Shell;
 namespace Kerbline.Scenes.Hud;
 
 /// <summary>
-/// On a win panel: the level's best result along its foot, and a "New best!" badge beside the level's
-/// reward when this win beat it (or was the level's first). Filled once, when the panel first shows
-/// after the win.
+/// On a win panel: the level's best result along its foot, and a "New best!" badge under the title
+/// when this win beat it (or was the level's first). Filled once, when the panel first shows after the win.
 /// </summary>
 public sealed class BestResultView : Behaviour
 {
@@ -19,12 +18,12 @@ public sealed class BestResultView : Behaviour
 
     private bool _filled;
 
-    /// <summary>Adds the best line and the badge to a win dialog whose level-reward row stands at <paramref name="rewardRowY"/> (0..1 down the dialog).</summary>
-    public static BestResultView Build(Scene s, SceneObject dialog, float rewardRowY)
+    /// <summary>Adds the best line and the badge to a win dialog, the badge centred at <paramref name="badgeY"/> (0..1 down the dialog).</summary>
+    public static BestResultView Build(Scene s, SceneObject dialog, float badgeY)
     {
         var line = UiBuild.Label(s, dialog, "BestResult", "", new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(1000, 44), 32, HudLook.Dim);
         line.Pivot = new Vector2(0.5f, 0.5f);
-        var badge = UiBuild.Box(s, dialog, "NewBest", HudLook.Needle, new Vector2(0.5f, rewardRowY), new Vector2(450, 0), new Vector2(170, 56), 16);
+        var badge = UiBuild.Box(s, dialog, "NewBest", HudLook.Needle, new Vector2(0.5f, badgeY), Vector2.Zero, new Vector2(170, 56), 16);
         badge.GetComponent<Panel>()!.BlocksPointer = false;
         UiBuild.Label(s, badge, "Text", NewBestText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 56), 28, UiBuild.Ink).Stretch();
         badge.SetActive(false);

@@ -27,7 +27,8 @@ public static class ParkingScene
     {
         var controller = scene.CreateObject("GameManager");
         var gm = controller.AddComponent<GameManager>();
-        var keys = controller.AddComponent<ParkingKeys>();
+        var keys = controller.AddComponent<Driving.DrivingKeys>();
+        keys.Controller = gm;
 
         ParkingAudio.Build(scene, gm);
         var canvas = UiBuild.Layer(scene, "Canvas");

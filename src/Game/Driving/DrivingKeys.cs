@@ -3,17 +3,21 @@ using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
 using Kerbline.Shell;
 
-namespace Kerbline.DriftStunt;
+namespace Kerbline.Driving;
 
 /// <summary>
-/// Keyboard and gamepad (by the saved bindings) for the drift-stunt scene's buttons: each key presses the button a player
-/// would click. The pause key (and the window losing the focus) pauses while driving and resumes from the pause panel; the indicator keys press
-/// whichever switch of their side is shown; the respawn key presses the respawn button once shown; the start key presses engine start, then the seat belt
-/// (unless a button has the keyboard focus, which Enter presses itself). After its first second the opening cut scene is skipped
-/// by Enter, Space, Esc, the gamepad's south button or a click.
+/// Keyboard and gamepad (by the saved bindings) for a driving scene's buttons: each key presses the button a player
+/// would click, so it runs the same bindings. The pause key (and the window losing the focus) pauses while driving and
+/// resumes from the pause panel; the indicator keys press whichever switch of their side is shown; the respawn key
+/// presses the respawn button once shown; the start key presses engine start, then the seat belt (unless a button has
+/// the keyboard focus, which Enter presses itself). While an opening cut scene may be skipped, Enter, Space, Esc,
+/// the gamepad's south button or a click off the buttons skips it.
 /// </summary>
-public sealed class DriftStuntKeys : Behaviour
+public sealed class DrivingKeys : Behaviour
 {
+    /// <summary>The scene's controller, whose buttons the keys press.</summary>
+    public DrivingController? Controller;
+
     /// <summary>The scene's pause button, pressed by the pause key while driving.</summary>
     public Button? PauseButton;
 
@@ -22,7 +26,7 @@ public sealed class DriftStuntKeys : Behaviour
 
     protected override void OnFrame()
     {
-        var game = GamePlay2.instance;
+        var game = Controller;
         if (game == null) return;
         var input = Input;
         if (game.CutSceneSkippable && SkipPressed(input))
@@ -40,20 +44,20 @@ public sealed class DriftStuntKeys : Behaviour
         {
             if (paused) ResumeButton?.Press();
             // before the belt too: the pause button already shows there, and Esc should not be dead
-            else if ((driving || Shown(game.EngineStart) || Shown(game.SeatBelt)) && !covered) PauseButton?.Press();
+            else if ((driving || Shown(game.EngineStartButton) || Shown(game.SeatBelt)) && !covered) PauseButton?.Press();
         }
         else if (input.FocusLost && driving && !paused && !covered) PauseButton?.Press(); // the window went to the background
         if (paused || covered) return;
 
         if (driving)
         {
-            if (keys.Pressed(ControlAction.LeftIndicator, input)) PressShown(game.LeftIndiButons);
-            if (keys.Pressed(ControlAction.RightIndicator, input)) PressShown(game.RightIndiButons);
-            if (keys.Pressed(ControlAction.Respawn, input) && Shown(game.ReagainButton)) Press(game.ReagainButton);
+            if (keys.Pressed(ControlAction.LeftIndicator, input)) PressShown(game.LeftSwitches);
+            if (keys.Pressed(ControlAction.RightIndicator, input)) PressShown(game.RightSwitches);
+            if (keys.Pressed(ControlAction.Respawn, input) && Shown(game.RespawnButton)) Press(game.RespawnButton);
         }
         if (UiInputSystem.Of(Scene).Focused == null)
         {
-            if (Shown(game.EngineStart)) { if (keys.Pressed(ControlAction.EngineStart, input)) Press(game.EngineStart); }
+            if (Shown(game.EngineStartButton)) { if (keys.Pressed(ControlAction.EngineStart, input)) Press(game.EngineStartButton); }
             else if (Shown(game.SeatBelt) && keys.Pressed(ControlAction.SeatBelt, input)) Press(game.SeatBelt);
         }
     }
@@ -63,7 +67,7 @@ public sealed class DriftStuntKeys : Behaviour
         input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.South)
         || (input.PointerPressed && UiInputSystem.Of(Scene).PointerTarget == null);
 
-    private static void PressShown(List<SceneObject> switches)
+    private static void PressShown(IReadOnlyList<SceneObject> switches)
     {
         for (int i = 0; i < switches.Count; i++)
             if (Shown(switches[i])) { Press(switches[i]); return; }

@@ -1,0 +1,93 @@
+using Kerbline.Platform.Audio;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Physics;
+using Kerbline.Platform.Ui;
+
+namespace Kerbline.Driving;
+
+/// <summary>
+/// What both driving scenes' controllers are: the panels, covers, driving controls and texts the kit switches
+/// (fields, scene content that code never assigns), and the buttons both scenes bind the same way: pause,
+/// resume, retry, next level, home and double coins, carried out by <see cref="DrivingButtons"/>.
+/// A mode's controller adds its own fields and says where its car, level and start buttons are.
+/// </summary>
+public abstract class DrivingController : Behaviour
+{
+    public SceneObject? PasuedPanel; // contract name
+    public SceneObject? FailPanel;
+    public SceneObject? WinPanel;
+    public SceneObject? LoadingPanel;
+
+    /// <summary>The loading panel's line: what is about to load.</summary>
+    public TextLabel? LoadingText;
+
+    /// <summary>The fail panel's line saying what failed the level.</summary>
+    public TextLabel? FailReason;
+
+    public SceneObject? DriveCamera;
+    public SceneObject? DriveCameraMain;
+    public SceneObject? DriveCanvas;
+    public SceneObject? Arrowcontrol; // contract name
+    public SceneObject? SteerControl;
+    public SceneObject? NextBtn; // contract name
+    public SceneObject? SeatBelt;
+    public TextLabel? TotalScore;
+    public TextLabel? TotalScoreFail;
+    public AudioSource? BgMainMenu;
+    public SceneObject? DoubleRewardbutton; // contract name
+    public SceneObject? Ad_Panel; // contract name
+
+    private readonly PanelTimeline _times;
+    private DrivingButtons? _buttons;
+
+    protected DrivingController(int sceneIndex, PanelTimeline times)
+    {
+        SceneIndex = sceneIndex;
+        _times = times;
+    }
+
+    /// <summary>Build index the scene reloads itself by for retry and next level.</summary>
+    public int SceneIndex { get; }
+
+    /// <summary>The scene's buttons and their sequences, owned by this controller.</summary>
+    public DrivingButtons Buttons => _buttons ??= new DrivingButtons(this, _times, (routine, name) => StartSequence(routine, name));
+
+    /// <summary>The body pause holds and resume lets go.</summary>
+    protected abstract RigidBody? PauseBody { get; }
+
+    /// <summary>The saved key of this mode's level number.</summary>
+    protected abstract string LevelKey { get; }
+
+    /// <summary>The level being played.</summary>
+    protected virtual int PlayedLevel => Prefs.GetInt(LevelKey);
+
+    public abstract SceneObject? EngineStartButton { get; }
+
+    /// <summary>The respawn button, or null in a scene without one.</summary>
+    public virtual SceneObject? RespawnButton => null;
+
+    /// <summary>Entry 0 switches the indicator on, entry 1 off; the same for both sides.</summary>
+    public abstract IReadOnlyList<SceneObject> LeftSwitches { get; }
+    public abstract IReadOnlyList<SceneObject> RightSwitches { get; }
+
+    /// <summary>Whether an opening cut scene is on and may be skipped now.</summary>
+    public virtual bool CutSceneSkippable => false;
+
+    public virtual void SkipCutScene() { }
+
+    public void PasuedBtn() => Buttons.Pause(PauseBody);
+
+    public void ResumeBtn() => Buttons.Resume(PauseBody);
+
+    public void RetryLevel() => Buttons.Retry();
+
+    public void NextLevel() => Buttons.Next(LevelKey, PlayedLevel + 1);
+
+    public void HomeFn() => Buttons.Home();
+
+    /// <summary>Doubles the whole saved balance once per win panel; a balance past the 32-bit range stops at its limit.</summary>
+    public void DoubleReward() => Buttons.DoubleReward();
+
+    /// <summary>The level is won or failed: the pause panel goes and pausing is over.</summary>
+    public void EndLevel() => Buttons.LevelEnded();
+}
