@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Kerbline.Platform.Core;
-using Kerbline.Scenes.Tunings;
+using Kerbline.Tunings;
 
 namespace Kerbline.Bench;
 

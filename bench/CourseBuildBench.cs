@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Kerbline.Courses;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
-using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Bench;
 

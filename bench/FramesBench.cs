@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Kerbline.Platform.Hosts;
+using Kerbline.Courses;
 using Kerbline.Platform.Core;
-using Kerbline.Scenes.Courses;
+using Kerbline.Platform.Hosts;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Bench;
@@ -23,13 +24,13 @@ public static class FramesBench
     private static void MeasureParking(BenchReport report, string name, int level)
     {
         var defs = new List<SceneDefinition>();
-        foreach (var d in Kerbline.Scenes.GameScenes.Catalog().Scenes)
-            defs.Add(d.BuildIndex == SceneNames.ParkingIndex ? Kerbline.Scenes.Parking.ParkingScene.DemoDefinition : d);
+        foreach (var d in Kerbline.Shell.GameScenes.Catalog().Scenes)
+            defs.Add(d.BuildIndex == SceneNames.ParkingIndex ? Kerbline.Modes.Parking.ParkingScene.DemoDefinition : d);
         var host = new HeadlessHost(new SceneCatalog(defs), new HeadlessOptions());
         host.Prefs.SetInt(PrefKeys.ParkingRuleLevels, level);
         host.LoadScene(SceneNames.ParkingIndex);
         host.RunFrames(180); // engine start, seat belt, first metres
-        var gm = Kerbline.Parking.GameManager.instance!;
+        var gm = Kerbline.Modes.Parking.GameManager.instance!;
         MeasureToTheEnd(report, name, host, () => gm.WinNotification!.ActiveInHierarchy || gm.FailPanel!.ActiveInHierarchy,
             () => gm.WinNotification!.ActiveInHierarchy);
     }
@@ -42,7 +43,7 @@ public static class FramesBench
         LevelLaunch.DemoOnLoad(host.Engine);
         host.LoadScene(SceneNames.DriftStuntIndex);
         host.RunFrames(1);
-        var demo = host.Find<Kerbline.Scenes.DriftStunt.LevelDemo>() ?? throw new InvalidOperationException("no demo driver in the drift scene");
+        var demo = host.Find<Kerbline.Modes.DriftStunt.DriftStuntDriver>() ?? throw new InvalidOperationException("no demo driver in the drift scene");
         host.RunUntil(() => demo.Pilot != null, 30); // the cut scene, engine start and seat belt
         host.RunFrames(60);
         MeasureToTheEnd(report, name, host, () => demo.Result != null, () => demo.Result == true);

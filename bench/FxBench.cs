@@ -4,8 +4,8 @@ using Kerbline.Platform.Animation;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
-using Kerbline.Scenes;
 using Kerbline.Platform.Tweening;
+using Kerbline.Sound;
 
 namespace Kerbline.Bench;
 

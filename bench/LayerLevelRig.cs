@@ -4,7 +4,7 @@ using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.Tunings;
+using Kerbline.Tunings;
 
 namespace Kerbline.Bench;
 

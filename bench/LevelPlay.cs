@@ -1,14 +1,12 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
-using Kerbline.Parking;
+using Kerbline.Courses;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.DriftStunt;
-using Kerbline.Scenes.Parking;
 using Kerbline.Shell;
 
 namespace Kerbline.Bench;
@@ -57,14 +55,14 @@ internal sealed class LevelPlay
 
     public Autopilot? Pilot => Mode == "parking"
         ? GameManager.instance?.GetComponent<ParkingDriver>()?.Pilot
-        : Host.Find<LevelDemo>()?.Pilot;
+        : Host.Find<DriftStuntDriver>()?.Pilot;
 
     /// <summary>True won, false failed (a rule, the countdown or the autopilot gave up), null still playing.</summary>
     public bool? Result
     {
         get
         {
-            if (Mode != "parking") return Host.Find<LevelDemo>()?.Result;
+            if (Mode != "parking") return Host.Find<DriftStuntDriver>()?.Result;
             var gm = GameManager.instance;
             if (gm == null) return null;
             if (gm.WinPanel?.ActiveInHierarchy == true) return true;

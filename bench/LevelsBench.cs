@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kerbline.Courses;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
-using Kerbline.Scenes.Courses;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Bench;
@@ -57,7 +58,7 @@ public static class LevelsBench
     /// <summary>Every non-level scene loaded twice (the first in the process pays for its code's JIT).</summary>
     private static void SceneLoads(BenchReport report)
     {
-        foreach (var def in Kerbline.Scenes.GameScenes.Catalog().Scenes)
+        foreach (var def in Kerbline.Shell.GameScenes.Catalog().Scenes)
         {
             if (def.BuildIndex is SceneNames.ParkingIndex or SceneNames.DriftStuntIndex) continue;
             var host = KerblineGame.CreateHeadless(new HeadlessOptions { EchoLog = false });

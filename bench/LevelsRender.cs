@@ -1,6 +1,6 @@
-using Kerbline.Platform.Hosts;
 using System.Diagnostics;
 using System.Numerics;
+using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Rendering;
 using Raylib_cs;
 

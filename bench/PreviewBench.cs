@@ -1,9 +1,9 @@
 using System.Diagnostics;
+using Kerbline.Courses;
+using Kerbline.Hud;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.Hud;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Bench;
 
@@ -32,10 +32,10 @@ public static class PreviewBench
             {
                 var built = CourseBuilder.Build(s, course);
                 var frame = MapFrame.Around(built);
-                TopDownPainter.Paint("warm", built.Root, frame, HudBuild.MapPixels, HudLook.MapGround);
+                TopDownPainter.Paint("warm", built.Root, frame, HudBuilder.MapPixels, HudLook.MapGround);
                 var clock = Stopwatch.StartNew();
                 const int Runs = 5;
-                for (int i = 0; i < Runs; i++) TopDownPainter.Paint("map", built.Root, frame, HudBuild.MapPixels, HudLook.MapGround);
+                for (int i = 0; i < Runs; i++) TopDownPainter.Paint("map", built.Root, frame, HudBuilder.MapPixels, HudLook.MapGround);
                 paint = clock.Elapsed.TotalMilliseconds / Runs;
             }),
         }), new HeadlessOptions { FailOnFault = false });

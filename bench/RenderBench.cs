@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Kerbline.Platform.Hosts;
+using Kerbline.Gallery;
 using Kerbline.Platform.Core;
-using Kerbline.Scenes.Gallery;
+using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Rendering;
 using Raylib_cs;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
-using Kerbline.Scenes;
+using Kerbline.Sound;
 
 namespace Kerbline.Bench;
 

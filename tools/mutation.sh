@@ -31,7 +31,7 @@ trap '[ "$zero_lock_before" = no ] && [ -e /dev/zero.lock ] && rm -f /dev/zero.l
 
 what="${1:-all}"
 case "$what" in prefs|all) run prefs Platform.csproj "**/Prefs/**/*.cs" "FullyQualifiedName~.Prefs.|FullyQualifiedName~.Shell." tests/Platform.Tests/Platform.Tests.csproj tests/Game.Tests/Game.Tests.csproj ;; esac
-case "$what" in parking|all) run parking Game.csproj "**/parking/**/*.cs" "FullyQualifiedName~.Parking." tests/Game.Tests/Game.Tests.csproj ;; esac
-case "$what" in driftstunt|all) run driftstunt Game.csproj "**/driftstunt/**/*.cs" "FullyQualifiedName~.DriftStunt.|FullyQualifiedName~.Stunt." tests/Game.Tests/Game.Tests.csproj ;; esac
-case "$what" in courses|all) run courses Game.csproj "**/scenes/courses/**/*.cs" "FullyQualifiedName~.Courses." tests/Game.Tests/Game.Tests.csproj ;; esac
+case "$what" in parking|all) run parking Game.csproj "**/Modes/Parking/**/*.cs" "FullyQualifiedName~.Parking." tests/Game.Tests/Game.Tests.csproj ;; esac
+case "$what" in driftstunt|all) run driftstunt Game.csproj "**/Modes/DriftStunt/**/*.cs" "FullyQualifiedName~.DriftStunt.|FullyQualifiedName~.Stunt." tests/Game.Tests/Game.Tests.csproj ;; esac
+case "$what" in courses|all) run courses Game.csproj "**/Courses/**/*.cs" "FullyQualifiedName~.Courses." tests/Game.Tests/Game.Tests.csproj ;; esac
 case "$what" in parking|driftstunt|courses|prefs|all) ;; *) echo "usage: tools/mutation.sh [parking|driftstunt|courses|prefs|all]" >&2; exit 2 ;; esac

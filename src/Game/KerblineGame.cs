@@ -1,11 +1,15 @@
+using Kerbline.Advertising;
+using Kerbline.Attract;
+using Kerbline.Courses;
+using Kerbline.Gallery;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Effects;
 using Kerbline.Platform.Hosts;
-using Kerbline.Scenes;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.Gallery;
+using Kerbline.Progress;
+using Kerbline.Settings;
 using Kerbline.Shell;
+using Kerbline.Sound;
 
 namespace Kerbline;
 
@@ -29,38 +33,38 @@ public static class KerblineGame
     /// </summary>
     public static void ForgetEndedScenes(Engine engine) => engine.SceneLoaded += static _ =>
     {
-        if (Parking.GameManager.instance?.Scene.IsEnded == true) Parking.GameManager.instance = null;
-        if (Parking.PlayerHit.instance?.Scene.IsEnded == true) Parking.PlayerHit.instance = null;
-        if (Parking.RuleFollow.instance?.Scene.IsEnded == true) Parking.RuleFollow.instance = null;
-        if (DriftStunt.GamePlay2.instance?.Scene.IsEnded == true) DriftStunt.GamePlay2.instance = null;
-        if (DriftStunt.Timer.instance?.Scene.IsEnded == true) DriftStunt.Timer.instance = null;
-        if (DriftStunt.PlayerDrift.instance?.Scene.IsEnded == true) DriftStunt.PlayerDrift.instance = null;
-        if (DriftStunt.PlayerStunt.instance?.Scene.IsEnded == true) DriftStunt.PlayerStunt.instance = null;
-        if (Menu.CarSelection.instance?.Scene.IsEnded == true) Menu.CarSelection.instance = null;
-        if (Menu.MyCamera.instance?.Scene.IsEnded == true) Menu.MyCamera.instance = null;
-        if (Menu.My_Drag.instance?.Scene.IsEnded == true) Menu.My_Drag.instance = null;
+        if (Kerbline.Modes.Parking.GameManager.instance?.Scene.IsEnded == true) Kerbline.Modes.Parking.GameManager.instance = null;
+        if (Kerbline.Modes.Parking.PlayerHit.instance?.Scene.IsEnded == true) Kerbline.Modes.Parking.PlayerHit.instance = null;
+        if (Kerbline.Modes.Parking.RuleFollow.instance?.Scene.IsEnded == true) Kerbline.Modes.Parking.RuleFollow.instance = null;
+        if (Kerbline.Modes.DriftStunt.GamePlay2.instance?.Scene.IsEnded == true) Kerbline.Modes.DriftStunt.GamePlay2.instance = null;
+        if (Kerbline.Modes.DriftStunt.Timer.instance?.Scene.IsEnded == true) Kerbline.Modes.DriftStunt.Timer.instance = null;
+        if (Kerbline.Modes.DriftStunt.PlayerDrift.instance?.Scene.IsEnded == true) Kerbline.Modes.DriftStunt.PlayerDrift.instance = null;
+        if (Kerbline.Modes.DriftStunt.PlayerStunt.instance?.Scene.IsEnded == true) Kerbline.Modes.DriftStunt.PlayerStunt.instance = null;
+        if (Kerbline.Menu.CarSelection.instance?.Scene.IsEnded == true) Kerbline.Menu.CarSelection.instance = null;
+        if (Kerbline.Menu.MyCamera.instance?.Scene.IsEnded == true) Kerbline.Menu.MyCamera.instance = null;
+        if (Kerbline.Menu.My_Drag.instance?.Scene.IsEnded == true) Kerbline.Menu.My_Drag.instance = null;
     };
 
     /// <summary>Values that live across the scenes of this thread's engine start afresh, as at application start.</summary>
     public static void ResetProcessState()
     {
-        Menu.CarSelection.SeclectedCarIndex = 0;
-        Menu.CarSelection.instance = null;
-        Menu.MyCamera.isDrag = false;
-        Menu.MyCamera.instance = null;
-        Menu.My_Drag.isdrag = false;
-        Menu.My_Drag.instance = null;
-        DriftStunt.GamePlay2.instance = null;
-        DriftStunt.Timer.instance = null;
-        DriftStunt.PlayerDrift.instance = null;
-        DriftStunt.PlayerStunt.instance = null;
+        Kerbline.Menu.CarSelection.SeclectedCarIndex = 0;
+        Kerbline.Menu.CarSelection.instance = null;
+        Kerbline.Menu.MyCamera.isDrag = false;
+        Kerbline.Menu.MyCamera.instance = null;
+        Kerbline.Menu.My_Drag.isdrag = false;
+        Kerbline.Menu.My_Drag.instance = null;
+        Kerbline.Modes.DriftStunt.GamePlay2.instance = null;
+        Kerbline.Modes.DriftStunt.Timer.instance = null;
+        Kerbline.Modes.DriftStunt.PlayerDrift.instance = null;
+        Kerbline.Modes.DriftStunt.PlayerStunt.instance = null;
     }
 
     /// <summary>The build index the window starts in for these options.</summary>
     public static int StartScene(LaunchOptions options)
     {
         if (options.Gallery) return GalleryScene.BuildIndex;
-        if (options.TestDrive) return Scenes.TestDrive.TestDriveScene.BuildIndex;
+        if (options.TestDrive) return Kerbline.TestDrive.TestDriveScene.BuildIndex;
         return options.StartScene;
     }
 
@@ -154,13 +158,13 @@ public static class KerblineGame
         host.Prefs.MergeInt = SaveMerge.Int;
         RegisterWindowBackends(host);
         bool windowGiven = options.WindowGiven;
-        host.WindowOpened += engine => ComfortSettings.ApplyWindow(engine, keepSize: windowGiven);
+        host.WindowOpened += engine => GameSettings.ApplyWindow(engine, keepSize: windowGiven);
         ForgetEndedScenes(host.Engine);
         if (options.LevelMode != null)
         {
             LevelLaunch.WriteKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
             if (options.Demo) LevelLaunch.DemoOnLoad(host.Engine, options.CarelessSeed);
-            if (options.ShotWhenDrifting) Scenes.DriftStunt.DriftShot.OnLoad(host.Engine, options.Desktop);
+            if (options.ShotWhenDrifting) Kerbline.Modes.DriftStunt.DriftShot.OnLoad(host.Engine, options.Desktop);
         }
         if (options.Attract)
         {

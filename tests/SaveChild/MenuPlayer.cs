@@ -3,7 +3,7 @@ using System.Text;
 using Kerbline.Menu;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Ui;
-using Kerbline.Scenes.Menu;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.SaveChild;

@@ -1,6 +1,6 @@
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Driving;
 

@@ -1,6 +1,8 @@
+using Kerbline.Advertising;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Physics;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Driving;
@@ -107,7 +109,7 @@ public sealed class DrivingButtons
     public void Retry()
     {
         CloseEndPanels();
-        ShowLoading(Menu.MenuManager.LoadingLine(Engine.Prefs, _scene.SceneIndex));
+        ShowLoading(Kerbline.Menu.MenuManager.LoadingLine(Engine.Prefs, _scene.SceneIndex));
         _scene.LoadingPanel?.SetActive(true);
         _start(Reload(), "NextScene");
     }
@@ -118,7 +120,7 @@ public sealed class DrivingButtons
         Engine.Prefs.SetInt(levelKey, next);
         _scene.WinPanel?.SetActive(false);
         _start(Reload(), "NextScene");
-        ShowLoading(Menu.MenuManager.LoadingLine(Engine.Prefs, _scene.SceneIndex));
+        ShowLoading(Kerbline.Menu.MenuManager.LoadingLine(Engine.Prefs, _scene.SceneIndex));
         _scene.LoadingPanel?.SetActive(true);
     }
 
@@ -146,7 +148,7 @@ public sealed class DrivingButtons
         ads.ShowInterstitial();
         yield return Adverts.For(Engine, _times.AfterAdSeconds);
         _scene.Ad_Panel?.SetActive(false);
-        ShowLoading(Menu.MenuManager.MenuLoadingLine);
+        ShowLoading(Kerbline.Menu.MenuManager.MenuLoadingLine);
         _scene.LoadingPanel?.SetActive(true);
         ads.ShowBottomLeftBanner();
         ads.ShowTopBanner();

@@ -1,7 +1,7 @@
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
-using Kerbline.Shell;
+using Kerbline.Settings;
 
 namespace Kerbline.Driving;
 

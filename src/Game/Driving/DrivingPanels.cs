@@ -1,8 +1,9 @@
 using System.Numerics;
+using Kerbline.Art;
+using Kerbline.Hud;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Ui;
-using Kerbline.Scenes;
-using Kerbline.Scenes.Hud;
+using Kerbline.Widgets;
 
 namespace Kerbline.Driving;
 
@@ -52,8 +53,8 @@ public sealed class DrivingPanels
     public static (Button EngineStart, Button SeatBelt) StartButtons(Scene s, SceneObject canvas, Action engineStart, Action seatBelt)
     {
         var start = new Vector2(0.5f, 1);
-        var engine = UiBuild.Button(s, canvas, "EngineStartButton", "Start engine", start, new Vector2(0, -200), new Vector2(480, 130), engineStart, Red, 50);
-        var belt = UiBuild.Button(s, canvas, "SeatBeltButton", "Fasten seat belt", start, new Vector2(0, -200), new Vector2(520, 130), seatBelt, Green, 50);
+        var engine = UiBuilder.Button(s, canvas, "EngineStartButton", "Start engine", start, new Vector2(0, -200), new Vector2(480, 130), engineStart, Red, 50);
+        var belt = UiBuilder.Button(s, canvas, "SeatBeltButton", "Fasten seat belt", start, new Vector2(0, -200), new Vector2(520, 130), seatBelt, Green, 50);
         belt.Object.SetActive(false);
         return (engine, belt);
     }
@@ -61,9 +62,9 @@ public sealed class DrivingPanels
     /// <summary>An advert cover: the logo and a line, over the whole screen.</summary>
     public static SceneObject AdvertCover(Scene s, SceneObject canvas, string name)
     {
-        var cover = UiBuild.Panel(s, canvas, name, new Rgba(12, 14, 22, 250));
+        var cover = UiBuilder.Panel(s, canvas, name, new Rgba(12, 14, 22, 250));
         LogoArt.Build(s, cover, new Vector2(0.5f, 0.4f), 0.6f);
-        UiBuild.Label(s, cover, "Text", "One moment...", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900, 80), 48, new Rgba(200, 205, 220));
+        UiBuilder.Label(s, cover, "Text", "One moment...", new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900, 80), 48, new Rgba(200, 205, 220));
         cover.SetActive(false);
         return cover;
     }
@@ -80,10 +81,10 @@ public sealed class DrivingPanels
         var second = secondCover == null ? null : AdvertCover(s, canvas, secondCover);
 
         var pause = Dialog(s, canvas, "PasuedPanel", "Paused", new Vector2(760, 660));
-        var resume = UiBuild.Button(s, pause.Box, "ResumeButton", "Resume", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(420, 110), on.ResumeBtn, Green, 48);
-        UiBuild.Button(s, pause.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(420, 100), on.RetryLevel, null, 44);
-        UiBuild.Button(s, pause.Box, "HomeButton", "Home", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(420, 100), on.HomeFn, null, 44);
-        var clock = UiBuild.Label(s, pause.Box, "ClockNote", ClockRunsOnText, new Vector2(0.5f, 0.92f), Vector2.Zero, new Vector2(720, 50), 32, HudLook.Dim).Object;
+        var resume = UiBuilder.Button(s, pause.Box, "ResumeButton", "Resume", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(420, 110), on.ResumeBtn, Green, 48);
+        UiBuilder.Button(s, pause.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(420, 100), on.RetryLevel, null, 44);
+        UiBuilder.Button(s, pause.Box, "HomeButton", "Home", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(420, 100), on.HomeFn, null, 44);
+        var clock = UiBuilder.Label(s, pause.Box, "ClockNote", ClockRunsOnText, new Vector2(0.5f, 0.92f), Vector2.Zero, new Vector2(720, 50), 32, HudLook.Dim).Object;
         clock.SetActive(false);
 
         var won = Dialog(s, canvas, "WinPanel", "Level complete", WinDialogSize, WinDialogOffset);
@@ -92,30 +93,30 @@ public sealed class DrivingPanels
         for (int i = 0; i < rows.Count; i++)
         {
             var parent = won.Box;
-            if (rows[i].Layer is { } layerName) parent = layers[i] = UiBuild.Layer(s, layerName, won.Box);
+            if (rows[i].Layer is { } layerName) parent = layers[i] = UiBuilder.Layer(s, layerName, won.Box);
             labels[i] = Row(s, parent, rows[i].Name, rows[i].Caption, FirstRowY + RowStep * i);
         }
         BestResultView.Build(s, won.Box, BadgeY);
         float balanceY = FirstRowY + RowStep * rows.Count + 0.02f;
         var balance = Row(s, won.Box, "TotalScore", "Balance", balanceY);
-        var doubled = UiBuild.Button(s, won.Box, "DoubleRewardButton", "Double coins", new Vector2(0.5f, 0.715f), Vector2.Zero, new Vector2(420, 84), on.DoubleReward, new Rgba(200, 140, 30), 40).Object;
+        var doubled = UiBuilder.Button(s, won.Box, "DoubleRewardButton", "Double coins", new Vector2(0.5f, 0.715f), Vector2.Zero, new Vector2(420, 84), on.DoubleReward, new Rgba(200, 140, 30), 40).Object;
         var row = won.Box.AddComponent<ButtonRow>();
         var buttonSize = new Vector2(280, 100);
         var line = new Vector2(0.5f, 0.87f);
-        row.Buttons.Add(UiBuild.Button(s, won.Box, "HomeButton", "Home", line, new Vector2(-330, 0), buttonSize, on.HomeFn, null, 44).Object.GetComponent<Panel>()!);
-        row.Buttons.Add(UiBuild.Button(s, won.Box, "RetryButton", "Retry", line, Vector2.Zero, buttonSize, on.RetryLevel, null, 44).Object.GetComponent<Panel>()!);
-        var next = UiBuild.Button(s, won.Box, "NextButton", "Next level", line, new Vector2(330, 0), buttonSize, on.NextLevel, Green, 44).Object;
+        row.Buttons.Add(UiBuilder.Button(s, won.Box, "HomeButton", "Home", line, new Vector2(-330, 0), buttonSize, on.HomeFn, null, 44).Object.GetComponent<Panel>()!);
+        row.Buttons.Add(UiBuilder.Button(s, won.Box, "RetryButton", "Retry", line, Vector2.Zero, buttonSize, on.RetryLevel, null, 44).Object.GetComponent<Panel>()!);
+        var next = UiBuilder.Button(s, won.Box, "NextButton", "Next level", line, new Vector2(330, 0), buttonSize, on.NextLevel, Green, 44).Object;
         row.Buttons.Add(next.GetComponent<Panel>()!);
 
         var fail = Dialog(s, canvas, "FailPanel", "Level failed", new Vector2(900, 560));
-        var reason = UiBuild.Label(s, fail.Box, "FailReason", "", new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(840, 60), 40);
+        var reason = UiBuilder.Label(s, fail.Box, "FailReason", "", new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(840, 60), 40);
         var failBalance = Row(s, fail.Box, "TotalScoreFail", "Balance", 0.46f);
-        UiBuild.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.74f), new Vector2(-190, 0), new Vector2(320, 110), on.HomeFn, null, 46);
-        UiBuild.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.74f), new Vector2(190, 0), new Vector2(320, 110), on.RetryLevel, Green, 46);
+        UiBuilder.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.74f), new Vector2(-190, 0), new Vector2(320, 110), on.HomeFn, null, 46);
+        UiBuilder.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.74f), new Vector2(190, 0), new Vector2(320, 110), on.RetryLevel, Green, 46);
 
-        var loading = UiBuild.Panel(s, canvas, "LoadingPanel", new Rgba(20, 24, 36));
+        var loading = UiBuilder.Panel(s, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         LogoArt.Build(s, loading, new Vector2(0.5f, 0.34f), 0.7f);
-        var loadingText = UiBuild.Label(s, loading, "Text", "Loading...", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1100, 80), 52);
+        var loadingText = UiBuilder.Label(s, loading, "Text", "Loading...", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1100, 80), 52);
         loading.SetActive(false);
 
         on.SeatBelt = start.SeatBelt.Object;
@@ -138,16 +139,16 @@ public sealed class DrivingPanels
 
     private static (SceneObject Panel, SceneObject Box) Dialog(Scene s, SceneObject canvas, string name, string title, Vector2 size, Vector2 offset = default)
     {
-        var panel = UiBuild.Panel(s, canvas, name, new Rgba(0, 0, 0, 160));
-        var box = UiBuild.Box(s, panel, "Dialog", Card, new Vector2(0.5f, 0.5f), offset, size, 30);
-        UiBuild.Label(s, box, "Title", title, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(size.X - 40, 90), 62, UiBuild.Accent);
+        var panel = UiBuilder.Panel(s, canvas, name, new Rgba(0, 0, 0, 160));
+        var box = UiBuilder.Box(s, panel, "Dialog", Card, new Vector2(0.5f, 0.5f), offset, size, 30);
+        UiBuilder.Label(s, box, "Title", title, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(size.X - 40, 90), 62, UiBuilder.Accent);
         panel.SetActive(false);
         return (panel, box);
     }
 
     private static TextLabel Row(Scene s, SceneObject box, string name, string caption, float y)
     {
-        UiBuild.Label(s, box, name + "Caption", caption, new Vector2(0.5f, y), new Vector2(-170, 0), new Vector2(420, 70), 42, null, TextAlign.Left);
-        return UiBuild.Label(s, box, name, "0", new Vector2(0.5f, y), new Vector2(210, 0), new Vector2(300, 70), 46, UiBuild.Accent, TextAlign.Right);
+        UiBuilder.Label(s, box, name + "Caption", caption, new Vector2(0.5f, y), new Vector2(-170, 0), new Vector2(420, 70), 42, null, TextAlign.Left);
+        return UiBuilder.Label(s, box, name, "0", new Vector2(0.5f, y), new Vector2(210, 0), new Vector2(300, 70), 46, UiBuilder.Accent, TextAlign.Right);
     }
 }

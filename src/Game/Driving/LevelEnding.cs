@@ -1,6 +1,7 @@
+using Kerbline.Advertising;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Prefs;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Driving;
 

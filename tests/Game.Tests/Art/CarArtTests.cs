@@ -1,8 +1,8 @@
 using System.Numerics;
+using Kerbline.Art;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
-using Kerbline.Scenes.Art;
 
 namespace Kerbline.Game.Tests.Art;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Kerbline.Art;
+using Kerbline.Gallery;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Rendering;
-using Kerbline.Scenes.Art;
-using Kerbline.Scenes.Gallery;
 
 namespace Kerbline.Game.Tests.Art;
 

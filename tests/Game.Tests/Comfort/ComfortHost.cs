@@ -1,8 +1,11 @@
 using Kerbline.Game.Tests.Menu;
+using Kerbline.Help;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Prefs;
 using Kerbline.Platform.Ui;
+using Kerbline.Progress;
+using Kerbline.Settings;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Comfort;

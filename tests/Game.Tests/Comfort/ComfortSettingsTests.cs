@@ -1,13 +1,14 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
 using Kerbline.Game.Tests.Menu;
-using Kerbline.Parking;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.TestDrive;
+using Kerbline.Progress;
+using Kerbline.Settings;
 using Kerbline.Shell;
+using Kerbline.TestDrive;
 
 namespace Kerbline.Game.Tests.Comfort;
 
@@ -36,7 +37,7 @@ public sealed class ComfortSettingsTests : IDisposable
         Assert.False(again.Obj(ComfortHost.Display + "/VSync").GetComponent<Toggle>()!.On);
         Assert.Empty(again.Window.Requests); // showing the page asks nothing of the window
         Assert.Equal("1280 x 720", again.Text(ComfortHost.Display + "/SizeValue")); // the window as it is: the saved size is not applied yet
-        ComfortSettings.ApplyWindow(again.Engine);
+        GameSettings.ApplyWindow(again.Engine);
         Assert.Equal(new[] { "size 1600x900", "fullscreen on", "vsync off" }, again.Window.Requests);
         again.RunFrames(1);
         Assert.Equal("1600 x 900", again.Text(ComfortHost.Display + "/SizeValue"));
@@ -53,14 +54,14 @@ public sealed class ComfortSettingsTests : IDisposable
         host.Window.ResizeByHand(1111, 666);
         host.RunFrames(1);
         Assert.Equal("1111 x 666", host.Text(ComfortHost.Display + "/SizeValue"));
-        Assert.Equal(0, host.Prefs.GetInt(ComfortKeys.WindowWidth)); // not while it may still move
+        Assert.Equal(0, host.Prefs.GetInt(SettingKeys.WindowWidth)); // not while it may still move
         host.RunFor(WindowSizeKeeper.SettleSeconds + 0.1);
-        Assert.Equal(1111, host.Prefs.GetInt(ComfortKeys.WindowWidth));
-        Assert.Equal(666, host.Prefs.GetInt(ComfortKeys.WindowHeight));
+        Assert.Equal(1111, host.Prefs.GetInt(SettingKeys.WindowWidth));
+        Assert.Equal(666, host.Prefs.GetInt(SettingKeys.WindowHeight));
         host.Dispose();
 
         var again = ComfortHost.Settings(page: 1, prefsPath: _path);
-        ComfortSettings.ApplyWindow(again.Engine);
+        GameSettings.ApplyWindow(again.Engine);
         Assert.Equal(new[] { "size 1111x666" }, again.Window.Requests);
         again.RunFrames(1);
         Assert.Equal("1111 x 666", again.Text(ComfortHost.Display + "/SizeValue"));
@@ -79,8 +80,8 @@ public sealed class ComfortSettingsTests : IDisposable
     public void RenderScale_Saved_IsGivenToTheRenderer(float? saved, float setting, float onGpu, float onSoftware)
     {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = _path });
-        if (saved is { } v) host.Prefs.SetFloat(ComfortKeys.RenderScale, v);
-        ComfortSettings.ApplyWindow(host.Engine);
+        if (saved is { } v) host.Prefs.SetFloat(SettingKeys.RenderScale, v);
+        GameSettings.ApplyWindow(host.Engine);
         var g = host.Engine.Graphics;
         Assert.Equal(setting, g.RenderScale);
         g.SoftwareRenderer = false;
@@ -111,7 +112,7 @@ public sealed class ComfortSettingsTests : IDisposable
         Assert.True(vehicles.NeverShowTouchControls);
         Assert.False(vehicles.AlwaysShowTouchControls);
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.ShowTouchControls));
-        Assert.Equal(1, host.Prefs.GetInt(ComfortKeys.SpeedUnit));
+        Assert.Equal(1, host.Prefs.GetInt(SettingKeys.SpeedUnit));
         host.Press(ComfortHost.Tabs + "/DisplayTab");
         host.SliderAt(ComfortHost.Display + "/CameraSlider").Value = 1.3f;
         Assert.Equal(1.3f, vehicles.ChaseDistanceScale, 3);
@@ -162,7 +163,7 @@ public sealed class ComfortSettingsTests : IDisposable
         foreach (int scene in new[] { SceneNames.ParkingIndex, SceneNames.DriftStuntIndex })
         {
             var host = KerblineGame.CreateHeadless(new HeadlessOptions { SystemMemoryMb = memoryMb });
-            host.Prefs.SetInt(ComfortKeys.GraphicsQuality, (int)choice);
+            host.Prefs.SetInt(SettingKeys.GraphicsQuality, (int)choice);
             host.Prefs.SetInt(PrefKeys.Modes, 1);
             host.Engine.Graphics.QualityLevel = 1;
             host.LoadScene(scene);
@@ -182,7 +183,7 @@ public sealed class ComfortSettingsTests : IDisposable
         Assert.True(host.Shown(ComfortHost.Display + "/GraphicsHighButton/Chosen"));
         host.Press(ComfortHost.Display + "/GraphicsAutomaticButton");
         Assert.Equal(0, host.Engine.Graphics.QualityLevel);
-        Assert.Equal(0, host.Prefs.GetInt(ComfortKeys.GraphicsQuality));
+        Assert.Equal(0, host.Prefs.GetInt(SettingKeys.GraphicsQuality));
     }
 
     [Fact]

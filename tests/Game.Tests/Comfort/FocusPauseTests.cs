@@ -1,9 +1,10 @@
-using Kerbline.DriftStunt;
 using Kerbline.Game.Tests.Menu;
-using Kerbline.Parking;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Comfort;

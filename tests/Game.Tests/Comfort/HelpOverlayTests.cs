@@ -1,9 +1,11 @@
+using Kerbline.Gallery;
 using Kerbline.Game.Tests.Menu;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
-using Kerbline.Scenes.Gallery;
-using Kerbline.Scenes.TestDrive;
+using Kerbline.Progress;
+using Kerbline.Settings;
 using Kerbline.Shell;
+using Kerbline.TestDrive;
 
 namespace Kerbline.Game.Tests.Comfort;
 
@@ -58,8 +60,8 @@ public sealed class HelpOverlayTests
         {
             SceneNames.MainMenu => () => host.Shown(MenuHost.Exit),
             "Showroom" => () => !host.Shown(MenuHost.Showroom),
-            "Parking" => () => host.Find<Kerbline.Parking.GameManager>()!.Ad_Panel!.ActiveInHierarchy || host.Find<Kerbline.Parking.GameManager>()!.PasuedPanel!.ActiveInHierarchy,
-            _ => () => host.Find<Kerbline.DriftStunt.GamePlay2>()!.Ad_Panel!.ActiveInHierarchy || host.Find<Kerbline.DriftStunt.GamePlay2>()!.PasuedPanel!.ActiveInHierarchy,
+            "Parking" => () => host.Find<Kerbline.Modes.Parking.GameManager>()!.Ad_Panel!.ActiveInHierarchy || host.Find<Kerbline.Modes.Parking.GameManager>()!.PasuedPanel!.ActiveInHierarchy,
+            _ => () => host.Find<Kerbline.Modes.DriftStunt.GamePlay2>()!.Ad_Panel!.ActiveInHierarchy || host.Find<Kerbline.Modes.DriftStunt.GamePlay2>()!.PasuedPanel!.ActiveInHierarchy,
         };
         host.Tap(Key.F1);
         Assert.True(host.Shown(ComfortHost.Help));
@@ -74,7 +76,7 @@ public sealed class HelpOverlayTests
     }
 
     private static bool DrivingShown(HeadlessHost host) =>
-        (host.Find<Kerbline.Parking.GameManager>()?.DriveCanvas ?? host.Find<Kerbline.DriftStunt.GamePlay2>()?.DriveCanvas)?.ActiveInHierarchy == true;
+        (host.Find<Kerbline.Modes.Parking.GameManager>()?.DriveCanvas ?? host.Find<Kerbline.Modes.DriftStunt.GamePlay2>()?.DriveCanvas)?.ActiveInHierarchy == true;
 
     [Theory]
     [InlineData("Parking", 1, "Shift up, down: E, Q | + and - buttons | Shoulders", "Pause, resume: Esc | II button | Start")]

@@ -1,13 +1,14 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
 using Kerbline.Game.Tests.Menu;
-using Kerbline.Parking;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.TestDrive;
+using Kerbline.Settings;
 using Kerbline.Shell;
+using Kerbline.TestDrive;
 
 namespace Kerbline.Game.Tests.Comfort;
 
@@ -27,7 +28,7 @@ public sealed class KeyBindingTests : IDisposable
         menu.Rebind(ControlAction.LeftIndicator, 0, Key.K);
         Assert.Equal("K", menu.SlotText(ControlAction.LeftIndicator, 0));
         Assert.Equal("Left indicator: K", menu.Text(ComfortHost.Keys + "/Status"));
-        Assert.Equal((int)Key.K, menu.Prefs.GetInt(ComfortKeys.Binding(ControlAction.LeftIndicator, 0)));
+        Assert.Equal((int)Key.K, menu.Prefs.GetInt(SettingKeys.Binding(ControlAction.LeftIndicator, 0)));
         menu.Dispose();
 
         var host = ComfortHost.Level(SceneNames.ParkingIndex, prefsPath: _path);
@@ -96,7 +97,7 @@ public sealed class KeyBindingTests : IDisposable
         host.Rebind(action, slot, key);
         Assert.Equal(said, host.Text(ComfortHost.Keys + "/Status"));
         Assert.Equal(before, host.SlotText(action, slot));
-        Assert.False(host.Prefs.HasInt(ComfortKeys.Binding(action, slot)));
+        Assert.False(host.Prefs.HasInt(SettingKeys.Binding(action, slot)));
     }
 
     [Fact]
@@ -143,7 +144,7 @@ public sealed class KeyBindingTests : IDisposable
     [InlineData((int)Key.None)]
     public void UnusableSavedKey_ReadsAsTheDefault(int saved)
     {
-        var host = ComfortHost.Settings(page: 2, saved: p => p.SetInt(ComfortKeys.Binding(ControlAction.Pause, 0), saved));
+        var host = ComfortHost.Settings(page: 2, saved: p => p.SetInt(SettingKeys.Binding(ControlAction.Pause, 0), saved));
         Assert.Equal("Esc", host.SlotText(ControlAction.Pause, 0));
     }
 }

@@ -1,5 +1,5 @@
-using Kerbline.DriftStunt;
-using Kerbline.Parking;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Input;
 using Kerbline.Shell;

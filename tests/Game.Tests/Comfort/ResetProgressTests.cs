@@ -1,6 +1,7 @@
 using Kerbline.Game.Tests.Menu;
 using Kerbline.Platform.Input;
-using Kerbline.Shell;
+using Kerbline.Progress;
+using Kerbline.Settings;
 
 namespace Kerbline.Game.Tests.Comfort;
 
@@ -18,8 +19,8 @@ public sealed class ResetProgressTests
         p.SetInt(PrefKeys.CarOwned(3), 1);
         p.SetInt(PrefKeys.Cars, 3);
         p.SetFloat(PrefKeys.SoundVolume, 0.4f);
-        p.SetInt(ComfortKeys.SpeedUnit, 1);
-        p.SetInt(ComfortKeys.Binding(ControlAction.Pause, 0), (int)Key.P);
+        p.SetInt(SettingKeys.SpeedUnit, 1);
+        p.SetInt(SettingKeys.Binding(ControlAction.Pause, 0), (int)Key.P);
     });
 
     [Theory]
@@ -52,8 +53,8 @@ public sealed class ResetProgressTests
         foreach (var key in new[] { PrefKeys.Coins, PrefKeys.UnlockParking, PrefKeys.UnlockDrift, PrefKeys.Cars, PrefKeys.CarOwned(3) })
             Assert.Equal(0, host.Prefs.GetInt(key));
         Assert.Equal(0.4f, host.Prefs.GetFloat(PrefKeys.SoundVolume, 1));
-        Assert.Equal(1, host.Prefs.GetInt(ComfortKeys.SpeedUnit));
-        Assert.Equal((int)Key.P, host.Prefs.GetInt(ComfortKeys.Binding(ControlAction.Pause, 0)));
+        Assert.Equal(1, host.Prefs.GetInt(SettingKeys.SpeedUnit));
+        Assert.Equal((int)Key.P, host.Prefs.GetInt(SettingKeys.Binding(ControlAction.Pause, 0)));
 
         host.ToModeSelection();
         host.Press(MenuHost.Modes + "/ParkingButton");

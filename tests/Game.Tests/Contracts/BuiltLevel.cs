@@ -1,11 +1,9 @@
-using Kerbline.DriftStunt;
-using Kerbline.Parking;
+using Kerbline.Courses;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.DriftStunt;
-using Kerbline.Scenes.Parking;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Contracts;

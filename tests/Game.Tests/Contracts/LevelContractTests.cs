@@ -1,15 +1,16 @@
 using System.Globalization;
 using System.Numerics;
-using Kerbline.DriftStunt;
-using Kerbline.Parking;
+using Kerbline.Attract;
+using Kerbline.Courses;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Physics;
-using Kerbline.Scenes.Courses;
-using Kerbline.Shell;
+using Kerbline.Progress;
 using Xunit.Abstractions;
-using Timer = Kerbline.DriftStunt.Timer;
+using Timer = Kerbline.Modes.DriftStunt.Timer;
 
 namespace Kerbline.Game.Tests.Contracts;
 

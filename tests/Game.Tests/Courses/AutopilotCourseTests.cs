@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kerbline.Courses;
 using Kerbline.Platform.Core;
-using Kerbline.Scenes.Courses;
 using Xunit.Abstractions;
 
 namespace Kerbline.Game.Tests.Courses;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Kerbline.Courses;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Game.Tests.Courses;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
-using Kerbline.Parking;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.DriftStunt;
 using Kerbline.Shell;
 using Xunit.Abstractions;
 
@@ -65,7 +64,7 @@ public sealed class CameraClearanceTests
 
     private static bool? Outcome(string mode, HeadlessHost host)
     {
-        if (mode != "parking") return host.Find<LevelDemo>()?.Result;
+        if (mode != "parking") return host.Find<DriftStuntDriver>()?.Result;
         var gm = GameManager.instance;
         if (gm == null) return null;
         if (gm.WinPanel?.ActiveInHierarchy == true) return true;

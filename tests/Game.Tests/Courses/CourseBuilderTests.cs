@@ -1,9 +1,9 @@
 using System.Numerics;
+using Kerbline.Courses;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Game.Tests.Courses;
 

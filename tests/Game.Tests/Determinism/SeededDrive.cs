@@ -1,8 +1,8 @@
 using System.Numerics;
+using Kerbline.Courses;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
-using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Game.Tests.Determinism;
 

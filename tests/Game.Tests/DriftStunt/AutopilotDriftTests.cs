@@ -1,11 +1,10 @@
-using Kerbline.DriftStunt;
+using Kerbline.Courses;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.DriftStunt;
-using Kerbline.Shell;
+using Kerbline.Progress;
 using Xunit.Abstractions;
-using Timer = Kerbline.DriftStunt.Timer;
+using Timer = Kerbline.Modes.DriftStunt.Timer;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 

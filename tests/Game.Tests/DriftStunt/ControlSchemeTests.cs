@@ -1,5 +1,5 @@
 using Kerbline.Platform.Vehicle;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 

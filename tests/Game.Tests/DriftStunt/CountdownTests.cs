@@ -1,6 +1,6 @@
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Hosts;
-using Kerbline.Shell;
-using Timer = Kerbline.DriftStunt.Timer;
+using Timer = Kerbline.Modes.DriftStunt.Timer;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 

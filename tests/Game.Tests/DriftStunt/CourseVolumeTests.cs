@@ -1,11 +1,11 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
-using Kerbline.Platform.Core;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Animation;
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
-using Kerbline.Shell;
-using Timer = Kerbline.DriftStunt.Timer;
+using Kerbline.Progress;
+using Timer = Kerbline.Modes.DriftStunt.Timer;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
 using Kerbline.Game.Tests.Comfort;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
+using Kerbline.Progress;
 using Kerbline.Shell;
-using Timer = Kerbline.DriftStunt.Timer;
+using Timer = Kerbline.Modes.DriftStunt.Timer;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 

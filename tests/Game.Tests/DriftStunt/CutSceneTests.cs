@@ -1,9 +1,9 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 

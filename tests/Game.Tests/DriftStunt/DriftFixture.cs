@@ -1,7 +1,6 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
 using Kerbline.Driving;
-using Kerbline.Scenes.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
@@ -11,11 +10,12 @@ using Kerbline.Platform.Prefs;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes;
-using Kerbline.Scenes.Tunings;
+using Kerbline.Progress;
 using Kerbline.Shell;
+using Kerbline.Tunings;
+using Kerbline.Widgets;
 using DriveCanvasWidget = Kerbline.Platform.Vehicle.DriveCanvas;
-using Timer = Kerbline.DriftStunt.Timer;
+using Timer = Kerbline.Modes.DriftStunt.Timer;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 
@@ -94,7 +94,7 @@ internal static class DriftFixture
         ground.AddComponent<BoxCollider>().Size = new Vector3(2400, 1, 600);
 
         var game = s.CreateObject("GameManager").AddComponent<GamePlay2>();
-        var ui = UiBuild.Layer(s, Canvas);
+        var ui = UiBuilder.Layer(s, Canvas);
         var audio = s.CreateObject("Audio");
         AudioSource Sound(string name)
         {
@@ -109,14 +109,14 @@ internal static class DriftFixture
             return o;
         }
         TextLabel Text(string name, SceneObject parent) =>
-            UiBuild.Label(s, parent, name, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
+            UiBuilder.Label(s, parent, name, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
         int slot = 0;
         SceneObject Btn(string name, SceneObject parent, Action click, bool active = true)
         {
             // Every button in a place of its own, clear of the pedals, so a pointer click finds it.
             var at = new Vector2(40 + slot % 8 * 210, 40 + slot / 8 * 100);
             slot++;
-            var b = UiBuild.Button(s, parent, name, name, Vector2.Zero, at, new Vector2(190, 80), click);
+            var b = UiBuilder.Button(s, parent, name, name, Vector2.Zero, at, new Vector2(190, 80), click);
             b.Object.SetActive(active);
             return b.Object;
         }

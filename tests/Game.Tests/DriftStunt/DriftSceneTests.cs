@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Reflection;
-using Kerbline.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Physics;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.DriftStunt;
@@ -65,9 +66,9 @@ public sealed class DriftSceneTests
         Assert.Equal(mode == 1, rules.drive != null);
         Assert.Equal(68, rules.Arrows.Length);
         Assert.Equal(3, rules.DriftTexts.Length);
-        var timer = game.TimerCanvas!.GetComponent<Kerbline.DriftStunt.Timer>()!;
-        foreach (var f in typeof(Kerbline.DriftStunt.Timer).GetFields(BindingFlags.Public | BindingFlags.Instance))
-            if (!f.FieldType.IsValueType && f.Name != nameof(Kerbline.DriftStunt.Timer.Advertiesmanet_Panel))
+        var timer = game.TimerCanvas!.GetComponent<Kerbline.Modes.DriftStunt.Timer>()!;
+        foreach (var f in typeof(Kerbline.Modes.DriftStunt.Timer).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (!f.FieldType.IsValueType && f.Name != nameof(Kerbline.Modes.DriftStunt.Timer.Advertiesmanet_Panel))
                 Assert.True(f.GetValue(timer) != null, $"Timer.{f.Name} is empty");
     }
 
@@ -158,7 +159,7 @@ public sealed class DriftSceneTests
             host.Input.SetKey(Key.Enter, true); host.RunFrames(1);
             host.Input.SetKey(Key.Enter, false); host.RunFrames(1);
         }
-        var timer = Kerbline.DriftStunt.Timer.instance!;
+        var timer = Kerbline.Modes.DriftStunt.Timer.instance!;
         Assert.True(host.RunUntil(() => timer.WarningRedBg!.ActiveInHierarchy, 20), "the red warning never came on");
         Assert.True(host.RunUntil(() => timer.TimesUPPanel!.ActiveInHierarchy, 20));
         Assert.True(host.RunUntil(() => game.FailPanel!.ActiveInHierarchy, 5));

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Ui;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.DriftStunt;

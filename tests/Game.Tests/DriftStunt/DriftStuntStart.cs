@@ -1,6 +1,7 @@
-using Kerbline.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.DriftStunt;

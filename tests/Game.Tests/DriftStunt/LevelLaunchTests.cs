@@ -1,4 +1,5 @@
 using Kerbline.Platform.Prefs;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.DriftStunt;

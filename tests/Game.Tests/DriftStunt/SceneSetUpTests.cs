@@ -1,8 +1,8 @@
-using Kerbline.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 
@@ -96,11 +96,11 @@ public sealed class SceneSetUpTests
             p.SetInt(PrefKeys.StuntLevels, level);
             p.SetInt(PrefKeys.Cars, car);
         });
-        var tuning = Kerbline.Scenes.Tunings.CarTunings.For(car);
+        var tuning = Kerbline.Tunings.CarTunings.For(car);
         Assert.Equal(mass ?? tuning.Mass, host.Body(car).Mass, 1);
         Assert.Equal(downForce ?? tuning.DownForce, host.Vehicle(car).DownForce, 3);
         for (int other = 1; other < 6; other++)
-            if (other != car) Assert.Equal(Kerbline.Scenes.Tunings.CarTunings.For(other).Mass, host.Body(other).Mass, 1);
+            if (other != car) Assert.Equal(Kerbline.Tunings.CarTunings.For(other).Mass, host.Body(other).Mass, 1);
     }
 
     [Theory]

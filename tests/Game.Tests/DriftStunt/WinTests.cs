@@ -1,6 +1,6 @@
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.DriftStunt;
 

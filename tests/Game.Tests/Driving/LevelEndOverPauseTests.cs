@@ -1,12 +1,13 @@
-using Kerbline.DriftStunt;
 using Kerbline.Game.Tests.Shell;
-using Kerbline.Parking;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
+using Kerbline.Settings;
 using Kerbline.Shell;
-using Timer = Kerbline.DriftStunt.Timer;
+using Timer = Kerbline.Modes.DriftStunt.Timer;
 
 namespace Kerbline.Game.Tests.Driving;
 
@@ -88,7 +89,7 @@ public class LevelEndOverPauseTests
     public void PausePanel_SaysTheClockRunsOn_OnlyInATimedLevel(string mode, int level, bool timed)
     {
         using var host = KerblineGame.CreateHeadless(new HeadlessOptions());
-        host.Prefs.SetInt(ComfortKeys.AdvertsOff, 1); // the panel at once, no cover
+        host.Prefs.SetInt(SettingKeys.AdvertsOff, 1); // the panel at once, no cover
         LevelLaunch.WriteKeys(host.Prefs, mode, level, 0);
         host.LoadScene(LevelLaunch.SceneFor(mode));
         host.RunFrames(1);

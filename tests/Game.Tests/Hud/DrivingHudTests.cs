@@ -1,20 +1,19 @@
 using System.Globalization;
 using System.Numerics;
-using Kerbline.DriftStunt;
-using Kerbline.Parking;
+using Kerbline.Courses;
+using Kerbline.Game.Tests.Menu;
+using Kerbline.Hud;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.DriftStunt;
-using Kerbline.Scenes.Hud;
-using Kerbline.Scenes.Parking;
+using Kerbline.Progress;
+using Kerbline.Settings;
 using Kerbline.Shell;
-using Kerbline.Game.Tests.Menu;
 using Kerbline.Tests.Shared;
 
 namespace Kerbline.Game.Tests.Hud;
@@ -44,15 +43,15 @@ public sealed class DrivingHudTests
         host.RunFrames(1);
     }
 
-    private static DrivingHud Hud(HeadlessHost host) => host.FindObject("Canvas/Hud/" + HudBuild.Name)?.GetComponent<DrivingHud>()
-        ?? host.FindObject("Canvas/" + HudBuild.Name)!.GetComponent<DrivingHud>()!;
+    private static DrivingHud Hud(HeadlessHost host) => host.FindObject("Canvas/Hud/" + HudBuilder.Name)?.GetComponent<DrivingHud>()
+        ?? host.FindObject("Canvas/" + HudBuilder.Name)!.GetComponent<DrivingHud>()!;
 
     [Theory]
     [InlineData(0, "km/h", 1f)]
     [InlineData(1, "mph", 1 / 1.609344f)]
     public void Gauges_ShowWithTheDrivingControls_SpeedInTheChosenUnit_GearAndRpm(int unit, string unitText, float perKmh)
     {
-        var host = Parking(0, saved: h => h.Prefs.SetInt(ComfortKeys.SpeedUnit, unit));
+        var host = Parking(0, saved: h => h.Prefs.SetInt(SettingKeys.SpeedUnit, unit));
         var gm = GameManager.instance!;
         var hud = Hud(host);
         Assert.False(hud.Gauges.ActiveInHierarchy); // not before the engine start and the seat belt
@@ -77,7 +76,7 @@ public sealed class DrivingHudTests
         Assert.InRange(hud.RpmFill.SizeDelta.X, 1, hud.RpmBarWidth);
 
         // The unit setting applies at once.
-        host.Prefs.SetInt(ComfortKeys.SpeedUnit, 1 - unit);
+        host.Prefs.SetInt(SettingKeys.SpeedUnit, 1 - unit);
         host.RunFrames(1);
         Assert.Equal(unit == 0 ? "mph" : "km/h", hud.Unit.Text);
 
@@ -205,13 +204,13 @@ public sealed class DrivingHudTests
         menu.Press(MenuHost.Settings + "/Tabs/DisplayTab");
         menu.Press(MenuHost.Settings + "/DisplayCard/MapLargeButton");
         Assert.True(menu.FindObject(MenuHost.Settings + "/DisplayCard/MapLargeButton/Chosen")!.ActiveInHierarchy);
-        Assert.Equal(1, menu.Prefs.GetInt(ComfortKeys.MapSize));
+        Assert.Equal(1, menu.Prefs.GetInt(SettingKeys.MapSize));
         menu.Dispose();
 
         (float Side, int Pixels) Map(bool large)
         {
             var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = path });
-            if (!large) host.Prefs.SetInt(ComfortKeys.MapSize, 0);
+            if (!large) host.Prefs.SetInt(SettingKeys.MapSize, 0);
             host.Prefs.SetInt(PrefKeys.Modes, GamePlay2.DriftMode);
             host.Prefs.SetInt(PrefKeys.DriftLevels, 0);
             host.LoadScene(SceneNames.DriftStuntIndex);
@@ -340,7 +339,7 @@ public sealed class DrivingHudTests
         if (drift)
         {
             host = KerblineGame.CreateHeadless(new HeadlessOptions());
-            host.Prefs.SetInt(ComfortKeys.MapSize, largeMap ? 1 : 0);
+            host.Prefs.SetInt(SettingKeys.MapSize, largeMap ? 1 : 0);
             host.Prefs.SetInt(PrefKeys.Modes, GamePlay2.DriftMode);
             host.Prefs.SetInt(PrefKeys.DriftLevels, 3); // timed: the countdown shows too
             host.LoadScene(SceneNames.DriftStuntIndex);
@@ -348,7 +347,7 @@ public sealed class DrivingHudTests
             var game = host.Find<GamePlay2>()!;
             Assert.True(host.RunUntil(() => game.EngineStart!.ActiveInHierarchy, 15));
         }
-        else host = Parking(0, saved: h => h.Prefs.SetInt(ComfortKeys.MapSize, largeMap ? 1 : 0));
+        else host = Parking(0, saved: h => h.Prefs.SetInt(SettingKeys.MapSize, largeMap ? 1 : 0));
         host.Input.ScreenSize = new Vector2(width, height);
         Tap(host, Key.Enter);
         Tap(host, Key.Enter);

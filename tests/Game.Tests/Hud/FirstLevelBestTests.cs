@@ -1,5 +1,5 @@
 using Kerbline.Game.Tests.Shell;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Hud;
 

@@ -1,8 +1,8 @@
+using Kerbline.Courses;
 using Kerbline.Game.Tests.Menu;
+using Kerbline.Hud;
 using Kerbline.Platform.Ui;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.Hud;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Hud;
 

@@ -1,15 +1,12 @@
-using Kerbline.DriftStunt;
-using Kerbline.Parking;
+using Kerbline.Courses;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.DriftStunt;
-using Kerbline.Scenes.Hud;
-using Kerbline.Scenes.Parking;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Hud;

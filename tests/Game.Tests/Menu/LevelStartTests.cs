@@ -1,3 +1,4 @@
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Menu;

@@ -1,8 +1,7 @@
-using Kerbline.Platform.Audio;
 using Kerbline.Menu;
+using Kerbline.Platform.Audio;
 using Kerbline.Platform.Input;
-using Kerbline.Scenes.Menu;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Menu;
 

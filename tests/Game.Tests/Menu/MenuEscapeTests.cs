@@ -1,5 +1,5 @@
-using Kerbline.Platform.Hosts;
 using Kerbline.Menu;
+using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 
 namespace Kerbline.Game.Tests.Menu;

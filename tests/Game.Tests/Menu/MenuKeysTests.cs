@@ -3,7 +3,8 @@ using Kerbline.Menu;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
-using Kerbline.Shell;
+using Kerbline.Progress;
+using Kerbline.Settings;
 
 namespace Kerbline.Game.Tests.Menu;
 
@@ -165,7 +166,7 @@ public class MenuKeysTests
         Assert.True(host.Shown(always + "/Chosen"));
         Assert.False(host.Shown(MenuHost.Settings + "/Card/ShowControlsAutomaticButton/Chosen"));
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.ShowTouchControls));
-        Assert.Equal(1, host.Prefs.GetInt(ComfortKeys.OnScreenControls));
+        Assert.Equal(1, host.Prefs.GetInt(SettingKeys.OnScreenControls));
         Assert.True(Platform.Vehicle.VehicleSettings.Of(host.Engine).AlwaysShowTouchControls);
 
         // A save from before the three-way choice: its "always shown" still holds.

@@ -1,6 +1,6 @@
-using Kerbline.Platform.Audio;
 using Kerbline.Menu;
-using Kerbline.Shell;
+using Kerbline.Platform.Audio;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Menu;
 

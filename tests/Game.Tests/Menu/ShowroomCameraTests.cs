@@ -169,7 +169,7 @@ public sealed class ShowroomCameraTests
         host.RunFor(5);
         var cam = host.Obj("MainCamera").Transform;
         var target = host.Obj("Garage/Turntable").Transform.Position;
-        Assert.Equal(target.Y + Kerbline.Scenes.MainMenuScene.CameraHeight, cam.Position.Y, 2);
+        Assert.Equal(target.Y + Kerbline.Menu.MainMenuScene.CameraHeight, cam.Position.Y, 2);
         var toTarget = Vector3.Normalize(target - cam.Position);
         Assert.True(Vector3.Dot(toTarget, cam.Forward) > 0.9999f);
     }

@@ -1,7 +1,8 @@
-using Kerbline.Platform.Audio;
 using System.Numerics;
 using Kerbline.Menu;
+using Kerbline.Platform.Audio;
 using Kerbline.Platform.Hosts;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Menu;

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Kerbline.Courses;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
-using Kerbline.DriftStunt;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.DriftStunt;
-using Kerbline.Scenes.Parking;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Monkey;

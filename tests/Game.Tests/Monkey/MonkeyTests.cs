@@ -45,11 +45,11 @@ public sealed class MonkeyTests
         try
         {
             string save = Path.Combine(dir, "prefs.json");
-            using (var start = Kerbline.Platform.Prefs.PrefsStore.Open(save)) start.SetInt(Kerbline.Shell.PrefKeys.Coins, coins);
+            using (var start = Kerbline.Platform.Prefs.PrefsStore.Open(save)) start.SetInt(Kerbline.Progress.PrefKeys.Coins, coins);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             using var monkey = new Monkey(seed, save);
             monkey.Play(minutes * 60);
-            _out.WriteLine($"seed {seed}: {monkey.Seconds / 60:0.0} game-minutes, {monkey.Actions} actions, {monkey.Restarts} restarts, {clock.Elapsed.TotalSeconds:0.0} s wall, balance {monkey.Host.Prefs.GetInt(Kerbline.Shell.PrefKeys.Coins)}");
+            _out.WriteLine($"seed {seed}: {monkey.Seconds / 60:0.0} game-minutes, {monkey.Actions} actions, {monkey.Restarts} restarts, {clock.Elapsed.TotalSeconds:0.0} s wall, balance {monkey.Host.Prefs.GetInt(Kerbline.Progress.PrefKeys.Coins)}");
             foreach (var kv in monkey.SecondsIn) _out.WriteLine($"  {kv.Key}: {kv.Value / 60:0.0} game-minutes");
             _out.WriteLine("seen: " + string.Join(", ", monkey.Seen));
             Assert.Contains("MainMenu:CarSelection", monkey.Seen);

@@ -1,8 +1,7 @@
-using Kerbline.Parking;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
-using Kerbline.Scenes;
-using Kerbline.Scenes.Parking;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Parking;

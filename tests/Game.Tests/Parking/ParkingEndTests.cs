@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Parking;
 

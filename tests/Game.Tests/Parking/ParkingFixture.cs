@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kerbline.Menu;
-using Kerbline.Parking;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
@@ -10,9 +10,9 @@ using Kerbline.Platform.Prefs;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.Parking;
-using Kerbline.Scenes.Tunings;
+using Kerbline.Progress;
 using Kerbline.Shell;
+using Kerbline.Tunings;
 
 namespace Kerbline.Game.Tests.Parking;
 
@@ -287,7 +287,7 @@ internal sealed class ParkingFixture
             var box = v.AddComponent<BoxCollider>();
             box.Size = tag == "FinalPoint" ? BaySize : VolumeSize;
             box.IsTrigger = trigger;
-            if (tag == "FinalPoint" && _holding) v.AddComponent<Kerbline.Scenes.Courses.HoldingBay>();
+            if (tag == "FinalPoint" && _holding) v.AddComponent<Kerbline.Courses.HoldingBay>();
         }
     }
 

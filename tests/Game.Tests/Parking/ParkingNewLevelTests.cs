@@ -1,10 +1,9 @@
-using Kerbline.Parking;
+using Kerbline.Courses;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
-using Kerbline.Scenes;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.Parking;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Parking;

@@ -1,5 +1,6 @@
 using Kerbline.Menu;
 using Kerbline.Platform.Audio;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Parking;

@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
-using Kerbline.Parking;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Vehicle;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Parking;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Parking;
 
@@ -70,7 +70,7 @@ public sealed class ParkingSetUpTests
         Assert.Equal("1234", f.Text("UI/WinPanel/Dialog/TotalScore"));
         Assert.Equal("1234", f.Text("UI/FailPanel/Dialog/TotalScoreFail"));
         Assert.Equal(new[] { "HideBottomLeftBanner", "ShowTopBanner" }, f.Host.AdCalls);
-        Assert.Same(f.Manager, Kerbline.Parking.GameManager.instance);
+        Assert.Same(f.Manager, Kerbline.Modes.Parking.GameManager.instance);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using Kerbline.Parking;
 using System.Numerics;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Effects;
 using Kerbline.Platform.Physics;

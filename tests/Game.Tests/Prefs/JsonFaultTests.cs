@@ -1,6 +1,6 @@
 using System.Text;
+using Kerbline.Courses;
 using Kerbline.Platform.Prefs;
-using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Game.Tests.Prefs;
 

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Kerbline.Game.Tests.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Prefs;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Kerbline.Menu;
 using Kerbline.Platform.Prefs;
-using Kerbline.Scenes.Menu;
-using Kerbline.Shell;
+using Kerbline.Progress;
 using Xunit.Abstractions;
 
 namespace Kerbline.Game.Tests.Prefs;

@@ -2,8 +2,7 @@ using Kerbline.Game.Tests.Menu;
 using Kerbline.Menu;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Ui;
-using Kerbline.Scenes.Menu;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Prefs;
 

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Kerbline.Game.Tests.Menu;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Ui;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Prefs;
 

@@ -1,5 +1,5 @@
 using Kerbline.Platform.Prefs;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Prefs;
 

@@ -1,10 +1,12 @@
-using Kerbline.DriftStunt;
 using Kerbline.Game.Tests.Comfort;
 using Kerbline.Game.Tests.Menu;
-using Kerbline.Parking;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
+using Kerbline.Progress;
+using Kerbline.Settings;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Shell;
@@ -29,7 +31,7 @@ public sealed class AdvertsOffTests
     private static HeadlessHost Host(string adverts)
     {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions { NoAds = adverts == "no-ads" });
-        if (adverts == "setting") host.Prefs.SetInt(ComfortKeys.AdvertsOff, 1);
+        if (adverts == "setting") host.Prefs.SetInt(SettingKeys.AdvertsOff, 1);
         return host;
     }
 
@@ -105,12 +107,12 @@ public sealed class AdvertsOffTests
         using var host = ComfortHost.Settings();
         Assert.True(host.Shown(ComfortHost.Card + "/AdvertsOnButton/Chosen"));
         host.Press(ComfortHost.Card + "/AdvertsOffButton");
-        Assert.Equal(1, host.Prefs.GetInt(ComfortKeys.AdvertsOff));
+        Assert.Equal(1, host.Prefs.GetInt(SettingKeys.AdvertsOff));
         Assert.True(host.Ads.TurnedOff);
         Assert.True(host.Shown(ComfortHost.Card + "/AdvertsOffButton/Chosen"));
         Assert.False(host.Shown(ComfortHost.Card + "/AdvertsOnButton/Chosen"));
         host.Press(ComfortHost.Card + "/AdvertsOnButton");
-        Assert.Equal(0, host.Prefs.GetInt(ComfortKeys.AdvertsOff));
+        Assert.Equal(0, host.Prefs.GetInt(SettingKeys.AdvertsOff));
         Assert.False(host.Ads.TurnedOff);
     }
 }

@@ -1,3 +1,4 @@
+using Kerbline.Attract;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Shell;

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
-using Kerbline.Parking;
+using Kerbline.Modes.DriftStunt;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Ui;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Shell;

@@ -162,7 +162,7 @@ public class LaunchOptionsTests
     [InlineData(99, false)]
     public void StartScene_MustBeInTheBuildList_OrTheErrorListsTheScenes(int scene, bool ok)
     {
-        var error = Parse($"--scene {scene}").CheckStartScene(Kerbline.Scenes.GameScenes.Catalog());
+        var error = Parse($"--scene {scene}").CheckStartScene(Kerbline.Shell.GameScenes.Catalog());
         if (ok) Assert.Null(error);
         else Assert.Equal($"--scene {scene} is not in the build list; the scenes are: 0 Splash, 1 Loading, 2 MainMenu, 3 Parking, 4 DriftStunt, 10 TestDrive, 11 Gallery", error);
     }

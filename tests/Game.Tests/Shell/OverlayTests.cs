@@ -1,3 +1,4 @@
+using Kerbline.Advertising;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Shell;

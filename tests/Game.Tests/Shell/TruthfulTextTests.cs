@@ -1,7 +1,8 @@
 using Kerbline.Game.Tests.Comfort;
 using Kerbline.Game.Tests.Menu;
-using Kerbline.Parking;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Ui;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Shell;

@@ -1,3 +1,4 @@
+using Kerbline.Attract;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Shell;

@@ -1,4 +1,5 @@
 using Kerbline.Game.Tests.Window;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Soak;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kerbline.Shell;
+using Kerbline.Attract;
 using Xunit.Abstractions;
 
 namespace Kerbline.Game.Tests.Soak;

@@ -1,5 +1,5 @@
 using Kerbline.Platform.Audio;
-using Kerbline.Scenes;
+using Kerbline.Sound;
 
 namespace Kerbline.Game.Tests.Sound;
 

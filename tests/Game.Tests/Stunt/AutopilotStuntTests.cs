@@ -1,8 +1,8 @@
 using System.Numerics;
+using Kerbline.Courses;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Core;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.DriftStunt;
-using Kerbline.Shell;
+using Kerbline.Progress;
 using Xunit.Abstractions;
 
 namespace Kerbline.Game.Tests.Stunt;

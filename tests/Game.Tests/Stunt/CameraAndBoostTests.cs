@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
 using Kerbline.Game.Tests.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Hosts;
 
 namespace Kerbline.Game.Tests.Stunt;

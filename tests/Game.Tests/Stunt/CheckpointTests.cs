@@ -43,7 +43,7 @@ public sealed class CheckpointTests
     public void SetUp_RunsOnTheDrivenCar_AndItIsTheInstanceTheButtonReads()
     {
         var host = Driving(2);
-        Assert.Same(host.Rules(0), Kerbline.DriftStunt.PlayerStunt.instance);
+        Assert.Same(host.Rules(0), Kerbline.Modes.DriftStunt.PlayerStunt.instance);
         Assert.True(host.Rules(0).CheckFinal);
         Assert.True(host.Rules(0).ReturnCheck);
         Assert.Equal(1000, host.Rules(0).BoostSpeedPlayer);

@@ -1,14 +1,15 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
 using Kerbline.Game.Tests.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Prefs;
 using Kerbline.Platform.Ui;
-using Kerbline.Scenes;
+using Kerbline.Progress;
 using Kerbline.Shell;
-using Timer = Kerbline.DriftStunt.Timer;
+using Kerbline.Widgets;
+using Timer = Kerbline.Modes.DriftStunt.Timer;
 
 namespace Kerbline.Game.Tests.Stunt;
 
@@ -88,7 +89,7 @@ internal static class StuntFixture
             m.Transform.SetPositionAndRotation(CheckpointMarker(i), Quaternion.CreateFromAxisAngle(Axes.Up, 0.05f * (i + 1)));
             list.Add(m);
         }
-        var button = UiBuild.Button(s, ui, "ReagainBtn", "Respawn", Vector2.Zero, new Vector2(1500, 600), new Vector2(190, 80), game.Reagain);
+        var button = UiBuilder.Button(s, ui, "ReagainBtn", "Respawn", Vector2.Zero, new Vector2(1500, 600), new Vector2(190, 80), game.Reagain);
         button.Object.SetActive(false);
         game.ReagainButton = button.Object;
         var lines = s.CreateObject("StuntSpeedLines", ui);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Kerbline.Courses;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Physics;
-using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Game.Tests.Stunt;
 

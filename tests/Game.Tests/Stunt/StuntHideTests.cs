@@ -1,7 +1,8 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Stunt;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
+using Kerbline.Courses;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Physics;
-using Kerbline.Scenes.Courses;
 
 namespace Kerbline.Game.Tests.Stunt;
 

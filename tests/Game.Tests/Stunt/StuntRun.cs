@@ -1,11 +1,9 @@
-using Kerbline.DriftStunt;
+using Kerbline.Courses;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.Courses;
-using Kerbline.Scenes.DriftStunt;
-using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Stunt;
 

@@ -1,5 +1,5 @@
+using Kerbline.Hud;
 using Kerbline.Platform.Physics;
-using Kerbline.Scenes.Hud;
 
 namespace Kerbline.Game.Tests.Stunt;
 
@@ -13,8 +13,8 @@ public sealed class StuntSpeedometerTests
     {
         var run = StuntRun.Start(level, car: 0);
         var host = run.Host;
-        var hud = host.FindObject("Canvas/Hud/" + HudBuild.Name)?.GetComponent<DrivingHud>()
-            ?? host.FindObject("Canvas/" + HudBuild.Name)!.GetComponent<DrivingHud>()!;
+        var hud = host.FindObject("Canvas/Hud/" + HudBuilder.Name)?.GetComponent<DrivingHud>()
+            ?? host.FindObject("Canvas/" + HudBuilder.Name)!.GetComponent<DrivingHud>()!;
         var body = run.Car.GetComponent<RigidBody>()!;
         bool boosted = false;
         int frames = 0, worst = 0;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kerbline.DriftStunt;
+using Kerbline.Modes.DriftStunt;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Ui;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbline.Game.Tests.DriftStunt;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Stunt;
 

@@ -1,8 +1,8 @@
+using Kerbline.Gallery;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
-using Kerbline.Scenes.Gallery;
-using Kerbline.Scenes.TestDrive;
 using Kerbline.Shell;
+using Kerbline.TestDrive;
 
 namespace Kerbline.Game.Tests.TestDrive;
 

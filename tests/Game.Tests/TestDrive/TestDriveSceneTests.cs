@@ -3,9 +3,9 @@ using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes;
-using Kerbline.Scenes.Tunings;
-using Kerbline.Scenes.TestDrive;
+using Kerbline.Sound;
+using Kerbline.TestDrive;
+using Kerbline.Tunings;
 
 namespace Kerbline.Game.Tests.TestDrive;
 

@@ -1,5 +1,5 @@
-using Kerbline.Scenes.Menu;
-using Kerbline.Scenes.Tunings;
+using Kerbline.Menu;
+using Kerbline.Tunings;
 
 namespace Kerbline.Game.Tests.Tunings;
 

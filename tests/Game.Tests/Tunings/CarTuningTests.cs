@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Physics;
-using Kerbline.Scenes.Tunings;
+using Kerbline.Tunings;
 
 namespace Kerbline.Game.Tests.Tunings;
 

@@ -1,5 +1,5 @@
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.Tunings;
+using Kerbline.Tunings;
 
 namespace Kerbline.Game.Tests.Tunings;
 

@@ -1,6 +1,6 @@
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.Tunings;
+using Kerbline.Tunings;
 
 namespace Kerbline.Game.Tests.Tunings;
 

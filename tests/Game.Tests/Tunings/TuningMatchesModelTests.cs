@@ -1,7 +1,7 @@
 using System.Numerics;
+using Kerbline.Art;
 using Kerbline.Game.Tests.Art;
-using Kerbline.Scenes.Art;
-using Kerbline.Scenes.Tunings;
+using Kerbline.Tunings;
 
 namespace Kerbline.Game.Tests.Tunings;
 

@@ -3,6 +3,7 @@ using Kerbline.Game.Tests.Menu;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Rendering;
+using Kerbline.Progress;
 using Kerbline.Shell;
 using Raylib_cs;
 
@@ -132,7 +133,7 @@ public class ComfortShotsWindowTests
     {
         var hidden = new List<Platform.Core.SceneObject>();
         foreach (var root in host.ActiveScene!.Roots)
-            if (root.Name != Scenes.Comfort.ComfortLayer.RootName && root.ActiveSelf) hidden.Add(root);
+            if (root.Name != Kerbline.Settings.ScreenOverlay.RootName && root.ActiveSelf) hidden.Add(root);
         foreach (var r in hidden) r.SetActive(false);
         check.Check(host.ActiveScene!, size, name);
         foreach (var r in hidden) r.SetActive(true);

@@ -1,4 +1,4 @@
-using Kerbline.Scenes.Courses;
+using Kerbline.Courses;
 
 namespace Kerbline.Game.Tests.Window;
 

@@ -4,8 +4,8 @@ using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Vehicle;
-using Kerbline.Scenes.TestDrive;
-using Kerbline.Scenes.Tunings;
+using Kerbline.TestDrive;
+using Kerbline.Tunings;
 using Raylib_cs;
 
 namespace Kerbline.Game.Tests.Window;

@@ -1,6 +1,6 @@
+using Kerbline.Menu;
 using Kerbline.Platform.Prefs;
-using Kerbline.Scenes.Menu;
-using Kerbline.Shell;
+using Kerbline.Progress;
 
 namespace Kerbline.Game.Tests.Window;
 

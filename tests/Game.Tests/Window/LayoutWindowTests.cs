@@ -2,8 +2,8 @@ using System.Numerics;
 using Kerbline.Game.Tests.Menu;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Rendering;
-using Kerbline.Scenes.TestDrive;
 using Kerbline.Shell;
+using Kerbline.TestDrive;
 using Raylib_cs;
 
 namespace Kerbline.Game.Tests.Window;

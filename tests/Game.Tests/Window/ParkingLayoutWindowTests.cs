@@ -1,10 +1,9 @@
 using System.Numerics;
-using Kerbline.Parking;
+using Kerbline.Modes.Parking;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Input;
-using Kerbline.Scenes;
-using Kerbline.Scenes.Parking;
+using Kerbline.Progress;
 using Kerbline.Shell;
 
 namespace Kerbline.Game.Tests.Window;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kerbline.Platform.Core;
 using Kerbline.Game.Tests.Stunt;
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Vehicle;

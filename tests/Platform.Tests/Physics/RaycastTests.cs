@@ -1,5 +1,5 @@
-using Kerbline.Platform.Core;
 using System.Numerics;
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Physics;
 
 namespace Kerbline.Platform.Tests.Physics;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Ui;
 
 namespace Kerbline.Platform.Tests.Ui;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Physics;
-using Kerbline.Platform.Tests.Physics;
 using Kerbline.Platform.Rendering;
+using Kerbline.Platform.Tests.Physics;
 using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
 

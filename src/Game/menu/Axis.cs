@@ -1,9 +1,0 @@
-namespace Kerbline.Menu;
-
-/// <summary>An object's own axis.</summary>
-public enum Axis
-{
-    X = 0,
-    Y = 1,
-    Z = 2,
-}

@@ -1,8 +1,0 @@
-using Kerbline.Platform.Core;
-
-namespace Kerbline.Scenes.Courses;
-
-/// <summary>Marks a final bay whose rules hold the car still once it is parked within the lines (a bay piece's "hold").</summary>
-public sealed class HoldingBay : Component
-{
-}

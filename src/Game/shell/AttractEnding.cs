@@ -1,9 +1,0 @@
-namespace Kerbline.Shell;
-
-/// <summary>The end-panel button the attract mode presses.</summary>
-public enum AttractEnding
-{
-    Next,
-    Retry,
-    Home,
-}

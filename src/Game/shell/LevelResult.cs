@@ -1,4 +1,0 @@
-namespace Kerbline.Shell;
-
-/// <summary>One won level: barrier hits (parking), seconds from the first drive to the finish (parking, stunt), drift points (drift).</summary>
-public readonly record struct LevelResult(int Hits, float Seconds, int Score);

@@ -1,9 +1,0 @@
-using Kerbline.Platform.Core;
-
-namespace Kerbline.Shell;
-
-/// <summary>Marks the win and fail panels; its enable hook is deliberately empty.</summary>
-public sealed class PanelWinFail : Behaviour
-{
-    protected override void OnEnable() { }
-}
