@@ -35,13 +35,13 @@ public sealed class IndicatorTests
     public void Blinkers_FollowTheBlinkerTable_ForEachCar(int car, string leftBlink, string rightBlink)
     {
         var f = Driving(car);
-        f.Press("UI/DriveCanvas/LeftOn");
+        f.Press("UI/DriveCanvas/LeftIndicatorOn");
         f.Host.RunFor(0.15);
         Assert.Equal(new[] { leftBlink }, Blinking(f));
-        f.Press("UI/DriveCanvas/RightOn");
+        f.Press("UI/DriveCanvas/RightIndicatorOn");
         f.Host.RunFor(0.15);
         Assert.Equal(new[] { rightBlink }, Blinking(f));
-        f.Press("UI/DriveCanvas/RightOff");
+        f.Press("UI/DriveCanvas/RightIndicatorOff");
         f.Host.RunFor(0.15);
         Assert.Empty(Blinking(f));
     }
@@ -50,47 +50,47 @@ public sealed class IndicatorTests
     public void LeftThenRight_FlagsSwitchAtThePress_TheDisplayFollowsATenthOfASecondLater()
     {
         var f = Driving();
-        f.Press("UI/DriveCanvas/LeftOn");
+        f.Press("UI/DriveCanvas/LeftIndicatorOn");
         Assert.True(f.Rules.leftIndicator);
         Assert.Equal(1, f.Host.DevLog.Count("Left on"));
-        Assert.True(f.Shown("UI/DriveCanvas/LeftOn"));
+        Assert.True(f.Shown("UI/DriveCanvas/LeftIndicatorOn"));
         f.Host.RunFor(0.05);
-        Assert.True(f.Shown("UI/DriveCanvas/LeftOn"));
+        Assert.True(f.Shown("UI/DriveCanvas/LeftIndicatorOn"));
         f.Host.RunFor(0.07);
-        Assert.False(f.Shown("UI/DriveCanvas/LeftOn"));
-        Assert.True(f.Shown("UI/DriveCanvas/LeftOff"));
-        Assert.True(f.Shown("UI/DriveCanvas/LeftHighlight"));
+        Assert.False(f.Shown("UI/DriveCanvas/LeftIndicatorOn"));
+        Assert.True(f.Shown("UI/DriveCanvas/LeftIndicatorOff"));
+        Assert.True(f.Shown("UI/DriveCanvas/LeftIndicatorHighlight"));
 
-        f.Press("UI/DriveCanvas/RightOn");
+        f.Press("UI/DriveCanvas/RightIndicatorOn");
         Assert.False(f.Rules.leftIndicator);
         Assert.True(f.Rules.rightIndicator);
         Assert.Equal(1, f.Host.DevLog.Count("Right on"));
         Assert.Equal(new[] { "L0:LeftIndicator2" }, Blinking(f)); // the display has not caught up yet
         f.Host.RunFor(0.12);
         Assert.Equal(new[] { "R0:IndicatorLeft" }, Blinking(f));
-        Assert.True(f.Shown("UI/DriveCanvas/LeftOn"));
-        Assert.False(f.Shown("UI/DriveCanvas/LeftOff"));
-        Assert.False(f.Shown("UI/DriveCanvas/RightOn"));
-        Assert.True(f.Shown("UI/DriveCanvas/RightOff"));
-        Assert.False(f.Shown("UI/DriveCanvas/LeftHighlight"));
-        Assert.True(f.Shown("UI/DriveCanvas/RightHighlight"));
+        Assert.True(f.Shown("UI/DriveCanvas/LeftIndicatorOn"));
+        Assert.False(f.Shown("UI/DriveCanvas/LeftIndicatorOff"));
+        Assert.False(f.Shown("UI/DriveCanvas/RightIndicatorOn"));
+        Assert.True(f.Shown("UI/DriveCanvas/RightIndicatorOff"));
+        Assert.False(f.Shown("UI/DriveCanvas/LeftIndicatorHighlight"));
+        Assert.True(f.Shown("UI/DriveCanvas/RightIndicatorHighlight"));
     }
 
     [Fact]
     public void LeftOnThenOff_ClearsBothFlagsAtOnce_AndResetsTheDisplayATenthLater()
     {
         var f = Driving();
-        f.Press("UI/DriveCanvas/LeftOn");
+        f.Press("UI/DriveCanvas/LeftIndicatorOn");
         f.Host.RunFor(0.15);
-        f.Press("UI/DriveCanvas/LeftOff");
+        f.Press("UI/DriveCanvas/LeftIndicatorOff");
         Assert.False(f.Rules.leftIndicator);
         Assert.False(f.Rules.rightIndicator);
-        Assert.True(f.Shown("UI/DriveCanvas/LeftHighlight"));
+        Assert.True(f.Shown("UI/DriveCanvas/LeftIndicatorHighlight"));
         f.Host.RunFor(0.12);
-        Assert.True(f.Shown("UI/DriveCanvas/LeftOn"));
-        Assert.False(f.Shown("UI/DriveCanvas/LeftOff"));
-        Assert.False(f.Shown("UI/DriveCanvas/LeftHighlight"));
-        Assert.False(f.Shown("UI/DriveCanvas/RightHighlight"));
+        Assert.True(f.Shown("UI/DriveCanvas/LeftIndicatorOn"));
+        Assert.False(f.Shown("UI/DriveCanvas/LeftIndicatorOff"));
+        Assert.False(f.Shown("UI/DriveCanvas/LeftIndicatorHighlight"));
+        Assert.False(f.Shown("UI/DriveCanvas/RightIndicatorHighlight"));
         Assert.Empty(Blinking(f));
     }
 
@@ -98,16 +98,16 @@ public sealed class IndicatorTests
     public void SwitchOffThenOnWithinATenth_KeepsTheNewSignal()
     {
         var f = Driving();
-        f.Press("UI/DriveCanvas/RightOn");
+        f.Press("UI/DriveCanvas/RightIndicatorOn");
         f.Host.RunFor(0.15);
-        f.Press("UI/DriveCanvas/RightOff");
+        f.Press("UI/DriveCanvas/RightIndicatorOff");
         f.Host.RunFor(0.03);
-        f.Press("UI/DriveCanvas/LeftOn");
+        f.Press("UI/DriveCanvas/LeftIndicatorOn");
         f.Host.RunFor(0.15);
         Assert.True(f.Rules.leftIndicator);
         Assert.Equal(new[] { "L0:LeftIndicator2" }, Blinking(f));
-        Assert.True(f.Shown("UI/DriveCanvas/LeftHighlight"));
-        Assert.True(f.Shown("UI/DriveCanvas/RightOn"));
+        Assert.True(f.Shown("UI/DriveCanvas/LeftIndicatorHighlight"));
+        Assert.True(f.Shown("UI/DriveCanvas/RightIndicatorOn"));
     }
 
     [Theory]
@@ -118,8 +118,8 @@ public sealed class IndicatorTests
         var f = Driving(saved: p => p.SetInt(PrefKeys.ArrowControl, saved));
         var settings = VehicleSettings.Of(f.Host.Engine);
         Assert.Equal(type, settings.ControllerType);
-        Assert.Equal(arrowButtonShown, f.Shown("UI/DriveCanvas/ArrowScheme"));
-        Assert.Equal(wheelButtonShown, f.Shown("UI/DriveCanvas/WheelScheme"));
+        Assert.Equal(arrowButtonShown, f.Shown("UI/DriveCanvas/ArrowControlButton"));
+        Assert.Equal(wheelButtonShown, f.Shown("UI/DriveCanvas/SteerControlButton"));
         settings.ControllerType = type == ControllerType.TouchButtons ? ControllerType.SteeringWheel : ControllerType.TouchButtons;
         f.Host.RunFrames(1);
         Assert.Equal(type, settings.ControllerType);
@@ -131,8 +131,8 @@ public sealed class IndicatorTests
         var f = Driving(saved: p => p.SetInt(PrefKeys.ArrowControl, 2));
         var settings = VehicleSettings.Of(f.Host.Engine);
         Assert.Equal(ControllerType.SteeringWheel, settings.ControllerType);
-        Assert.True(f.Shown("UI/DriveCanvas/ArrowScheme"));
-        Assert.True(f.Shown("UI/DriveCanvas/WheelScheme")); // as the scene made them
+        Assert.True(f.Shown("UI/DriveCanvas/ArrowControlButton"));
+        Assert.True(f.Shown("UI/DriveCanvas/SteerControlButton")); // as the scene made them
         settings.ControllerType = ControllerType.TouchButtons;
         f.Host.RunFrames(2);
         Assert.Equal(ControllerType.TouchButtons, settings.ControllerType);
@@ -142,11 +142,11 @@ public sealed class IndicatorTests
     public void ArrowButtonsChoice_HoldsAtOnce_AndInTheNextLevel()
     {
         var f = Driving();
-        f.Press("UI/DriveCanvas/ArrowScheme");
+        f.Press("UI/DriveCanvas/ArrowControlButton");
         Assert.Equal(1, f.Host.Prefs.GetInt(PrefKeys.ArrowControl));
         Assert.Equal(ControllerType.TouchButtons, VehicleSettings.Of(f.Host.Engine).ControllerType);
-        Assert.False(f.Shown("UI/DriveCanvas/ArrowScheme"));
-        Assert.True(f.Shown("UI/DriveCanvas/WheelScheme"));
+        Assert.False(f.Shown("UI/DriveCanvas/ArrowControlButton"));
+        Assert.True(f.Shown("UI/DriveCanvas/SteerControlButton"));
 
         f.Manager.WinPanel!.SetActive(true);
         f.Press("UI/WinPanel/Dialog/NextButton");
@@ -156,7 +156,7 @@ public sealed class IndicatorTests
 
         f.Press("UI/EngineStartButton");
         f.Press("UI/SeatBeltButton");
-        f.Press("UI/DriveCanvas/WheelScheme");
+        f.Press("UI/DriveCanvas/SteerControlButton");
         f.Host.RunFrames(1);
         Assert.Equal(0, f.Host.Prefs.GetInt(PrefKeys.ArrowControl));
         Assert.Equal(ControllerType.SteeringWheel, VehicleSettings.Of(f.Host.Engine).ControllerType);

@@ -25,20 +25,20 @@ public sealed class ParkingEndTests
     public void FinishSlider_FillsAtHalfPerSecond_AndDrainsBackAndHides_WhenTheCarLeavesTheBay()
     {
         var f = Driving(new ParkingFixture().With("FinalPoint", Bay), level: 2);
-        Assert.False(f.Shown("UI/FinishSlider"));
+        Assert.False(f.Shown("UI/Hud/FinishSlider"));
         f.ParkAt(Bay);
         f.Host.RunFor(1.4); // 1.5 s inside
         Assert.InRange(Slider(f), 0.68f, 0.77f);
-        Assert.True(f.Shown("UI/FinishSlider"));
+        Assert.True(f.Shown("UI/Hud/FinishSlider"));
         Assert.False(f.Body.IsKinematic); // only levels 3, 8 and 9 hold the car
 
         f.Leave();
         f.Host.RunFor(1.2);
         Assert.True(Slider(f) > 0);
-        Assert.True(f.Shown("UI/FinishSlider"));
+        Assert.True(f.Shown("UI/Hud/FinishSlider"));
         f.Host.RunFor(0.4);
         Assert.Equal(0f, Slider(f));
-        Assert.False(f.Shown("UI/FinishSlider"));
+        Assert.False(f.Shown("UI/Hud/FinishSlider"));
         f.Host.RunFor(5);
         Assert.False(f.Shown("UI/WinNotification"));
     }
@@ -74,8 +74,8 @@ public sealed class ParkingEndTests
     {
         var f = new ParkingFixture().With("FinalPoint", Bay).Holding();
         f.Open(0, car);
-        f.Press("UI/EngineStart");
-        f.Press("UI/SeatBelt");
+        f.Press("UI/EngineStartButton");
+        f.Press("UI/SeatBeltButton");
         f.ParkAt(Bay, yaw, new Vector3(across, 0, along));
         f.Host.RunFor(2.1);
         Assert.Equal(parked, f.Shown("UI/WinNotification"));
@@ -107,7 +107,7 @@ public sealed class ParkingEndTests
         f.ParkAt(Bay);
         Assert.True(f.Host.RunUntil(() => f.Shown("UI/WinNotification"), 3));
 
-        Assert.False(f.Shown("UI/FinishSlider"));
+        Assert.False(f.Shown("UI/Hud/FinishSlider"));
         Assert.False(f.Shown("UI/DriveCanvas"));
         Assert.True(f.Body.IsKinematic);
         Assert.True(f.Manager.LevelWin!.IsPlaying);
@@ -182,9 +182,9 @@ public sealed class ParkingEndTests
     // Each row drives one rule check the way it says, then parks: a check passed keeps the bonus, a
     // check broken takes 200. Level 6 runs the light's cycle: 1 s in is green, 9.5 s in red.
     [Theory]
-    [InlineData("RightIndicator", 0, "RightOn", 0, 0.0, true)] // signalled the right way
-    [InlineData("LeftIndicator", 0, "LeftOn", 0, 0.0, true)]
-    [InlineData("RightIndicator", 0, "LeftOn", 0, 0.0, false)] // the wrong way
+    [InlineData("RightIndicator", 0, "RightIndicatorOn", 0, 0.0, true)] // signalled the right way
+    [InlineData("LeftIndicator", 0, "LeftIndicatorOn", 0, 0.0, true)]
+    [InlineData("RightIndicator", 0, "LeftIndicatorOn", 0, 0.0, false)] // the wrong way
     [InlineData("RightIndicator", 0, "", 0, 0.0, false)] // not at all
     [InlineData("StopWithSpeed", 0, "", 10, 0.0, true)] // slowly over the stop line
     [InlineData("StopWithSpeed", 0, "", 25, 0.0, false)] // too fast
@@ -203,7 +203,7 @@ public sealed class ParkingEndTests
         if (kmh > 0) f.Speed = kmh;
         f.DriveTo(Bay1 + new Vector3(0, 0.6f, 0));
         f.Leave();
-        Assert.True(f.Shown(kept ? "UI/Feedback/Coins0" : "UI/Feedback/Coins1"), check + ": the check did not run as the row says");
+        Assert.True(f.Shown(kept ? "UI/Hud/CoinsAdded" : "UI/Hud/CoinsDeducted"), check + ": the check did not run as the row says");
         f.Speed = null;
         f.ParkAt(Bay);
         f.Host.RunFor(6.5);
@@ -218,7 +218,7 @@ public sealed class ParkingEndTests
     {
         var f = new ParkingFixture().With("RightIndicator", Bay1).With("StopWithSpeed", Bay2).With("FinalPoint", Bay);
         Driving(f, saved: p => p.SetInt(PrefKeys.Coins, int.MinValue + 100));
-        f.Press("UI/DriveCanvas/RightOn");
+        f.Press("UI/DriveCanvas/RightIndicatorOn");
         f.Host.RunFor(0.2);
         f.DriveTo(Bay1 + new Vector3(0, 0.6f, 0));
         f.Leave();

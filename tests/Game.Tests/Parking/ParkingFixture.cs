@@ -84,6 +84,12 @@ internal sealed class ParkingFixture
         return this;
     }
 
+    /// <summary>Path of hit notification <paramref name="k"/>: 0 the shared backdrop, then the messages.</summary>
+    public static string HitNote(int k) => "UI/Hud/HitNotifications/" + (k == 0 ? "Backdrop" : "Message" + k);
+
+    /// <summary>Path of rule notification <paramref name="k"/>: 0 the shared backdrop, then the messages.</summary>
+    public static string RuleNote(int k) => "UI/Hud/RuleNotifications/" + (k == 0 ? "Backdrop" : "Message" + k);
+
     public SceneObject Obj(string path) => Host.FindObject(path) ?? throw new Xunit.Sdk.XunitException("no object at " + path);
 
     public bool Shown(string path) => Obj(path).ActiveInHierarchy;
@@ -124,7 +130,6 @@ internal sealed class ParkingFixture
 
     private void Build(Scene s)
     {
-        _buttonSlot = 0;
         var ground = s.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
@@ -142,15 +147,10 @@ internal sealed class ParkingFixture
         }
         gm.ParkingLevelsCarsPosition = markers;
 
+        // The game's own driving interface: pause button, health, finish slider, coin and rule notes,
+        // driving controls with the indicator switches, highlights and scheme buttons.
         var ui = s.CreateObject("UI");
-        gm.BarrierCollideNoti = Many(s, "HitNotes", "Note", 4, active: false, parent: ui);
-        foreach (var note in gm.BarrierCollideNoti) note.AddComponent<TextLabel>();
-        gm.RuleFollowNotification = Many(s, "RuleNotes", "Note", 8, active: false, parent: ui);
-        var coins = Many(s, "Feedback", "Coins", 2, active: false, parent: ui);
-        var health = Many(s, "Health", "Icon", 3, active: true, parent: ui);
-        var sliderObj = s.CreateObject("FinishSlider", ui);
-        var slider = sliderObj.AddComponent<Slider>();
-        sliderObj.SetActive(false);
+        var hud = ParkingHud.Build(s, ui, gm);
 
         var cars = new SceneObject[6];
         for (int i = 0; i < cars.Length; i++)
@@ -161,37 +161,16 @@ internal sealed class ParkingFixture
             car.AddComponent<SpeedPin>();
             VehicleController.AddTo(car, CarTunings.For(i));
             var hit = car.AddComponent<PlayerHit>();
-            hit.PlayerHealth = health;
-            hit.FinishSlider = slider;
+            hit.PlayerHealth = hud.Health;
+            hit.FinishSlider = hud.FinishSlider;
             var rules = car.AddComponent<RuleFollow>();
-            rules.Coins = coins;
+            rules.Coins = hud.Coins;
             rules.leftIndicator = _leftAtStart;
             rules.rightIndicator = _rightAtStart;
             cars[i] = car;
         }
         gm.Cars = cars;
 
-        var drive = Plain(s, "DriveCanvas", ui, false);
-        gm.DriveCanvas = drive;
-        gm.DriveHandBrake = Plain(s, "HandBrake", drive, true);
-        Button(s, drive, "Pause", gm.PasuedBtn);
-
-        var leftOn = Button(s, drive, "LeftOn", gm.LeftIndicator);
-        leftOn.GetComponent<Button>()!.OnClick.Add(gm.IndicatorsLeft);
-        var leftOff = Button(s, drive, "LeftOff", gm.IndicatorsLeftFalse);
-        leftOff.SetActive(false);
-        var rightOn = Button(s, drive, "RightOn", gm.RightIndicator);
-        rightOn.GetComponent<Button>()!.OnClick.Add(gm.IndicatorsRight);
-        var rightOff = Button(s, drive, "RightOff", gm.IndicatorsRightFalse);
-        rightOff.SetActive(false);
-        gm.LeftIndiButons = new[] { leftOn, leftOff };
-        gm.RightIndiButons = new[] { rightOn, rightOff };
-        gm.LeftIndiHighlight = Plain(s, "LeftHighlight", drive, false);
-        gm.RightIndiHighLight = Plain(s, "RightHighlight", drive, false);
-        gm.DHightlight = Plain(s, "DHighlight", drive, true);
-        gm.RHighlight = Plain(s, "RHighlight", drive, false);
-        gm.Arrowcontrol = Button(s, drive, "ArrowScheme", gm.ArrowsControl);
-        gm.SteerControl = Button(s, drive, "WheelScheme", gm.SteeringControl);
         // The game's own panels (start buttons, win banner, cover, pause, win, fail, loading), above the driving controls as in the scene.
         var panels = ParkingPanels.Build(s, ui, gm);
         foreach (var car in cars) car.GetComponent<PlayerHit>()!.Advertsiment_Panel = panels.Cover;
@@ -256,7 +235,6 @@ internal sealed class ParkingFixture
         foreach (var p in gm.TrafficLightStopGo) p.AddComponent<Animator>().DeclareTrigger("Go").DeclareTrigger("Stop");
         gm.ZebraGO = Many(s, "ZebraProps", "Prop", 2, active: true);
         foreach (var p in gm.ZebraGO) p.AddComponent<Animator>().DeclareTrigger("Go");
-        gm.WinParticles = Many(s, "WinParticles", "Burst", 2, active: false);
 
         var audio = s.CreateObject("Audio");
         gm.ManShouting = Sound(s, audio, "Shout");
@@ -346,18 +324,6 @@ internal sealed class ParkingFixture
     {
         var o = s.CreateObject(name, parent);
         o.SetActive(active);
-        return o;
-    }
-
-    private int _buttonSlot;
-
-    /// <summary>A button in its own cell of a grid over the screen, so a click through the pointer finds it.</summary>
-    private SceneObject Button(Scene s, SceneObject parent, string name, Action onClick)
-    {
-        var o = s.CreateObject(name, parent);
-        int n = _buttonSlot++;
-        o.AddComponent<Panel>().Place(Vector2.Zero, new Vector2(40 + n % 16 * 110, 40 + n / 16 * 70), new Vector2(100, 60), Vector2.Zero);
-        o.AddComponent<Button>().OnClick.Add(onClick);
         return o;
     }
 

@@ -21,7 +21,7 @@ public sealed class ParkingPanelTests
     public void Pause_HoldsTheCar_Silences_CoversThreeSeconds_ThenShowsThePanelHalfASecondAfterTheAdvert()
     {
         var f = Driving(saved: p => p.SetFloat(PrefKeys.SoundVolume, 0.6f));
-        f.Press("UI/DriveCanvas/Pause");
+        f.Press("UI/Hud/PauseButton");
         Assert.Equal(200f, f.Body.Drag);
         Assert.Equal(0f, AudioMixer.For(f.Host.Engine).Volume);
         Assert.True(f.Shown("UI/Ad_Panel"));
@@ -55,7 +55,7 @@ public sealed class ParkingPanelTests
         try
         {
             var f = Driving(car: 4);
-            f.Press("UI/DriveCanvas/Pause");
+            f.Press("UI/Hud/PauseButton");
             Assert.Equal(200f, f.Manager.Cars[4].GetComponent<Kerbline.Platform.Physics.RigidBody>()!.Drag);
             f.Host.RunFor(3.6);
             f.Press("UI/PasuedPanel/Dialog/ResumeButton");
@@ -74,11 +74,11 @@ public sealed class ParkingPanelTests
         f.Press("UI/EngineStartButton");
         f.Press("UI/SeatBeltButton");
         f.DriveTo(new(0, 0.6f, 0));
-        Assert.True(f.Shown("UI/RuleNotes/Note3"));
-        f.Press("UI/DriveCanvas/Pause");
+        Assert.True(f.Shown("UI/Hud/RuleNotifications/Message3"));
+        f.Press("UI/Hud/PauseButton");
         f.Host.RunFor(3.6);
         Assert.True(f.Shown("UI/PasuedPanel"));
-        Assert.False(f.Shown("UI/RuleNotes/Note3")); // hidden 2.5 s after it came up
+        Assert.False(f.Shown("UI/Hud/RuleNotifications/Message3")); // hidden 2.5 s after it came up
         Assert.True(f.Rules.GreenSignal);
         f.Host.RunFor(3); // 6.8 s into the cycle: amber
         Assert.False(f.Rules.GreenSignal);
@@ -94,7 +94,7 @@ public sealed class ParkingPanelTests
     public void Retry_ShowsLoading_ReloadsTheSameLevelAfterFiveSeconds(string button, bool fromPause)
     {
         var f = Driving(level: 6, car: 3);
-        if (fromPause) { f.Press("UI/DriveCanvas/Pause"); f.Host.RunFor(3.6); }
+        if (fromPause) { f.Press("UI/Hud/PauseButton"); f.Host.RunFor(3.6); }
         else f.Obj(button[..button.IndexOf("/Dialog/", StringComparison.Ordinal)]).SetActive(true);
         f.Body.Teleport(new(5, 0.6f, 5), f.Car.Transform.Rotation);
         var oldScene = f.Host.ActiveScene;

@@ -26,7 +26,7 @@ public sealed class PlayerHitTests
         f.Leave();
     }
 
-    private static bool[] Icons(ParkingFixture f) => new[] { f.Shown("UI/Health/Icon0"), f.Shown("UI/Health/Icon1"), f.Shown("UI/Health/Icon2") };
+    private static bool[] Icons(ParkingFixture f) => new[] { f.Shown("UI/Hud/Health0"), f.Shown("UI/Hud/Health1"), f.Shown("UI/Hud/Health2") };
 
     [Fact]
     public void ThreeBarrierVolumes_TakeTheIconsInTurn_WithTheirMessages_AndTheFailPanelComes5Point5SecondsAfterTheThird()
@@ -36,35 +36,35 @@ public sealed class PlayerHitTests
 
         f.DriveTo(A + new Vector3(0, 0.6f, 0));
         Assert.Equal(new[] { false, true, true }, Icons(f));
-        Assert.True(f.Shown("UI/HitNotes/Note0"));
-        Assert.True(f.Shown("UI/HitNotes/Note1"));
-        Assert.False(f.Shown("UI/HitNotes/Note2"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Backdrop"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message1"));
+        Assert.False(f.Shown("UI/Hud/HitNotifications/Message2"));
         Assert.Equal(1, f.Hit.HealthCounter);
         f.Leave();
 
         f.DriveTo(B + new Vector3(0, 0.6f, 0));
         Assert.Equal(new[] { false, false, true }, Icons(f));
-        Assert.False(f.Shown("UI/HitNotes/Note1"));
-        Assert.True(f.Shown("UI/HitNotes/Note2"));
+        Assert.False(f.Shown("UI/Hud/HitNotifications/Message1"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message2"));
         Assert.Equal(2, f.Host.DevLog.Count("Touch"));
         f.Leave();
 
         f.DriveTo(C + new Vector3(0, 0.6f, 0));
         Assert.Equal(new[] { false, false, false }, Icons(f));
         Assert.Equal(2, f.Hit.HealthCounter);
-        Assert.True(f.Shown("UI/HitNotes/Note3"));
-        Assert.False(f.Shown("UI/HitNotes/Note0")); // through a volume the rest is hidden at once
-        Assert.False(f.Shown("UI/HitNotes/Note2"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message3"));
+        Assert.False(f.Shown("UI/Hud/HitNotifications/Backdrop")); // through a volume the rest is hidden at once
+        Assert.False(f.Shown("UI/Hud/HitNotifications/Message2"));
         Assert.False(f.Shown("UI/DriveCanvas"));
         Assert.True(f.Body.IsKinematic);
         Assert.Equal(1, f.Host.DevLog.Count("Fail"));
         Assert.Equal(shakes + 3, Vibration.For(f.Host.Engine).Count);
 
         f.Host.RunFor(1.85); // about 1.95 s after the hit
-        Assert.True(f.Shown("UI/HitNotes/Note3"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message3"));
         Assert.Empty(f.Host.AdCalls);
         f.Host.RunFor(0.1);
-        Assert.False(f.Shown("UI/HitNotes/Note3"));
+        Assert.False(f.Shown("UI/Hud/HitNotifications/Message3"));
         Assert.True(f.Shown("UI/Ad_Panel"));
         Assert.Equal(new[] { "ShowBottomLeftBanner" }, f.Host.AdCalls);
         f.Host.RunFor(3.4); // 5.45 s
@@ -120,13 +120,13 @@ public sealed class PlayerHitTests
         f.Speed = 30;
         f.DriveTo(A + new Vector3(0, 0.6f, 0));
         Assert.Equal(new[] { false, true, true }, Icons(f));
-        Assert.True(f.Shown("UI/HitNotes/Note1"));
-        Assert.Equal(PlayerHit.FirstHitText, f.Text("UI/HitNotes/Note1"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message1"));
+        Assert.Equal(PlayerHit.FirstHitText, f.Text("UI/Hud/HitNotifications/Message1"));
         f.Host.RunFor(2.3);
-        Assert.True(f.Shown("UI/HitNotes/Note1"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message1"));
         f.Host.RunFor(0.2); // 2.5 s after the hit
-        Assert.False(f.Shown("UI/HitNotes/Note1"));
-        Assert.False(f.Shown("UI/HitNotes/Note0"));
+        Assert.False(f.Shown("UI/Hud/HitNotifications/Message1"));
+        Assert.False(f.Shown("UI/Hud/HitNotifications/Backdrop"));
     }
 
     [Fact]
@@ -138,8 +138,8 @@ public sealed class PlayerHitTests
         Into(f, B);
         f.DriveTo(C + new Vector3(0, 0.6f, 0));
         Assert.True(f.Body.IsKinematic);
-        Assert.True(f.Shown("UI/HitNotes/Note3"));
-        Assert.True(f.Shown("UI/HitNotes/Note2")); // solid route leaves the other messages as they are
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message3"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message2")); // solid route leaves the other messages as they are
         f.Body.IsKinematic = false;
         Into(f, D);
         Assert.Equal(1, f.Host.DevLog.Count("Fail"));
@@ -153,12 +153,12 @@ public sealed class PlayerHitTests
         var f = Driving(new ParkingFixture().With("SpeedBreaker", A).With("barrier", B).With("barrier", C));
         f.Speed = 20;
         f.DriveTo(A + new Vector3(0, 0.6f, 0));
-        Assert.True(f.Shown("UI/HitNotes/Note1"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message1"));
         Assert.Equal(new[] { true, true, true }, Icons(f));
         f.Leave();
         Into(f, B);
         Assert.Equal(new[] { true, false, true }, Icons(f));
-        Assert.True(f.Shown("UI/HitNotes/Note2"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message2"));
         Into(f, C);
         Assert.Equal(new[] { true, false, false }, Icons(f));
         Assert.True(f.Body.IsKinematic);
@@ -179,8 +179,8 @@ public sealed class PlayerHitTests
         Assert.Equal(1, f.Hit.HealthCounter);
         Assert.True(f.Shown("UI/DriveCanvas"));
         Assert.Equal(new[] { true, true, true }, Icons(f));
-        Assert.True(f.Shown("UI/HitNotes/Note1"));
-        Assert.Equal(PlayerHit.BreakerHitText, f.Text("UI/HitNotes/Note1"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message1"));
+        Assert.Equal(PlayerHit.BreakerHitText, f.Text("UI/Hud/HitNotifications/Message1"));
         f.Host.RunFor(8);
         Assert.False(f.Shown("UI/FailPanel"));
         Assert.False(f.Body.IsKinematic);
@@ -195,7 +195,7 @@ public sealed class PlayerHitTests
         Assert.Equal(4, f.Hit.HealthCounter);
         f.DriveTo(B + new Vector3(0, 0.6f, 0));
         Assert.True(f.Body.IsKinematic);
-        Assert.False(f.Shown("UI/Health/Icon2"));
+        Assert.False(f.Shown("UI/Hud/Health2"));
         f.Host.RunFor(5.6);
         Assert.True(f.Shown("UI/FailPanel"));
     }
@@ -218,12 +218,12 @@ public sealed class PlayerHitTests
         Assert.False(walker.GetComponent<Animator>()!.Enabled);
         Assert.True(f.Manager.ManShouting!.IsPlaying);
         Assert.False(f.Manager.ManShouting.Mute);
-        Assert.True(f.Shown("UI/HitNotes/Note3"));
+        Assert.True(f.Shown("UI/Hud/HitNotifications/Message3"));
         Assert.False(f.Shown("UI/DriveCanvas"));
         Assert.True(f.Body.IsKinematic);
 
         f.Host.RunFor(1.95); // about 2.05 s after the hit
-        Assert.False(f.Shown("UI/HitNotes/Note3"));
+        Assert.False(f.Shown("UI/Hud/HitNotifications/Message3"));
         f.Host.RunFor(0.9); // about 2.95 s
         Assert.False(f.Manager.ManShouting.Mute);
         f.Host.RunFor(0.1);

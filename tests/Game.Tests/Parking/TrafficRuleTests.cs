@@ -23,8 +23,8 @@ public sealed class TrafficRuleTests
         f.Leave();
     }
 
-    private static bool Added(ParkingFixture f) => f.Shown("UI/Feedback/Coins0");
-    private static bool Deducted(ParkingFixture f) => f.Shown("UI/Feedback/Coins1");
+    private static bool Added(ParkingFixture f) => f.Shown("UI/Hud/CoinsAdded");
+    private static bool Deducted(ParkingFixture f) => f.Shown("UI/Hud/CoinsDeducted");
 
     private static int LitLamp(ParkingFixture f)
     {
@@ -176,8 +176,8 @@ public sealed class TrafficRuleTests
     public void TurnVolumes_PassOnlyWithThatSidesSignal_OnceEach(string tag, Signal signal, bool passes)
     {
         var f = Driving(new ParkingFixture().With(tag, A));
-        if (signal == Signal.Left) f.Press("UI/DriveCanvas/LeftOn");
-        if (signal == Signal.Right) f.Press("UI/DriveCanvas/RightOn");
+        if (signal == Signal.Left) f.Press("UI/DriveCanvas/LeftIndicatorOn");
+        if (signal == Signal.Right) f.Press("UI/DriveCanvas/RightIndicatorOn");
         f.Host.RunFor(0.2);
         int shakes = Vibration.For(f.Host.Engine).Count;
         Through(f, A);
@@ -195,17 +195,17 @@ public sealed class TrafficRuleTests
     {
         var f = Driving(new ParkingFixture().With("RightIndicator", A).With("RightIndicator2", B));
         var blinker = f.Manager.IndicatorRight[0].GetComponent<Animator>()!;
-        f.Press("UI/DriveCanvas/RightOn");
+        f.Press("UI/DriveCanvas/RightIndicatorOn");
         f.Host.RunFor(0.2);
         Assert.True(blinker.GetBool("IndicatorLeft"));
-        Assert.False(f.Shown("UI/DriveCanvas/RightOn"));
+        Assert.False(f.Shown("UI/DriveCanvas/RightIndicatorOn"));
 
         Through(f, A);
         Assert.True(Added(f));
         Assert.False(blinker.GetBool("IndicatorLeft"));
-        Assert.True(f.Shown("UI/DriveCanvas/RightOn"));
-        Assert.False(f.Shown("UI/DriveCanvas/RightOff"));
-        Assert.True(f.Shown("UI/DriveCanvas/RightHighlight")); // the highlight stays
+        Assert.True(f.Shown("UI/DriveCanvas/RightIndicatorOn"));
+        Assert.False(f.Shown("UI/DriveCanvas/RightIndicatorOff"));
+        Assert.True(f.Shown("UI/DriveCanvas/RightIndicatorHighlight")); // the highlight stays
         Assert.True(f.Rules.rightIndicator);
         f.Host.RunFor(1.8); // about 1.9 s after leaving the volume
         Assert.True(Added(f));
@@ -232,37 +232,37 @@ public sealed class TrafficRuleTests
         f.DriveTo(A + new Vector3(0, 0.6f, 0));
         if (first == 0)
         {
-            for (int i = 0; i < 8; i++) Assert.False(f.Shown("UI/RuleNotes/Note" + i));
+            for (int i = 0; i < 8; i++) Assert.False(f.Shown(ParkingFixture.RuleNote(i)));
             Assert.True(f.Rules.TriggerNotiFalse);
         }
         else
         {
-            Assert.True(f.Shown("UI/RuleNotes/Note0"));
-            Assert.True(f.Shown("UI/RuleNotes/Note" + first));
+            Assert.True(f.Shown("UI/Hud/RuleNotifications/Backdrop"));
+            Assert.True(f.Shown(ParkingFixture.RuleNote(first)));
             Assert.False(f.Rules.TriggerNotiFalse);
             f.Host.RunFor(seconds - 0.2);
-            Assert.True(f.Shown("UI/RuleNotes/Note" + first));
+            Assert.True(f.Shown(ParkingFixture.RuleNote(first)));
             f.Host.RunFor(0.15);
-            Assert.False(f.Shown("UI/RuleNotes/Note" + first));
-            Assert.False(f.Shown("UI/RuleNotes/Note0"));
+            Assert.False(f.Shown(ParkingFixture.RuleNote(first)));
+            Assert.False(f.Shown("UI/Hud/RuleNotifications/Backdrop"));
             f.Leave();
             f.DriveTo(A + new Vector3(0, 0.6f, 0));
-            Assert.False(f.Shown("UI/RuleNotes/Note" + first)); // once per level
+            Assert.False(f.Shown(ParkingFixture.RuleNote(first))); // once per level
         }
         f.Leave();
 
         f.DriveTo(B + new Vector3(0, 0.6f, 0));
         if (second == 0)
         {
-            for (int i = 0; i < 8; i++) Assert.False(f.Shown("UI/RuleNotes/Note" + i));
+            for (int i = 0; i < 8; i++) Assert.False(f.Shown(ParkingFixture.RuleNote(i)));
             Assert.True(f.Rules.TriggerNotiFalse2);
             return;
         }
-        Assert.True(f.Shown("UI/RuleNotes/Note" + second));
+        Assert.True(f.Shown(ParkingFixture.RuleNote(second)));
         f.Host.RunFor(2.3);
-        Assert.True(f.Shown("UI/RuleNotes/Note" + second));
+        Assert.True(f.Shown(ParkingFixture.RuleNote(second)));
         f.Host.RunFor(0.15);
-        Assert.False(f.Shown("UI/RuleNotes/Note" + second));
+        Assert.False(f.Shown(ParkingFixture.RuleNote(second)));
     }
 
     [Fact]
@@ -272,17 +272,17 @@ public sealed class TrafficRuleTests
         for (int i = 0; i < 2; i++)
         {
             f.DriveTo(A + new Vector3(0, 0.6f, 0));
-            Assert.True(f.Shown("UI/RuleNotes/Note5"));
+            Assert.True(f.Shown("UI/Hud/RuleNotifications/Message5"));
             f.Leave();
             f.Host.RunFor(2.5);
-            Assert.False(f.Shown("UI/RuleNotes/Note5"));
+            Assert.False(f.Shown("UI/Hud/RuleNotifications/Message5"));
         }
         f.DriveTo(B + new Vector3(0, 0.6f, 0));
-        Assert.True(f.Shown("UI/RuleNotes/Note6"));
+        Assert.True(f.Shown("UI/Hud/RuleNotifications/Message6"));
         f.Leave();
         f.Host.RunFor(2.5);
         f.DriveTo(B + new Vector3(0, 0.6f, 0));
-        Assert.False(f.Shown("UI/RuleNotes/Note6"));
+        Assert.False(f.Shown("UI/Hud/RuleNotifications/Message6"));
     }
 
     [Theory]
