@@ -18,8 +18,8 @@ public sealed class ControlSchemeTests
             if (saved is int v) p.SetInt(PrefKeys.ArrowControl, v);
         });
         Assert.Equal(type, VehicleSettings.Of(host.Engine).ControllerType);
-        Assert.Equal(arrowButton, host.Shown("Canvas/Arrowcontrol"));
-        Assert.Equal(steerButton, host.Shown("Canvas/SteerControl"));
+        Assert.Equal(arrowButton, host.Shown("Canvas/ArrowControlButton"));
+        Assert.Equal(steerButton, host.Shown("Canvas/SteerControlButton"));
         Assert.False(host.Prefs.HasInt(PrefKeys.ArrowControl) && saved == null);
     }
 
@@ -30,28 +30,28 @@ public sealed class ControlSchemeTests
         host.Prefs.SetInt(PrefKeys.ArrowControl, 1);
         host.RunFrames(1);
         Assert.Equal(ControllerType.TouchButtons, VehicleSettings.Of(host.Engine).ControllerType);
-        Assert.False(host.Shown("Canvas/Arrowcontrol"));
+        Assert.False(host.Shown("Canvas/ArrowControlButton"));
         host.Prefs.SetInt(PrefKeys.ArrowControl, 0);
         host.RunFrames(1);
         Assert.Equal(ControllerType.SteeringWheel, VehicleSettings.Of(host.Engine).ControllerType);
-        Assert.True(host.Shown("Canvas/Arrowcontrol"));
+        Assert.True(host.Shown("Canvas/ArrowControlButton"));
     }
 
     [Fact]
     public void SchemeButtons_WriteTheKeyAndSwitchAtOnce()
     {
         var host = DriftFixture.Drift(0);
-        Assert.True(host.Click("Canvas/Arrowcontrol"));
+        Assert.True(host.Click("Canvas/ArrowControlButton"));
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.ArrowControl));
         Assert.Equal(ControllerType.TouchButtons, VehicleSettings.Of(host.Engine).ControllerType);
-        Assert.False(host.Shown("Canvas/Arrowcontrol"));
-        Assert.True(host.Shown("Canvas/SteerControl"));
+        Assert.False(host.Shown("Canvas/ArrowControlButton"));
+        Assert.True(host.Shown("Canvas/SteerControlButton"));
 
-        Assert.True(host.Click("Canvas/SteerControl"));
+        Assert.True(host.Click("Canvas/SteerControlButton"));
         Assert.Equal(0, host.Prefs.GetInt(PrefKeys.ArrowControl));
         Assert.True(host.Prefs.HasInt(PrefKeys.ArrowControl));
         Assert.Equal(ControllerType.SteeringWheel, VehicleSettings.Of(host.Engine).ControllerType);
-        Assert.True(host.Shown("Canvas/Arrowcontrol"));
-        Assert.False(host.Shown("Canvas/SteerControl"));
+        Assert.True(host.Shown("Canvas/ArrowControlButton"));
+        Assert.False(host.Shown("Canvas/SteerControlButton"));
     }
 }

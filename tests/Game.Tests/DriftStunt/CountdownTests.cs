@@ -6,7 +6,7 @@ namespace Kerbline.Game.Tests.DriftStunt;
 
 public sealed class CountdownTests
 {
-    private const string Red = DriftFixture.TimerCanvas + "/WarningRedBg";
+    private const string Red = DriftFixture.TimerCanvas + "/TimerBg/WarningRedBg";
     private const string TimesUp = "Canvas/TimesUPPanel";
 
     private static HeadlessHost Counting(int level, int car = 0)
@@ -33,7 +33,7 @@ public sealed class CountdownTests
         Assert.Same(host.Countdown(), Timer.instance);
         // The seat belt was pressed one frame ago: the limit less one frame.
         Assert.Equal(limit - 1f / 60, host.Countdown().timeValue, 3);
-        Assert.Equal(afterOneFrame, host.Text(DriftFixture.TimerCanvas + "/TimerBg/Text"));
+        Assert.Equal(afterOneFrame, host.Text(DriftFixture.TimerCanvas + "/TimerBg/Chip/Text"));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class CountdownTests
     public void Warning_RedBelow11Seconds_BeepOnceWhereTheLevelHasOne(int level, bool beeps)
     {
         var host = Counting(level);
-        var beep = host.Obj(DriftFixture.TimerCanvas + "/Beep").GetComponent<Kerbline.Platform.Audio.AudioSource>()!;
+        var beep = host.Obj(DriftFixture.Beep).GetComponent<Kerbline.Platform.Audio.AudioSource>()!;
         RunDownTo(host, 11.05);
         Assert.False(host.Shown(Red));
         Assert.Equal(0, beep.PlayCount);
@@ -77,7 +77,7 @@ public sealed class CountdownTests
         Assert.False(host.Shown(Red));
         RunDownTo(host, 5.95);
         Assert.True(host.Shown(Red));
-        Assert.Equal(0, host.Obj(DriftFixture.TimerCanvas + "/Beep").GetComponent<Kerbline.Platform.Audio.AudioSource>()!.PlayCount);
+        Assert.Equal(0, host.Obj(DriftFixture.Beep).GetComponent<Kerbline.Platform.Audio.AudioSource>()!.PlayCount);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class CountdownTests
         // Within three frames: the count crosses 0, the next frame finds it at 0 and schedules time-up, the next runs it.
         Assert.True(host.RunUntil(() => host.Shown(TimesUp), 3.0 / 60));
         Assert.Equal(0, host.Countdown().timeValue);
-        Assert.Equal("00    :    00", host.Text(DriftFixture.TimerCanvas + "/TimerBg/Text"));
+        Assert.Equal("00    :    00", host.Text(DriftFixture.TimerCanvas + "/TimerBg/Chip/Text"));
         Assert.True(host.Shown(TimesUp));
         Assert.False(host.Shown("Canvas/DriveCanvas"));
         Assert.False(host.Obj(DriftFixture.TimerCanvas + "/TimerBg").ActiveSelf);
@@ -97,10 +97,12 @@ public sealed class CountdownTests
         Assert.False(host.Vehicle(2).EngineRunning);
         Assert.Equal(1, host.Sound("FailSound").PlayCount);
         Assert.True(host.Sound("Bg").Mute);
-        Assert.False(host.Obj(DriftFixture.TimerCanvas + "/Beep").ActiveSelf);
-        Assert.False(host.Shown(Red));
+        Assert.False(host.Obj(DriftFixture.Beep).ActiveSelf);
+        Assert.False(host.Obj(Red).ActiveSelf);
         host.RunFrames(1);
-        Assert.True(host.Shown(Red)); // the warning step runs on after time-up
+        // The warning step runs on after time-up and switches the rim on; it stays unseen inside the hidden display.
+        Assert.True(host.Obj(Red).ActiveSelf);
+        Assert.False(host.Shown(Red));
 
         host.RunFor(3.4);
         Assert.False(host.Shown(DriftFixture.Fail));
@@ -139,6 +141,6 @@ public sealed class CountdownTests
     {
         var host = Counting(3);
         host.Countdown().DisplayTime(seconds);
-        Assert.Equal(text, host.Text(DriftFixture.TimerCanvas + "/TimerBg/Text"));
+        Assert.Equal(text, host.Text(DriftFixture.TimerCanvas + "/TimerBg/Chip/Text"));
     }
 }

@@ -72,7 +72,7 @@ public sealed class CourseVolumeTests
         var host = Driving(level);
         float limit = Timer.LimitFor(level)!.Value;
         host.RunFor(limit - 4.5); // 4.5 s left: the red background is on
-        Assert.True(host.Shown(DriftFixture.TimerCanvas + "/WarningRedBg"));
+        Assert.True(host.Shown(DriftFixture.TimerCanvas + "/TimerBg/WarningRedBg"));
         float before = host.Countdown().timeValue;
         for (int c = 0; c < DriftFixture.Checkpoints; c++)
         {
@@ -81,7 +81,7 @@ public sealed class CourseVolumeTests
             if (restart is float r) Assert.InRange(host.Countdown().timeValue, r - 3.5f / 60, r - 0.5f / 60);
             else Assert.Equal(before - (c + 1) * 3f / 60, host.Countdown().timeValue, 3);
         }
-        if (restart != null) Assert.False(host.Shown(DriftFixture.TimerCanvas + "/WarningRedBg"));
+        if (restart != null) Assert.False(host.Shown(DriftFixture.TimerCanvas + "/TimerBg/WarningRedBg"));
     }
 
     [Fact]

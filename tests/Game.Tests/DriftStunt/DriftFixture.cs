@@ -35,9 +35,10 @@ internal static class DriftFixture
     public const string AdCover = "Canvas/Ad_Panel";
     public const string AdverCover = "Canvas/Adver_Panel";
     public const string TimerCanvas = "Canvas/TimerCanvas";
-    public const string Hud = "Canvas/DriftHud";
-    public const string Chain = "Canvas/DriftHud/Chain";
-    public const string Bonus = "Canvas/DriftHud/Bonus";
+    public const string Beep = "Audio/Beep";
+    public const string Hud = "Canvas/DriftDisplay";
+    public const string Chain = "Canvas/DriftDisplay/Chain";
+    public const string Bonus = "Canvas/DriftDisplay/Bonus";
 
     /// <summary>Distance between the drift levels' start markers along x, metres.</summary>
     public const float LevelSpacing = 200;
@@ -107,18 +108,6 @@ internal static class DriftFixture
             var o = s.CreateObject(name, parent);
             o.SetActive(active);
             return o;
-        }
-        TextLabel Text(string name, SceneObject parent) =>
-            UiBuilder.Label(s, parent, name, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
-        int slot = 0;
-        SceneObject Btn(string name, SceneObject parent, Action click, bool active = true)
-        {
-            // Every button in a place of its own, clear of the pedals, so a pointer click finds it.
-            var at = new Vector2(40 + slot % 8 * 210, 40 + slot / 8 * 100);
-            slot++;
-            var b = UiBuilder.Button(s, parent, name, name, Vector2.Zero, at, new Vector2(190, 80), click);
-            b.Object.SetActive(active);
-            return b.Object;
         }
 
         // Cars, each with its rules, lights and indicators.
@@ -201,21 +190,10 @@ internal static class DriftFixture
         game.FadeDown = Obj("FadeDown", fades);
         game.FadeDown.AddComponent<Animator>().Enabled = false;
 
-        // Start-up buttons, scheme buttons, indicators.
-        var pause = Btn("Pause", ui, game.PasuedBtn);
-        game.Arrowcontrol = Btn("Arrowcontrol", ui, game.ArrowsControl);
-        game.SteerControl = Btn("SteerControl", ui, game.SteeringControl);
-        game.LeftIndiButons.Add(Btn("LeftOn", ui, game.IndicatorsLeft));
-        game.LeftIndiButons.Add(Btn("LeftOff", ui, game.IndicatorsLeftFalse, active: false));
-        game.RightIndiButons.Add(Btn("RightOn", ui, game.IndicatorsRight));
-        game.RightIndiButons.Add(Btn("RightOff", ui, game.IndicatorsRightFalse, active: false));
-        game.leftPopup = Obj("LeftPopup", ui, false);
-        game.RightPopup = Obj("RightPopup", ui, false);
-        var controls = Obj("DriveCanvas", ui, false);
-        var pedals = controls.AddComponent<DriveCanvasWidget>();
-        pedals.OnBrakePressed.Add(game.BrakeLightssOn);
-        pedals.OnBrakeReleased.Add(game.BrakeLightssOff);
-        game.DriveCanvas = controls;
+        // The game's own driving interface: driving controls, pause, scheme and indicator switches with their
+        // popups, the countdown with its time-up panel, and the drift display.
+        var hud = DriftStuntHud.Build(s, ui, game, Sound("Beep"), SceneParts.At(game.DriftCars, s.Engine.Prefs.GetInt(PrefKeys.Cars)));
+        var pause = hud.PauseButton;
 
         // The game's own start buttons and panels (cover, second cover, pause, win, fail, loading), above the driving controls as in the scene.
         var startButtons = DrivingPanels.StartButtons(s, ui, game.Enginestart, game.Seatbelt);
@@ -229,25 +207,12 @@ internal static class DriftFixture
         var adver = panels.SecondCover!;
         var keys = s.CreateObject("Keys").AddComponent<DrivingKeys>();
         keys.Controller = game;
-        keys.PauseButton = pause.GetComponent<Button>();
+        keys.PauseButton = pause;
         keys.ResumeButton = panels.ResumeButton;
         game.StuntHide = Obj("StuntHide", null);
         game.ReagainButton = Obj("Reagain", ui, false);
 
-        // Countdown.
-        var timerCanvas = Obj("TimerCanvas", ui, false);
-        game.TimerCanvas = timerCanvas;
-        var timer = timerCanvas.AddComponent<Timer>();
-        timer.timerbg = Obj("TimerBg", timerCanvas);
-        timer.timerText = Text("Text", timer.timerbg);
-        timer.WarningRedBg = Obj("WarningRedBg", timerCanvas, false);
-        timer.TimesUPPanel = Obj("TimesUPPanel", ui, false);
-        var beep = Obj("Beep", timerCanvas);
-        timer.Soundbeep = beep;
-        timer.SoundBeep = beep.AddComponent<AudioSource>();
-        timer.SoundBeep.Clip = Clip("beep");
-        timer.Advertiesmanet_Panel = adver;
-        game.Beep = beep;
+        if (game.TimerCanvas!.GetComponent<Timer>() is { } countdown) countdown.Advertiesmanet_Panel = adver;
 
         // Sounds, celebration, planes.
         game.Bg = Sound("Bg");
@@ -272,31 +237,13 @@ internal static class DriftFixture
             game.AirportPlanes.Add(plane);
         }
 
-        // The drift display, shared by every car's rules.
-        var hud = Obj("DriftHud", ui);
-        game.DriftScoregameobject = hud;
-        var total = Text("Total", hud);
-        var chain = Obj("Chain", hud, false);
-        var chainText = Text("Count", chain);
-        var ratings = new SceneObject[3];
-        for (int r = 0; r < 3; r++) ratings[r] = Obj("Rating" + r, hud, false);
-        var bonus = Obj("Bonus", hud, false);
-        bonus.AddComponent<Animator>().DeclareBool("Bonus");
-        var bonusText = Text("Count", bonus);
-        var speedLines = Obj("SpeedLines", hud, false);
         var arrows = Obj("Arrows", null);
         var arrowList = new SceneObject[68];
         for (int a = 0; a < arrowList.Length; a++) arrowList[a] = Obj("Arrow" + a, arrows, false);
         foreach (var car in game.DriftCars)
         {
             var d = car.GetComponent<PlayerDrift>()!;
-            d.TotaldriftScore = total;
-            d.DriftScoretext = chainText;
-            d.BonusText = bonusText;
-            d.Bonusgameobject = bonus;
-            d.DriftTexts = ratings;
-            d.DriftScoregameobject = chain;
-            d.SpeedParticle = speedLines;
+            hud.Wire(d);
             d.DriveMainCamera = game.DriveCameraMain;
             d.Arrows = arrowList;
             d.CheckPointSound = checkpointSound;

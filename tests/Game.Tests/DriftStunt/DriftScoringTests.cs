@@ -30,7 +30,7 @@ public sealed class DriftScoringTests
         var host = Driving();
         host.Slide(0, steps);
         string n = steps.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(n, host.Text(DriftFixture.Hud + "/Total"));
+        Assert.Equal(n, host.Text(DriftFixture.Hud + "/Total/Score"));
         Assert.True(host.Shown(DriftFixture.Chain));
         Assert.Equal(n, host.Text(DriftFixture.Chain + "/Count"));
         Assert.Equal(ratings, Ratings(host));
@@ -47,12 +47,12 @@ public sealed class DriftScoringTests
         host.Step();
         Assert.False(host.Shown(DriftFixture.Chain));
         Assert.Equal("000", Ratings(host));
-        Assert.Equal("40", host.Text(DriftFixture.Hud + "/Total"));
+        Assert.Equal("40", host.Text(DriftFixture.Hud + "/Total/Score"));
 
         host.Step(10);
         host.Slide(0, 25);
         Assert.Equal("25", host.Text(DriftFixture.Chain + "/Count"));
-        Assert.Equal("65", host.Text(DriftFixture.Hud + "/Total"));
+        Assert.Equal("65", host.Text(DriftFixture.Hud + "/Total/Score"));
         Assert.Equal("100", Ratings(host));
     }
 
@@ -92,7 +92,7 @@ public sealed class DriftScoringTests
     {
         var host = Driving();
         host.Step(200);
-        Assert.Equal("", host.Text(DriftFixture.Hud + "/Total"));
+        Assert.Equal("0", host.Text(DriftFixture.Hud + "/Total/Score")); // as the display starts
         Assert.False(host.Shown(DriftFixture.Chain));
         Assert.Equal("000", Ratings(host));
     }

@@ -10,7 +10,7 @@ public sealed class LightsTests
         host.Obj($"Cars/Car{car}/Indicator{(left ? "Left" : "Right")}").GetComponent<Animator>()!.GetBool(parameter);
 
     private static string Buttons(HeadlessHost host) =>
-        string.Concat(new[] { "Canvas/LeftOn", "Canvas/LeftOff", "Canvas/RightOn", "Canvas/RightOff", "Canvas/LeftPopup", "Canvas/RightPopup" }
+        string.Concat(new[] { "Canvas/LeftIndicatorOn", "Canvas/LeftIndicatorOff", "Canvas/RightIndicatorOn", "Canvas/RightIndicatorOff", "Canvas/LeftPopup", "Canvas/RightPopup" }
             .Select(p => host.Obj(p).ActiveSelf ? '1' : '0'));
 
     [Theory]
@@ -25,22 +25,22 @@ public sealed class LightsTests
         var host = DriftFixture.Drift(0, car);
         Assert.Equal("101000", Buttons(host));
 
-        host.Press("Canvas/LeftOn");
+        host.Press("Canvas/LeftIndicatorOn");
         Assert.True(Blinks(host, car, true, leftParam));
         Assert.False(Blinks(host, car, false, rightParam));
         Assert.Equal("011010", Buttons(host));
 
-        host.Press("Canvas/RightOn");
+        host.Press("Canvas/RightIndicatorOn");
         Assert.True(Blinks(host, car, false, rightParam));
         Assert.False(Blinks(host, car, true, leftParam));
         Assert.Equal("100101", Buttons(host));
 
-        host.Press("Canvas/RightOff");
+        host.Press("Canvas/RightIndicatorOff");
         Assert.False(Blinks(host, car, false, rightParam));
         Assert.Equal("101000", Buttons(host));
 
-        host.Press("Canvas/LeftOn");
-        host.Press("Canvas/LeftOff");
+        host.Press("Canvas/LeftIndicatorOn");
+        host.Press("Canvas/LeftIndicatorOff");
         Assert.False(Blinks(host, car, true, leftParam));
         Assert.Equal("101000", Buttons(host));
 
@@ -55,9 +55,9 @@ public sealed class LightsTests
     public void Indicators_NoSuchCar_ButtonsAndPopupsStillSwitch(int car)
     {
         var host = DriftFixture.Drift(0, car);
-        host.Press("Canvas/LeftOn");
+        host.Press("Canvas/LeftIndicatorOn");
         Assert.Equal("011010", Buttons(host));
-        host.Press("Canvas/LeftOff");
+        host.Press("Canvas/LeftIndicatorOff");
         Assert.Equal("101000", Buttons(host));
     }
 

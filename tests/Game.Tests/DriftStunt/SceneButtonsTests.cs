@@ -15,7 +15,7 @@ public sealed class SceneButtonsTests
         float before = host.Countdown().timeValue;
         int ads = host.AdCalls.Count;
 
-        host.Press("Canvas/Pause");
+        host.Press("Canvas/PauseButton");
         Assert.Equal(200, host.Body(0).Drag);
         Assert.Equal(0, AudioMixer.For(host.Engine).Volume);
         Assert.True(host.Shown(DriftFixture.AdCover));
@@ -47,7 +47,7 @@ public sealed class SceneButtonsTests
         var host = DriftFixture.Drift(0, car: 2);
         CarSelection.SeclectedCarIndex = 5;
         host.StartDriving();
-        host.Press("Canvas/Pause");
+        host.Press("Canvas/PauseButton");
         Assert.Equal(200, host.Body(5).Drag);
         Assert.Equal(0.01f, host.Body(2).Drag);
         host.RunFor(5);

@@ -24,7 +24,7 @@ public sealed class WinTests
         host.Finish(0, 3); // t = 0 in its first frame
         Assert.False(host.Shown("Canvas/DriveCanvas"));
         Assert.False(host.Shown(DriftFixture.TimerCanvas));
-        Assert.False(host.Obj(DriftFixture.TimerCanvas + "/Beep").ActiveSelf);
+        Assert.False(host.Obj(DriftFixture.Beep).ActiveSelf);
         Assert.Equal(1, host.Sound("WinSound").PlayCount);
         Assert.True(host.Sound("Bg").Mute);
         var chase = host.Obj("DriveCamera").GetComponent<ChaseCamera>()!;
