@@ -49,13 +49,13 @@ public static class FramesBench
         MeasureToTheEnd(report, name, host, () => demo.Result != null, () => demo.Result == true);
     }
 
-    /// <summary>Frames in blocks of 60 until the level is over (at most 300 game seconds): game speed, bytes per frame, and whether it was won.</summary>
-    private static void MeasureToTheEnd(BenchReport report, string name, HeadlessHost host, Func<bool> over, Func<bool> won)
+    /// <summary>Frames in blocks of 60 until the run is over (at most <paramref name="maxSeconds"/> game seconds): game speed, bytes per frame, and whether it was won.</summary>
+    private static void MeasureToTheEnd(BenchReport report, string name, HeadlessHost host, Func<bool> over, Func<bool> won, int maxSeconds = 300)
     {
         long allocated = 0, elapsedTicks = 0;
         int measured = 0;
         double game0 = host.Time.Time;
-        while (!over() && measured < 60 * 300)
+        while (!over() && measured < 60 * maxSeconds)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
@@ -127,23 +127,7 @@ public static class FramesBench
         host.Start();
         var session = host.Find<CourseSession>() ?? throw new InvalidOperationException(CourseScene.LastError);
         host.RunFrames(120);
-        long allocated = 0, elapsedTicks = 0;
-        int measured = 0;
-        double game0 = host.Time.Time;
-        while (!session.Won && !session.Failed && measured < 60 * 600)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            host.RunFrames(60);
-            sw.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            elapsedTicks += sw.ElapsedTicks;
-            measured += 60;
-        }
-        double seconds = (double)elapsedTicks / Stopwatch.Frequency;
-        report.Figure($"frames.{name}.speed", (host.Time.Time - game0) / seconds, "game s/wall s");
-        report.Figure($"frames.{name}.alloc", (double)allocated / measured, "bytes/frame");
-        report.Figure($"frames.{name}.won", session.Won ? 1 : 0, "");
+        MeasureToTheEnd(report, name, host, () => session.Won || session.Failed, () => session.Won, maxSeconds: 600);
     }
 
     private static void Measure(BenchReport report, string name, Action<HeadlessHost> load)
