@@ -11,8 +11,8 @@ namespace Kerbline.Driving;
 /// The panels both driving scenes build the same way: the engine-start and seat-belt buttons, the advert
 /// cover, the pause panel (with a note that the clock runs on, for timed levels), the win panel (the mode's
 /// rows, the best result, the balance, double coins, and home, retry and next level kept centred), the
-/// fail panel (its reason and the balance) and the loading panel. A mode passes its rows and its operations;
-/// what is built under the panels (celebrations, a second cover) it adds itself before calling.
+/// fail panel (its reason and the balance) and the loading panel. A mode passes its controller, its start
+/// buttons' operations and its win rows; what it builds under the panels (celebrations) it adds before calling.
 /// </summary>
 public sealed class DrivingPanels
 {
