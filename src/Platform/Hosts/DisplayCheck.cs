@@ -25,13 +25,22 @@ public static class DisplayCheck
             return $"no display: nothing answers at DISPLAY={display}; run the game in a desktop session, or under a virtual screen with `xvfb-run -a`";
         // A server can answer and still turn the program away (wrong cookie, too many clients, going down);
         // the graphics library crashes on that too, so open the display once the way it will.
-        return Opens(display) == false
+        return Opens(display, keep: true) == false
             ? $"no display: the X server at DISPLAY={display} refuses this program (check XAUTHORITY); run the game in a desktop session, or under a virtual screen with `xvfb-run -a`"
             : null;
     }
 
-    /// <summary>Whether the X11 library opens <paramref name="display"/>, access check included; null when that library is not there.</summary>
-    public static unsafe bool? Opens(string display)
+    // A server started without -noreset (xvfb-run's default) resets whenever its last client leaves,
+    // and turns away whoever connects during the reset; the graphics library crashes on that. Holding
+    // the check's own connection for the life of the process keeps the server from resetting between
+    // the check, the renderer probe's window and the real one.
+    private static nint _held;
+
+    /// <summary>
+    /// Whether the X11 library opens <paramref name="display"/>, access check included; null when that
+    /// library is not there. With <paramref name="keep"/> the connection stays open until the process ends.
+    /// </summary>
+    public static unsafe bool? Opens(string display, bool keep = false)
     {
         // Left loaded: the window layer loads the same library straight after.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
@@ -42,7 +51,8 @@ public static class DisplayCheck
         {
             nint connection = ((delegate* unmanaged<nint, nint>)open)(name);
             if (connection == 0) return false;
-            ((delegate* unmanaged<nint, int>)close)(connection);
+            if (keep && _held == 0) _held = connection;
+            else ((delegate* unmanaged<nint, int>)close)(connection);
             return true;
         }
         finally
