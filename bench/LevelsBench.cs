@@ -138,6 +138,7 @@ public static class LevelsBench
         report.Figure(n + ".bare.moving_fixed_left_out", bare.LeftOut, "");
         report.Figure(n + ".bare.triggers", bare.Triggers, "");
         report.Figure(n + ".bare.other_bodies", bare.Others, "");
+        report.Figure(n + ".bare.trigger_enters", bare.Enters, "count");
         report.Figure(n + ".bare.driven", bare.Travelled, "m");
         report.Figure(n + ".bare.chase_restarts", bare.Restarts - 1, "");
         report.Figure(n + ".bare.set_down_when_stuck", bare.SetDowns, "");

@@ -12,7 +12,8 @@ namespace Kerbline.Platform.Rendering;
 /// after a scene loads; everything is culled by its bounds against the view. Meshes are uploaded once
 /// per version and released when the scene changes. Camera effects (speed blur, speed lines) come last.
 /// Quality 0: no anti-aliasing, no shadows, renderers with a minimum quality above 0 skipped.
-/// Quality 1: anti-aliasing. Quality 2: anti-aliasing and sun shadows.
+/// Quality 1: anti-aliasing. Quality 2: anti-aliasing and sun shadows. Reduced settings (a software
+/// renderer): no multisampling, smaller shadow maps looked up 2x2, the 3D view at a share of the window.
 /// </summary>
 public sealed unsafe class SceneRenderer : IWorldRenderer
 {
@@ -78,6 +79,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
     /// <summary>Whether quality 1 and 2 draw with multisampling (off with reduced settings).</summary>
     public bool Multisampling => !_engine.Graphics.Reduced;
+
+    /// <summary>Whether shadows are looked up 2x2 instead of 3x3 per pixel (reduced settings); known once the first frame is drawn.</summary>
+    public bool FewerShadowTaps { get; private set; }
 
     /// <summary>Meshes currently held on the GPU.</summary>
     public int UploadedMeshes => _cache.MeshCount;
@@ -409,8 +413,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         ShadowMapSize = graphics.Reduced ? ReducedShadowMapSize : FullShadowMapSize;
         if (graphics.Reduced)
             _engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow maps, the 3D view at {graphics.EffectiveRenderScale:0.##} of the window"));
-        _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
+                $"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow maps looked up 2x2, the 3D view at {graphics.EffectiveRenderScale:0.##} of the window"));
+        FewerShadowTaps = graphics.Reduced;
+        _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragmentFor(FewerShadowTaps));
         _depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         _blur = Raylib.LoadShaderFromMemory(null, SceneShaders.BlurFragment);
         if (!Raylib.IsShaderValid(_lit) || !Raylib.IsShaderValid(_depth) || !Raylib.IsShaderValid(_blur))

@@ -26,6 +26,17 @@ internal static class SceneShaders
         }
         """;
 
+    /// <summary>The lit fragment shader: 3x3 shadow lookups, or 2x2 (<paramref name="fewerShadowTaps"/>) where each costs CPU time.</summary>
+    public static string LitFragmentFor(bool fewerShadowTaps) => fewerShadowTaps ? LitFragmentFewerTaps : LitFragment;
+
+    // A software rasteriser spends a good share of a frame on the shadow lookups: four, half a texel
+    // either way, give nearly the same edge as nine.
+    private static readonly string LitFragmentFewerTaps = LitFragment
+        .Replace("for (int x = -1; x <= 1; x++)", "for (int x = 0; x <= 1; x++)")
+        .Replace("for (int y = -1; y <= 1; y++)", "for (int y = 0; y <= 1; y++)")
+        .Replace("vec2(x, y) * shadowTexel", "(vec2(x, y) - 0.5) * shadowTexel")
+        .Replace("lit / 9.0", "lit / 4.0");
+
     // One sun and an ambient term; emissive surfaces skip lighting. Shadows: a 3x3 filtered lookup in
     // the sun's near depth map where it reaches, else in the far one, which fades out at its edge.
     // Fog thins with distance as exp(-density * d).
