@@ -27,10 +27,10 @@ internal sealed unsafe class BareLoop
     private readonly Shader _lit, _depth;
     private readonly Material _litMat, _depthMat;
     private readonly Texture2D _white;
-    private readonly int _mapSize;
+    private readonly int _mapSize, _nearSize;
     private readonly uint[] _fbo = new uint[2], _depthTex = new uint[2];
     private readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
-    private readonly int _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locEmissive, _locFog, _locShadowsOn, _locLightVp, _locLightVpNear, _locShadowTexel;
+    private readonly int _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locEmissive, _locFog, _locShadowsOn, _locLightVp, _locLightVpNear, _locShadowTexel, _locShadowTexelNear;
     private RenderTexture2D _view;
     private float _emissive = -1;
     private int _farAge;
@@ -43,6 +43,7 @@ internal sealed unsafe class BareLoop
     public BareLoop(Scene scene, SceneRenderer renderer)
     {
         _mapSize = renderer.ShadowMapSize;
+        _nearSize = renderer.NearShadowMapSize;
         var all = new List<MeshRenderer>();
         scene.CollectComponents(all);
         var renderers = new List<MeshRenderer>();
@@ -60,15 +61,16 @@ internal sealed unsafe class BareLoop
         for (int m = 0; m < 2; m++)
         {
             _fbo[m] = Rlgl.LoadFramebuffer();
-            _depthTex[m] = Rlgl.LoadTextureDepth(_mapSize, _mapSize, false);
+            int size = m == 1 ? _nearSize : _mapSize;
+            _depthTex[m] = Rlgl.LoadTextureDepth(size, size, false);
             Rlgl.EnableFramebuffer(_fbo[m]);
             Rlgl.FramebufferAttach(_fbo[m], _depthTex[m], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.DisableFramebuffer();
             _targets[m] = new RenderTexture2D
             {
                 Id = _fbo[m],
-                Texture = new Texture2D { Id = 0, Width = _mapSize, Height = _mapSize, Mipmaps = 1 },
-                Depth = new Texture2D { Id = _depthTex[m], Width = _mapSize, Height = _mapSize, Mipmaps = 1, Format = (PixelFormat)19 },
+                Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 },
+                Depth = new Texture2D { Id = _depthTex[m], Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
             };
         }
         _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragmentFor(renderer.FewerShadowTaps));
@@ -83,6 +85,7 @@ internal sealed unsafe class BareLoop
         _locLightVp = Raylib.GetShaderLocation(_lit, "lightVP");
         _locLightVpNear = Raylib.GetShaderLocation(_lit, "lightVPNear");
         _locShadowTexel = Raylib.GetShaderLocation(_lit, "shadowTexel");
+        _locShadowTexelNear = Raylib.GetShaderLocation(_lit, "shadowTexelNear");
         Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, "shadowMap"), ShadowSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, "shadowMapNear"), NearShadowSlot, ShaderUniformDataType.Int);
         _litMat = Raylib.LoadMaterialDefault();
@@ -149,6 +152,7 @@ internal sealed unsafe class BareLoop
             Raylib.SetShaderValueMatrix(_lit, _locLightVp, _farVp);
             Raylib.SetShaderValueMatrix(_lit, _locLightVpNear, vpNear);
             Raylib.SetShaderValue(_lit, _locShadowTexel, 1f / _mapSize, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lit, _locShadowTexelNear, 1f / _nearSize, ShaderUniformDataType.Float);
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(_depthTex[0]);
             Rlgl.ActiveTextureSlot(NearShadowSlot);
@@ -215,7 +219,7 @@ internal sealed unsafe class BareLoop
 
     private Matrix4x4 Shadow(int map, float distance, Vector3 pos, Vector3 fwd, Vector3 up, float fov, float aspect, float near, float far, Vector3 sun, int quality)
     {
-        ShadowFit.Fit(pos, fwd, up, fov, aspect, near, far, sun, _mapSize, out var centre, out float area, out var lightUp, distance);
+        ShadowFit.Fit(pos, fwd, up, fov, aspect, near, far, sun, map == 1 ? _nearSize : _mapSize, out var centre, out float area, out var lightUp, distance);
         Raylib.BeginTextureMode(_targets[map]);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1, 320);

@@ -175,10 +175,12 @@ public static class LevelsBench
     private static void Scaling(BenchReport report, string mode, int level)
     {
         double baseStep = 0, baseFrame = 0;
-        foreach (var (props, cars) in new[] { (1, 1), (2, 1), (4, 1), (1, 4), (1, 16) })
+        var sizes = new[] { (1, 1), (2, 1), (4, 1), (1, 4), (1, 16) };
+        // Every size warmed up the same before any is timed: a play of each, then a pause for the background JIT.
+        foreach (var (props, cars) in sizes) new LevelPlay(mode, level, props, cars).Host.RunFor(10);
+        Thread.Sleep(300);
+        foreach (var (props, cars) in sizes)
         {
-            var warm = new LevelPlay(mode, level, props, cars);
-            warm.Host.RunFor(10);
             var play = new LevelPlay(mode, level, props, cars);
             play.Host.RunFor(1);
             var m = Measure(play, null, maxGameSeconds: 20, untilEnd: false);
@@ -186,7 +188,16 @@ public static class LevelsBench
             report.Figure(n + ".fixed_colliders", play.World.FixedColliderCount, "");
             report.Figure(n + ".bodies", play.World.BodyCount, "");
             report.Figure(n + ".renderers", play.Load().Renderers, "");
-            report.Figure(n + ".extra_cars_driving", play.ExtraCarsDriving, "");
+            if (props > 1)
+            {
+                report.Figure(n + ".prop_copies", play.PropCopies.Placed, "");
+                report.Figure(n + ".prop_copies_left_out", play.PropCopies.LeftOut, "");
+            }
+            if (cars > 1)
+            {
+                report.Figure(n + ".extra_cars_driving", play.ExtraCarsDriving, "");
+                report.Figure(n + ".extra_car_restarts", play.ExtraCarRestarts, "");
+            }
             m.Print(report, n);
             if (props == 1 && cars == 1) { baseStep = m.StepMedianMs; baseFrame = m.FrameMs; }
             else

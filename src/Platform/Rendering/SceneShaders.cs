@@ -34,7 +34,7 @@ internal static class SceneShaders
     private static readonly string LitFragmentFewerTaps = LitFragment
         .Replace("for (int x = -1; x <= 1; x++)", "for (int x = 0; x <= 1; x++)")
         .Replace("for (int y = -1; y <= 1; y++)", "for (int y = 0; y <= 1; y++)")
-        .Replace("vec2(x, y) * shadowTexel", "(vec2(x, y) - 0.5) * shadowTexel")
+        .Replace("vec2(x, y) * texel", "(vec2(x, y) - 0.5) * texel")
         .Replace("lit / 9.0", "lit / 4.0");
 
     // One sun and an ambient term; emissive surfaces skip lighting. Shadows: a 3x3 filtered lookup in
@@ -60,15 +60,16 @@ internal static class SceneShaders
         uniform sampler2D shadowMapNear;
         uniform mat4 lightVPNear;
         uniform float shadowTexel;
+        uniform float shadowTexelNear;
         out vec4 finalColor;
 
-        float litShare(sampler2D map, vec3 p, float bias)
+        float litShare(sampler2D map, vec3 p, float bias, float texel)
         {
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                 {
-                    float d = texture(map, p.xy + vec2(x, y) * shadowTexel).r;
+                    float d = texture(map, p.xy + vec2(x, y) * texel).r;
                     lit += (p.z - bias > d) ? 0.0 : 1.0;
                 }
             return lit / 9.0;
@@ -80,13 +81,13 @@ internal static class SceneShaders
             float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0006);
             vec4 ln = lightVPNear * vec4(fragPosition, 1.0);
             vec3 q = ln.xyz / ln.w * 0.5 + 0.5;
-            if (q.x > 0.02 && q.x < 0.98 && q.y > 0.02 && q.y < 0.98 && q.z < 1.0) return litShare(shadowMapNear, q, bias);
+            if (q.x > 0.02 && q.x < 0.98 && q.y > 0.02 && q.y < 0.98 && q.z < 1.0) return litShare(shadowMapNear, q, bias, shadowTexelNear);
             vec4 ls = lightVP * vec4(fragPosition, 1.0);
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Fade out towards the map's edge, so the end of the shadowed area shows no line.
             float edge = min(min(p.x, 1.0 - p.x), min(p.y, 1.0 - p.y));
-            return mix(1.0, litShare(shadowMap, p, bias), clamp(edge / 0.08, 0.0, 1.0));
+            return mix(1.0, litShare(shadowMap, p, bias, shadowTexel), clamp(edge / 0.08, 0.0, 1.0));
         }
 
         void main()
