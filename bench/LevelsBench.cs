@@ -12,7 +12,8 @@ namespace Kerbline.Bench;
 /// bodies and renderers), a whole play by the autopilot after a full warm-up play, timed in alternating blocks
 /// against the same level's colliders and triggers stepped by bare Jitter2 with a car chasing the same path:
 /// game seconds per wall second, physics step median and 99th percentile, bytes per frame while driving and
-/// collections during the level. Then scaling (props doubled and quadrupled, 1, 4 and 16 cars), start to an
+/// collections during the level. Then scaling (every size warmed up first; the level's solid scenery built again
+/// once and three times beside the route; 1, 4 and 16 cars, every extra one kept driving), start to an
 /// interactive menu and peak resident memory from the real game in child processes, and under a display the
 /// window figures (<see cref="LevelsRender"/>).
 /// </summary>
@@ -41,6 +42,17 @@ public static class LevelsBench
     public static void PlaysOnly(BenchReport report)
     {
         foreach (var (mode, level) in HeaviestLevels.All) Play(report, mode, level);
+    }
+
+    /// <summary>The window figures alone (<see cref="LevelsRender"/>): the heaviest levels drawn against the bare loop, both window settings.</summary>
+    public static void WindowsOnly(BenchReport report)
+    {
+        if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("windows: no DISPLAY; run under xvfb-run -a");
+            return;
+        }
+        LevelsRender.Run(report, new List<(string Mode, int Level)>(HeaviestLevels.All), HeaviestLevels.Drift.Mode, HeaviestLevels.Drift.Level);
     }
 
     /// <summary>The scaling part alone, on the heaviest drift level.</summary>
