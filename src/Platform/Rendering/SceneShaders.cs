@@ -29,13 +29,33 @@ internal static class SceneShaders
     /// <summary>The lit fragment shader: 3x3 shadow lookups, or 2x2 (<paramref name="fewerShadowTaps"/>) where each costs CPU time.</summary>
     public static string LitFragmentFor(bool fewerShadowTaps) => fewerShadowTaps ? LitFragmentFewerTaps : LitFragment;
 
-    // A software rasteriser spends a good share of a frame on the shadow lookups: four, half a texel
-    // either way, give nearly the same edge as nine.
-    private static readonly string LitFragmentFewerTaps = LitFragment
-        .Replace("for (int x = -1; x <= 1; x++)", "for (int x = 0; x <= 1; x++)")
-        .Replace("for (int y = -1; y <= 1; y++)", "for (int y = 0; y <= 1; y++)")
-        .Replace("vec2(x, y) * texel", "(vec2(x, y) - 0.5) * texel")
-        .Replace("lit / 9.0", "lit / 4.0");
+    // A software rasteriser spends a good share of a frame on the shadow lookups: four, the texels round
+    // the point, their results blended by where it falls between them, give an edge as soft as nine
+    // lookups' without their steps.
+    private static readonly string LitFragmentFewerTaps = LitFragment.Replace(NineTaps, FourTapsBlended);
+
+    private const string NineTaps = """
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                {
+                    float d = texture(map, p.xy + vec2(x, y) * texel).r;
+                    lit += (p.z - bias > d) ? 0.0 : 1.0;
+                }
+            return lit / 9.0;
+        """;
+
+    private const string FourTapsBlended = """
+            vec2 t = p.xy / texel - 0.5;
+            vec2 f = fract(t);
+            vec2 c = (floor(t) + 0.5) * texel;
+            float z = p.z - bias;
+            float a = z > texture(map, c).r ? 0.0 : 1.0;
+            float b = z > texture(map, c + vec2(texel, 0.0)).r ? 0.0 : 1.0;
+            float u = z > texture(map, c + vec2(0.0, texel)).r ? 0.0 : 1.0;
+            float v = z > texture(map, c + vec2(texel, texel)).r ? 0.0 : 1.0;
+            return mix(mix(a, b, f.x), mix(u, v, f.x), f.y);
+        """;
 
     // One sun and an ambient term; emissive surfaces skip lighting. Shadows: a 3x3 filtered lookup in
     // the sun's near depth map where it reaches, else in the far one, which fades out at its edge.
