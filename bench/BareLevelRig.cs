@@ -9,13 +9,15 @@ using Kerbline.Tunings;
 namespace Kerbline.Bench;
 
 /// <summary>
-/// The synthetic level's bodies in a bare Jitter2 world, and a minimal raycast car: springs and dampers,
-/// a forward push, sideways grip and a yaw that keeps it circling. Its rays skip its own chassis and the
-/// triggers, as the layer's wheels do.
+/// The synthetic level's bodies in a bare Jitter2 world set up as the game's (the same solver mode, substeps
+/// and sleeping), and a minimal raycast car: springs and dampers, a forward push, sideways grip and a yaw
+/// that steers it round the circle. Its rays skip its own chassis and the triggers, as the layer's wheels do, and
+/// after each step the triggers are searched as the game's world searches them.
 /// </summary>
 internal sealed class BareLevelRig
 {
-    private readonly World _world = new() { SubstepCount = 2 };
+    private readonly World _world = new() { SubstepCount = 2, AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
+    private readonly BareTriggerSearch _search;
     private readonly SkipTriggers _filter = new();
     private readonly Jitter2.Dynamics.RigidBody _car;
     private readonly JVector[] _anchors = new JVector[4];
@@ -26,6 +28,7 @@ internal sealed class BareLevelRig
     public BareLevelRig(int props)
     {
         _world.BroadPhaseFilter = _filter;
+        _search = new BareTriggerSearch(_filter.Triggers);
         _rayPre = RayPre;
         var ground = _world.CreateRigidBody();
         ground.AddShape(new BoxShape(500, 1, 500));
@@ -62,6 +65,9 @@ internal sealed class BareLevelRig
 
     public float Travelled { get; private set; }
 
+    /// <summary>Trigger volumes the car has entered.</summary>
+    public int Enters => _search.Enters;
+
     private bool RayPre(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s && s.RigidBody != _car && !_filter.Triggers.Contains(proxy);
 
@@ -84,9 +90,17 @@ internal sealed class BareLevelRig
             var force = up * f + fwd * (1800 - 60 * JVector.Dot(v, fwd)) - left * (350 * 50 * 0.5f * JVector.Dot(v, left));
             car.AddForce(force, contact, true);
         }
-        // A left turn (towards -X from +Z), the way the layer's car circles.
-        car.AngularVelocity = new JVector(car.AngularVelocity.X, -JVector.Dot(car.Velocity, fwd) / SyntheticLevel.CircleRadius, car.AngularVelocity.Z);
+        // Round the circle as the layer's car is steered: towards a point a little ahead on it, so the car
+        // keeps to its lane between the props.
+        float at = MathF.Atan2(car.Position.Z, car.Position.X) + 0.3f;
+        var to = new JVector(MathF.Cos(at) * SyntheticLevel.CircleRadius - car.Position.X, 0, MathF.Sin(at) * SyntheticLevel.CircleRadius - car.Position.Z);
+        var flat = new JVector(fwd.X, 0, fwd.Z);
+        float err = MathF.Atan2(JVector.Cross(flat, to).Y, JVector.Dot(flat, to));
+        float speed = JVector.Dot(car.Velocity, fwd);
+        float rate = Math.Clamp(err * 2.5f, -1.5f, 1.5f) * Math.Clamp(MathF.Abs(speed) / 4, 0, 1);
+        car.AngularVelocity = new JVector(car.AngularVelocity.X, rate, car.AngularVelocity.Z);
         _world.Step(GameTime.FixedStep, false);
+        _search.Search(_world);
         Travelled += (car.Position - _last).Length();
         _last = car.Position;
     }

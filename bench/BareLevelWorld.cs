@@ -18,7 +18,8 @@ namespace Kerbline.Bench;
 /// </summary>
 internal sealed class BareLevelWorld
 {
-    private readonly World _world = new() { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
+    private readonly World _world = new() { SubstepCount = 2, AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
+    private readonly BareTriggerSearch _search;
     private readonly SkipTriggers _filter = new();
     private readonly Jitter2.Dynamics.RigidBody _car;
     private readonly JVector[] _anchors = new JVector[4];
@@ -63,6 +64,7 @@ internal sealed class BareLevelWorld
     {
         _tracks = tracks;
         _world.BroadPhaseFilter = _filter;
+        _search = new BareTriggerSearch(_filter.Triggers);
         _rayPre = RayPre;
         var shapes = new List<RigidBodyShape>();
         var fixedList = layer.FixedColliders;
@@ -140,6 +142,9 @@ internal sealed class BareLevelWorld
     public int Others { get; }
     public int LeftOut { get; }
     public int Triggers { get; }
+
+    /// <summary>Trigger volumes entered by the bodies, found by the same kind of search the game's world makes.</summary>
+    public int Enters => _search.Enters;
     public float Travelled { get; private set; }
     public int Restarts { get; private set; }
     public int SetDowns { get; private set; }
@@ -228,6 +233,7 @@ internal sealed class BareLevelWorld
         }
         _tick++;
         _world.Step(GameTime.FixedStep, false);
+        _search.Search(_world);
         Travelled += (car.Position - _last).Length();
         _last = car.Position;
     }

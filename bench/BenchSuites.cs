@@ -17,5 +17,6 @@ public static class BenchSuites
         ["startup"] = LevelsBench.Startup,
         ["scaling"] = LevelsBench.ScalingOnly,
         ["plays"] = LevelsBench.PlaysOnly,
+        ["windows"] = LevelsBench.WindowsOnly,
     };
 }

@@ -13,7 +13,8 @@ namespace Kerbline.Bench;
 /// bodies and renderers), a whole play by the autopilot after a full warm-up play, timed in alternating blocks
 /// against the same level's colliders and triggers stepped by bare Jitter2 with a car chasing the same path:
 /// game seconds per wall second, physics step median and 99th percentile, bytes per frame while driving and
-/// collections during the level. Then scaling (props doubled and quadrupled, 1, 4 and 16 cars), start to an
+/// collections during the level. Then scaling (every size warmed up first; the level's solid scenery built again
+/// once and three times beside the route; 1, 4 and 16 cars, every extra one kept driving), start to an
 /// interactive menu and peak resident memory from the real game in child processes, and under a display the
 /// window figures (<see cref="LevelsRender"/>).
 /// </summary>
@@ -42,6 +43,17 @@ public static class LevelsBench
     public static void PlaysOnly(BenchReport report)
     {
         foreach (var (mode, level) in HeaviestLevels.All) Play(report, mode, level);
+    }
+
+    /// <summary>The window figures alone (<see cref="LevelsRender"/>): the heaviest levels drawn against the bare loop, both window settings.</summary>
+    public static void WindowsOnly(BenchReport report)
+    {
+        if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("windows: no DISPLAY; run under xvfb-run -a");
+            return;
+        }
+        LevelsRender.Run(report, new List<(string Mode, int Level)>(HeaviestLevels.All), HeaviestLevels.Drift.Mode, HeaviestLevels.Drift.Level);
     }
 
     /// <summary>The scaling part alone, on the heaviest drift level.</summary>
@@ -139,6 +151,7 @@ public static class LevelsBench
         report.Figure(n + ".bare.moving_fixed_left_out", bare.LeftOut, "");
         report.Figure(n + ".bare.triggers", bare.Triggers, "");
         report.Figure(n + ".bare.other_bodies", bare.Others, "");
+        report.Figure(n + ".bare.trigger_enters", bare.Enters, "count");
         report.Figure(n + ".bare.driven", bare.Travelled, "m");
         report.Figure(n + ".bare.chase_restarts", bare.Restarts - 1, "");
         report.Figure(n + ".bare.set_down_when_stuck", bare.SetDowns, "");
@@ -175,10 +188,12 @@ public static class LevelsBench
     private static void Scaling(BenchReport report, string mode, int level)
     {
         double baseStep = 0, baseFrame = 0;
-        foreach (var (props, cars) in new[] { (1, 1), (2, 1), (4, 1), (1, 4), (1, 16) })
+        var sizes = new[] { (1, 1), (2, 1), (4, 1), (1, 4), (1, 16) };
+        // Every size warmed up the same before any is timed: a play of each, then a pause for the background JIT.
+        foreach (var (props, cars) in sizes) new LevelPlay(mode, level, props, cars).Host.RunFor(10);
+        Thread.Sleep(300);
+        foreach (var (props, cars) in sizes)
         {
-            var warm = new LevelPlay(mode, level, props, cars);
-            warm.Host.RunFor(10);
             var play = new LevelPlay(mode, level, props, cars);
             play.Host.RunFor(1);
             var m = Measure(play, null, maxGameSeconds: 20, untilEnd: false);
@@ -186,7 +201,16 @@ public static class LevelsBench
             report.Figure(n + ".fixed_colliders", play.World.FixedColliderCount, "");
             report.Figure(n + ".bodies", play.World.BodyCount, "");
             report.Figure(n + ".renderers", play.Load().Renderers, "");
-            report.Figure(n + ".extra_cars_driving", play.ExtraCarsDriving, "");
+            if (props > 1)
+            {
+                report.Figure(n + ".prop_copies", play.PropCopies.Placed, "");
+                report.Figure(n + ".prop_copies_left_out", play.PropCopies.LeftOut, "");
+            }
+            if (cars > 1)
+            {
+                report.Figure(n + ".extra_cars_driving", play.ExtraCarsDriving, "");
+                report.Figure(n + ".extra_car_restarts", play.ExtraCarRestarts, "");
+            }
             m.Print(report, n);
             if (props == 1 && cars == 1) { baseStep = m.StepMedianMs; baseFrame = m.FrameMs; }
             else

@@ -7,11 +7,14 @@ using Raylib_cs;
 namespace Kerbline.Bench;
 
 /// <summary>
-/// A 1280x720 window (Xvfb on a server): each level played by the autopilot and drawn as the game draws it (the
-/// scene renderer and the interface) at quality 0 and 2 under automatic settings, against the bare loop drawing
-/// the same meshes with the same shader, shadow maps and sky and no scene graph; both advance the same headless
-/// game a frame before drawing, so the difference is the drawing. Alternating blocks after a warm-up; no vertical
-/// sync. Also the heaviest drift level with its props doubled and quadrupled.
+/// A 1280x720 window (Xvfb on a server): each level played by the autopilot and drawn by the scene renderer at
+/// quality 0 and 2, against the bare loop doing the same drawing work (the same batches, culling, shadow maps,
+/// sky and 3D resolution) with no scene graph; neither draws the interface, and a third side draws the scene
+/// with the game's interface over it, so the interface's share shows apart. All advance the same headless game
+/// a frame before drawing, so the differences are the drawing. Alternating blocks after a warm-up; no vertical
+/// sync. Measured twice: with the automatic settings (on a software renderer a single-sample window and the
+/// reduced settings) and with full graphics (a 4-sample window, as <c>--full-graphics</c>). Also the heaviest
+/// drift level with its props doubled and quadrupled.
 /// </summary>
 internal static class LevelsRender
 {
@@ -19,8 +22,14 @@ internal static class LevelsRender
 
     public static void Run(BenchReport report, List<(string Mode, int Level)> levels, string scaleMode, int scaleLevel)
     {
+        foreach (bool full in new[] { false, true }) Run(report, levels, scaleMode, scaleLevel, full);
+    }
+
+    private static void Run(BenchReport report, List<(string Mode, int Level)> levels, string scaleMode, int scaleLevel, bool full)
+    {
+        string prefix = full ? "levels.full" : "levels";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(RendererProbe.WindowFlags(0, fullGraphics: false, "Kerbline levels bench")); // as the game asks, without waiting for vertical sync
+        Raylib.SetConfigFlags(RendererProbe.WindowFlags(0, fullGraphics: full, "Kerbline levels bench")); // as the game asks, without waiting for vertical sync
         Raylib.InitWindow(1280, 720, "Kerbline levels bench");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow); // left set by the renderer probe
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("levels: could not open a window"); return; }
@@ -30,24 +39,26 @@ internal static class LevelsRender
         {
             var runs = new List<(string Mode, int Level, int Props)>();
             foreach (var (m, l) in levels) runs.Add((m, l, 1));
-            runs.Add((scaleMode, scaleLevel, 2));
-            runs.Add((scaleMode, scaleLevel, 4));
+            // The scaled copies only with the automatic settings: the full ones add nothing to what scaling shows.
+            if (!full) { runs.Add((scaleMode, scaleLevel, 2)); runs.Add((scaleMode, scaleLevel, 4)); }
             var baseline = new Dictionary<int, double>();
             foreach (var (mode, level, props) in runs)
             {
-                string n = props == 1 ? $"levels.{mode}{level}.window" : $"levels.scale.{mode}{level}.props{props}.window";
+                string n = props == 1 ? $"{prefix}.{mode}{level}.window" : $"{prefix}.scale.{mode}{level}.props{props}.window";
                 var play = new LevelPlay(mode, level, props);
                 var host = play.Host;
-                host.Engine.Graphics.Automatic = true;
+                host.Engine.Graphics.Automatic = !full;
                 var renderer = new SceneRenderer(host.Engine);
                 OneFrame(() => renderer.Draw(play.Scene, Window()));
                 if (runs[0] == (mode, level, props))
                 {
-                    report.Figure("levels.window.software_renderer", host.Engine.Graphics.SoftwareRenderer ? 1 : 0, "");
-                    report.Figure("levels.window.shadow_map", renderer.ShadowMapSize, "texels");
-                    report.Figure("levels.window.multisampling", renderer.Multisampling ? 1 : 0, "");
+                    report.Figure(prefix + ".window.software_renderer", host.Engine.Graphics.SoftwareRenderer ? 1 : 0, "");
+                    report.Figure(prefix + ".window.samples", SceneRenderer.WindowSamples, "samples/pixel");
+                    report.Figure(prefix + ".window.shadow_map", renderer.ShadowMapSize, "texels");
+                    report.Figure(prefix + ".window.multisampling", renderer.Multisampling ? 1 : 0, "");
+                    report.Figure(prefix + ".window.render_scale", host.Engine.Graphics.EffectiveRenderScale, "of the window");
                 }
-                var bare = new BareLoop(play.Scene, renderer.ShadowMapSize);
+                var bare = new BareLoop(play.Scene, renderer);
                 foreach (int q in new[] { 0, 2 })
                 {
                     host.Engine.Graphics.QualityLevel = q;
@@ -58,7 +69,6 @@ internal static class LevelsRender
                         host.RunFrames(1);
                         long before = GC.GetAllocatedBytesForCurrentThread();
                         renderer.Draw(play.Scene, Window());
-                        ui.Draw(play.Scene, Window());
                         allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                         calls += renderer.DrawCalls;
                         tris += renderer.Triangles;
@@ -67,21 +77,30 @@ internal static class LevelsRender
                     Action bareFrame = () =>
                     {
                         host.RunFrames(1);
-                        bare.Draw(play.Scene, Window(), q, renderer.Multisampling);
+                        bare.Draw(play.Scene, Window(), q, renderer.Multisampling, host.Engine.Graphics.EffectiveRenderScale);
                     };
-                    var (times, bareTimes) = Alternate(game, bareFrame, () => { allocated = 0; calls = tris = frames = 0; });
+                    Action withHud = () =>
+                    {
+                        host.RunFrames(1);
+                        renderer.Draw(play.Scene, Window());
+                        ui.Draw(play.Scene, Window());
+                    };
+                    var times = Alternate(new[] { game, bareFrame, withHud }, () => { allocated = 0; calls = tris = frames = 0; });
+                    var (g, b, h) = (times[0], times[1], times[2]);
                     string nq = $"{n}.q{q}";
-                    report.Figure(nq + ".median", times[times.Length / 2], "ms");
-                    report.Figure(nq + ".p99", times[(int)(times.Length * 0.99)], "ms");
+                    report.Figure(nq + ".median", g[g.Length / 2], "ms");
+                    report.Figure(nq + ".p99", g[(int)(g.Length * 0.99)], "ms");
                     report.Figure(nq + ".drawcalls", (double)calls / Math.Max(1, frames), "calls/frame");
                     report.Figure(nq + ".triangles", (double)tris / Math.Max(1, frames), "triangles/frame");
                     report.Figure(nq + ".alloc", (double)allocated / Math.Max(1, frames), "bytes/frame");
-                    report.Figure(nq + ".bare.median", bareTimes[bareTimes.Length / 2], "ms");
-                    report.Figure(nq + ".bare.p99", bareTimes[(int)(bareTimes.Length * 0.99)], "ms");
+                    report.Figure(nq + ".bare.median", b[b.Length / 2], "ms");
+                    report.Figure(nq + ".bare.p99", b[(int)(b.Length * 0.99)], "ms");
                     report.Figure(nq + ".bare.drawcalls", bare.DrawCalls, "calls/frame");
-                    report.Figure(nq + ".vs_bare", times[times.Length / 2] / bareTimes[bareTimes.Length / 2], "x bare (median)");
-                    if (props == 1 && mode == scaleMode && level == scaleLevel) baseline[q] = times[times.Length / 2];
-                    else if (props > 1 && baseline.TryGetValue(q, out var b)) report.Figure(nq + ".vs_1x", times[times.Length / 2] / b, "x");
+                    report.Figure(nq + ".vs_bare", g[g.Length / 2] / b[b.Length / 2], "x bare (median)");
+                    report.Figure(nq + ".with_hud.median", h[h.Length / 2], "ms");
+                    report.Figure(nq + ".hud_share", 1 - g[g.Length / 2] / h[h.Length / 2], "of a frame with the interface");
+                    if (props == 1 && mode == scaleMode && level == scaleLevel) baseline[q] = g[g.Length / 2];
+                    else if (props > 1 && baseline.TryGetValue(q, out var b1)) report.Figure(nq + ".vs_1x", g[g.Length / 2] / b1, "x");
                 }
                 bare.Unload();
                 renderer.Unload();
@@ -97,22 +116,22 @@ internal static class LevelsRender
 
     private static Vector2 Window() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private static (double[] Game, double[] Bare) Alternate(Action game, Action bare, Action warmedUp)
+    /// <summary>Every side warmed up, then timed in blocks taken in turn, the order turning each round, so a slow stretch falls on all.</summary>
+    private static double[][] Alternate(Action[] sides, Action warmedUp)
     {
-        for (int i = 0; i < Warmup; i++) { OneFrame(game); OneFrame(bare); }
+        for (int i = 0; i < Warmup; i++) foreach (var s in sides) OneFrame(s);
         warmedUp();
-        var a = new List<double>(Block * Blocks);
-        var b = new List<double>(Block * Blocks);
+        var times = new List<double>[sides.Length];
+        for (int i = 0; i < sides.Length; i++) times[i] = new List<double>(Block * Blocks);
         for (int k = 0; k < Blocks; k++)
-        {
-            if (k % 2 == 0) { TimeBlock(game, a); TimeBlock(bare, b); }
-            else { TimeBlock(bare, b); TimeBlock(game, a); }
-        }
-        var sa = a.ToArray();
-        var sb = b.ToArray();
-        Array.Sort(sa);
-        Array.Sort(sb);
-        return (sa, sb);
+            for (int j = 0; j < sides.Length; j++)
+            {
+                int i = (j + k) % sides.Length;
+                TimeBlock(sides[i], times[i]);
+            }
+        var sorted = new double[sides.Length][];
+        for (int i = 0; i < sides.Length; i++) { sorted[i] = times[i].ToArray(); Array.Sort(sorted[i]); }
+        return sorted;
     }
 
     private static void TimeBlock(Action frame, List<double> into)

@@ -4,9 +4,10 @@ namespace Kerbline.Bench;
 
 /// <summary>
 /// Physics steps per wall second and bytes allocated per step for one driven car circling on a
-/// level-sized fixed world (a ground, box props under one course root, 30 trigger volumes on its path),
-/// through our physics layer and vehicle controller; and the same world stepped by bare Jitter2 with a
-/// minimal four-ray spring car, so the ratio shows what the layer costs. Both worlds are built and warmed
+/// level-sized fixed world (a ground, box props under one course root beside its path, 30 trigger volumes
+/// on it), through our physics layer and vehicle controller; and the same world stepped by bare Jitter2
+/// (the game's solver mode, and the same trigger search after each step) with a minimal four-ray spring
+/// car, so the ratio shows what the layer costs. Both worlds are built and warmed
 /// up first, then timed in alternating blocks, so neither pays for the other's JIT or a burst of load.
 /// "driven" shows that both cars really move through the timed steps.
 /// </summary>
@@ -34,7 +35,7 @@ public static class PhysicsBench
         var ratios = new double[Blocks];
         double layerSeconds = 0, bareSeconds = 0;
         long bytes = 0;
-        int enters = layer.Enters;
+        int enters = layer.Enters, bareEnters = bare.Enters;
         float layerFrom = layer.Travelled, bareFrom = bare.Travelled;
         for (int b = 0; b < Blocks; b++)
         {
@@ -54,6 +55,7 @@ public static class PhysicsBench
         report.Figure($"{n}.layer.trigger_enters", layer.Enters - enters, "count");
         report.Figure($"{n}.layer.driven", layer.Travelled - layerFrom, "m");
         report.Figure($"{n}.bare.steps", steps / bareSeconds, "steps/s");
+        report.Figure($"{n}.bare.trigger_enters", bare.Enters - bareEnters, "count");
         report.Figure($"{n}.bare.driven", bare.Travelled - bareFrom, "m");
         report.Figure($"{n}.layer_cost", layerSeconds / bareSeconds, "x bare");
         report.Figure($"{n}.layer_cost.block_min", ratios[0], "x bare");

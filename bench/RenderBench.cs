@@ -11,8 +11,9 @@ namespace Kerbline.Bench;
 /// <summary>
 /// Frame time in a real 1280x720 window (run it under Xvfb on a server): the gallery through the scene
 /// renderer at quality 0 and 2 (and 2 with the speed blur and lines), and beside each a bare raylib loop
-/// drawing the same meshes with the same shader, sky, shadow maps and multisampling but no scene graph,
-/// culling or batching, timed in alternating blocks of frames. The ratio is the layer's cost.
+/// doing the same drawing work (the same merged batches, culling, shader, sky, shadow maps, multisampling and
+/// 3D resolution) without the scene graph, timed in alternating blocks of frames. Neither side draws an
+/// interface. The ratio is the layer's cost.
 /// "submit" is the time inside the draw call alone (CPU work and command submission), apart from the
 /// buffer swap, where a software rasteriser does the pixel work. Set KERBLINE_RENDER_SHOTS=DIR to also
 /// save a PNG of each run.
@@ -55,7 +56,7 @@ public static class RenderBench
                 report.Figure(prefix + ".software_renderer", host.Engine.Graphics.SoftwareRenderer ? 1 : 0, "");
                 report.Figure(prefix + ".shadow_map", renderer.ShadowMapSize, "texels");
                 report.Figure(prefix + ".multisampling", renderer.Multisampling ? 1 : 0, "");
-                var bare = new BareLoop(host.ActiveScene!, renderer.ShadowMapSize);
+                var bare = new BareLoop(host.ActiveScene!, renderer);
                 foreach (var (name, q, effects) in new[] { ("q0", 0, false), ("q2", 2, false), ("q2fx", 2, true) })
                 {
                     host.Engine.Graphics.QualityLevel = q;
@@ -77,7 +78,7 @@ public static class RenderBench
                         fx.BlurEnabled = fx.SpeedLinesEnabled = false;
                         host.RunFrames(1);
                         long t0 = Stopwatch.GetTimestamp();
-                        bare.Draw(host.ActiveScene!, Window(), q, renderer.Multisampling);
+                        bare.Draw(host.ActiveScene!, Window(), q, renderer.Multisampling, host.Engine.Graphics.EffectiveRenderScale);
                         bareSubmit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     };
                     var (times, bareTimes) = Alternate(layerFrame, effects ? null : bareFrame, () => { allocated = 0; submit.Clear(); bareSubmit.Clear(); });

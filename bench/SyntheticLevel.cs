@@ -4,8 +4,9 @@ using Kerbline.Platform.Vehicle;
 namespace Kerbline.Bench;
 
 /// <summary>
-/// A level-sized synthetic course: a ground, box props in a ring from 70 to 190 m out, 30 trigger
-/// volumes on a 35 m circle the car drives round.
+/// A level-sized synthetic course: a ground, 30 trigger volumes on a 35 m circle the car drives round, and
+/// box props beside that circle, from 5 to 30 m either side of it, so the car passes them all the way
+/// round as it would pass a level's scenery.
 /// </summary>
 internal static class SyntheticLevel
 {
@@ -18,7 +19,8 @@ internal static class SyntheticLevel
         for (int i = 0; i < props; i++)
         {
             float a = i * MathF.Tau / props;
-            float r = 70 + (float)rnd.NextDouble() * 120;
+            float side = 5 + (float)rnd.NextDouble() * 25;
+            float r = CircleRadius + (i % 2 == 0 ? side : -side);
             var size = new Vector3(1 + (float)rnd.NextDouble() * 3, 1 + (float)rnd.NextDouble() * 2, 1 + (float)rnd.NextDouble() * 3);
             yield return (new Vector3(MathF.Cos(a) * r, size.Y * 0.5f, MathF.Sin(a) * r), size);
         }

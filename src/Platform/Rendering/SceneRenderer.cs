@@ -12,12 +12,17 @@ namespace Kerbline.Platform.Rendering;
 /// after a scene loads; everything is culled by its bounds against the view. Meshes are uploaded once
 /// per version and released when the scene changes. Camera effects (speed blur, speed lines) come last.
 /// Quality 0: no anti-aliasing, no shadows, renderers with a minimum quality above 0 skipped.
-/// Quality 1: anti-aliasing. Quality 2: anti-aliasing and sun shadows.
+/// Quality 1: anti-aliasing. Quality 2: anti-aliasing and sun shadows. Reduced settings (a software
+/// renderer): no multisampling, smaller shadow maps (the near one smaller still) looked up 2x2, the 3D view
+/// at a share of the window.
 /// </summary>
 public sealed unsafe class SceneRenderer : IWorldRenderer
 {
     private const int FullShadowMapSize = 2048;
     private const int ReducedShadowMapSize = 1024;
+    // The near map covers a few metres round the car and is redrawn every frame: a quarter of the texels still
+    // gives finer shadows there than the far map's.
+    private const int ReducedNearShadowMapSize = 512;
     private const int ShadowSlot = 10, NearShadowSlot = 11;
 
     private readonly Engine _engine;
@@ -35,7 +40,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private Shader _lit, _depth, _blur;
     private Material _litMat, _depthMat;
     private Texture2D _white;
-    private int _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locEmissive, _locFog, _locShadowsOn, _locLightVp, _locShadowTexel, _locShadowMap, _locBlurStrength;
+    private int _locSunDir, _locSunColor, _locAmbient, _locViewPos, _locEmissive, _locFog, _locShadowsOn, _locLightVp, _locShadowTexel, _locShadowTexelNear, _locShadowMap, _locBlurStrength;
     private int _locLightVpNear, _locShadowMapNear;
     private float _emissiveSet = -1;
     // Two maps of the sun: [0] out to the shadow distance, [1] finer, near the camera.
@@ -76,8 +81,14 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// <summary>Side of the sun's shadow maps in texels: 2048, or 1024 with reduced settings; known once the first frame is drawn.</summary>
     public int ShadowMapSize { get; private set; } = FullShadowMapSize;
 
+    /// <summary>Side of the near shadow map in texels: <see cref="ShadowMapSize"/>, or 512 with reduced settings.</summary>
+    public int NearShadowMapSize { get; private set; } = FullShadowMapSize;
+
     /// <summary>Whether quality 1 and 2 draw with multisampling (off with reduced settings).</summary>
     public bool Multisampling => !_engine.Graphics.Reduced;
+
+    /// <summary>Whether shadows are looked up 2x2 instead of 3x3 per pixel (reduced settings); known once the first frame is drawn.</summary>
+    public bool FewerShadowTaps { get; private set; }
 
     /// <summary>Meshes currently held on the GPU.</summary>
     public int UploadedMeshes => _cache.MeshCount;
@@ -273,7 +284,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private Matrix4x4 RenderShadows(int map, float distance, RenderRegistry registry, Vector3 camPos, Vector3 camFwd, Vector3 camUp, float fov, float aspect,
         float near, float far, Vector3 sunDir, int quality)
     {
-        ShadowFit.Fit(camPos, camFwd, camUp, fov, aspect, near, far, sunDir, ShadowMapSize, out var centre, out float area, out var lightUp, distance);
+        ShadowFit.Fit(camPos, camFwd, camUp, fov, aspect, near, far, sunDir, MapSize(map), out var centre, out float area, out var lightUp, distance);
         var lightCam = new Camera3D(centre - sunDir * 150, centre, lightUp, area, CameraProjection.Orthographic);
 
         BeginTexture(_shadowTarget[map]);
@@ -322,6 +333,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             Raylib.SetShaderValueMatrix(_lit, _locLightVp, lightVp);
             Raylib.SetShaderValueMatrix(_lit, _locLightVpNear, lightVpNear);
             Raylib.SetShaderValue(_lit, _locShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lit, _locShadowTexelNear, 1f / NearShadowMapSize, ShaderUniformDataType.Float);
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(_shadowDepth[0]);
             Rlgl.ActiveTextureSlot(NearShadowSlot);
@@ -407,10 +419,12 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         graphics.RendererName = GlState.RendererName() ?? "";
         graphics.SoftwareRenderer = GlState.IsSoftwareRenderer(graphics.RendererName);
         ShadowMapSize = graphics.Reduced ? ReducedShadowMapSize : FullShadowMapSize;
+        NearShadowMapSize = graphics.Reduced ? ReducedNearShadowMapSize : FullShadowMapSize;
         if (graphics.Reduced)
             _engine.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} shadow maps, the 3D view at {graphics.EffectiveRenderScale:0.##} of the window"));
-        _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragment);
+                $"graphics: software renderer ({graphics.RendererName}): drawing without multisampling, {ShadowMapSize} and {NearShadowMapSize} (near) shadow maps looked up 2x2, the 3D view at {graphics.EffectiveRenderScale:0.##} of the window"));
+        FewerShadowTaps = graphics.Reduced;
+        _lit = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, SceneShaders.LitFragmentFor(FewerShadowTaps));
         _depth = Raylib.LoadShaderFromMemory(SceneShaders.DepthVertex, SceneShaders.DepthFragment);
         _blur = Raylib.LoadShaderFromMemory(null, SceneShaders.BlurFragment);
         if (!Raylib.IsShaderValid(_lit) || !Raylib.IsShaderValid(_depth) || !Raylib.IsShaderValid(_blur))
@@ -428,6 +442,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         _locShadowsOn = Raylib.GetShaderLocation(_lit, "shadowsOn");
         _locLightVp = Raylib.GetShaderLocation(_lit, "lightVP");
         _locShadowTexel = Raylib.GetShaderLocation(_lit, "shadowTexel");
+        _locShadowTexelNear = Raylib.GetShaderLocation(_lit, "shadowTexelNear");
         _locShadowMap = Raylib.GetShaderLocation(_lit, "shadowMap");
         _locBlurStrength = Raylib.GetShaderLocation(_blur, "strength");
         Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
@@ -445,7 +460,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         for (int m = 0; m < 2; m++)
         {
             _shadowFbo[m] = Rlgl.LoadFramebuffer();
-            _shadowDepth[m] = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+            int size = MapSize(m);
+            _shadowDepth[m] = Rlgl.LoadTextureDepth(size, size, false);
             Rlgl.EnableFramebuffer(_shadowFbo[m]);
             Rlgl.FramebufferAttach(_shadowFbo[m], _shadowDepth[m], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             complete &= Rlgl.FramebufferComplete(_shadowFbo[m]);
@@ -453,8 +469,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             _shadowTarget[m] = new RenderTexture2D
             {
                 Id = _shadowFbo[m],
-                Texture = new Texture2D { Id = 0, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 },
-                Depth = new Texture2D { Id = _shadowDepth[m], Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 },
+                Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 },
+                Depth = new Texture2D { Id = _shadowDepth[m], Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
             };
         }
         if (!complete) _engine.Log.Write("warning: the shadow maps could not be made; shadows are off");
@@ -482,6 +498,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         Raylib.UnloadShader(_blur);
         _loaded = false;
     }
+
+    private int MapSize(int map) => map == 1 ? NearShadowMapSize : ShadowMapSize;
 
     private static Vector3 ToVec3(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 

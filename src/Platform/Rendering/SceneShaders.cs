@@ -26,6 +26,37 @@ internal static class SceneShaders
         }
         """;
 
+    /// <summary>The lit fragment shader: 3x3 shadow lookups, or 2x2 (<paramref name="fewerShadowTaps"/>) where each costs CPU time.</summary>
+    public static string LitFragmentFor(bool fewerShadowTaps) => fewerShadowTaps ? LitFragmentFewerTaps : LitFragment;
+
+    // A software rasteriser spends a good share of a frame on the shadow lookups: four, the texels round
+    // the point, their results blended by where it falls between them, give an edge as soft as nine
+    // lookups' without their steps.
+    private static readonly string LitFragmentFewerTaps = LitFragment.Replace(NineTaps, FourTapsBlended);
+
+    private const string NineTaps = """
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                {
+                    float d = texture(map, p.xy + vec2(x, y) * texel).r;
+                    lit += (p.z - bias > d) ? 0.0 : 1.0;
+                }
+            return lit / 9.0;
+        """;
+
+    private const string FourTapsBlended = """
+            vec2 t = p.xy / texel - 0.5;
+            vec2 f = fract(t);
+            vec2 c = (floor(t) + 0.5) * texel;
+            float z = p.z - bias;
+            float a = z > texture(map, c).r ? 0.0 : 1.0;
+            float b = z > texture(map, c + vec2(texel, 0.0)).r ? 0.0 : 1.0;
+            float u = z > texture(map, c + vec2(0.0, texel)).r ? 0.0 : 1.0;
+            float v = z > texture(map, c + vec2(texel, texel)).r ? 0.0 : 1.0;
+            return mix(mix(a, b, f.x), mix(u, v, f.x), f.y);
+        """;
+
     // One sun and an ambient term; emissive surfaces skip lighting. Shadows: a 3x3 filtered lookup in
     // the sun's near depth map where it reaches, else in the far one, which fades out at its edge.
     // Fog thins with distance as exp(-density * d).
@@ -49,15 +80,16 @@ internal static class SceneShaders
         uniform sampler2D shadowMapNear;
         uniform mat4 lightVPNear;
         uniform float shadowTexel;
+        uniform float shadowTexelNear;
         out vec4 finalColor;
 
-        float litShare(sampler2D map, vec3 p, float bias)
+        float litShare(sampler2D map, vec3 p, float bias, float texel)
         {
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                 {
-                    float d = texture(map, p.xy + vec2(x, y) * shadowTexel).r;
+                    float d = texture(map, p.xy + vec2(x, y) * texel).r;
                     lit += (p.z - bias > d) ? 0.0 : 1.0;
                 }
             return lit / 9.0;
@@ -69,13 +101,13 @@ internal static class SceneShaders
             float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0006);
             vec4 ln = lightVPNear * vec4(fragPosition, 1.0);
             vec3 q = ln.xyz / ln.w * 0.5 + 0.5;
-            if (q.x > 0.02 && q.x < 0.98 && q.y > 0.02 && q.y < 0.98 && q.z < 1.0) return litShare(shadowMapNear, q, bias);
+            if (q.x > 0.02 && q.x < 0.98 && q.y > 0.02 && q.y < 0.98 && q.z < 1.0) return litShare(shadowMapNear, q, bias, shadowTexelNear);
             vec4 ls = lightVP * vec4(fragPosition, 1.0);
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Fade out towards the map's edge, so the end of the shadowed area shows no line.
             float edge = min(min(p.x, 1.0 - p.x), min(p.y, 1.0 - p.y));
-            return mix(1.0, litShare(shadowMap, p, bias), clamp(edge / 0.08, 0.0, 1.0));
+            return mix(1.0, litShare(shadowMap, p, bias, shadowTexel), clamp(edge / 0.08, 0.0, 1.0));
         }
 
         void main()

@@ -177,6 +177,49 @@ public class SceneRendererWindowTests(RenderWindow window) : IClassFixture<Rende
         finally { r.Unload(); }
     }
 
+    // A box floats over the ground near the camera (in the near shadow map) and another far off (in the far map
+    // only); the sun, low from ahead, throws their shadows towards the camera, in front of each box.
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SunShadows_DarkenTheGroundInFrontOfNearAndFarBoxes(bool automatic)
+    {
+        RequireWindow();
+        var host = RenderWindow.Host(s =>
+        {
+            var ground = RenderWindow.Cube(s, new Vector3(0, -2, 30), new Rgba(200, 200, 200), 1, isStatic: true);
+            ground.Transform.LocalScale = new Vector3(80, 0.2f, 80);
+            RenderWindow.Cube(s, new Vector3(0, -0.9f, 7), new Rgba(200, 200, 200), 1);
+            RenderWindow.Cube(s, new Vector3(0, -0.4f, 24), new Rgba(200, 200, 200), 2);
+            SceneLighting.Of(s).SunDirection = Vector3.Normalize(new Vector3(0, -1, -0.6f));
+        });
+        var g = host.Engine.Graphics;
+        g.Automatic = automatic;
+        g.QualityLevel = 2;
+        var r = new SceneRenderer(host.Engine);
+        try
+        {
+            // Ground points (top at y = -1.9) in each shadow and beside it, where the camera sees them.
+            var at = new[] { new Vector3(0, -1.9f, 5.9f), new Vector3(2.5f, -1.9f, 5.9f), new Vector3(0, -1.9f, 22.1f), new Vector3(6, -1.9f, 22.1f) };
+            var px = window.Draw(r, host.ActiveScene!, Array.ConvertAll(at, OnScreen));
+            px = window.Draw(r, host.ActiveScene!, Array.ConvertAll(at, OnScreen)); // the far map is there from the first frame; drawn twice all the same
+            Assert.Equal(automatic && g.SoftwareRenderer ? 512 : 2048, r.NearShadowMapSize);
+            Assert.Equal(automatic && g.SoftwareRenderer, r.FewerShadowTaps);
+            for (int i = 0; i < 4; i += 2)
+                Assert.True(px[i].R < px[i + 1].R * 0.85f, $"{(i == 0 ? "near" : "far")} shadow: {px[i]} against the lit ground {px[i + 1]}");
+        }
+        finally { r.Unload(); }
+    }
+
+    // Where a world point shows in the test window, as fractions of its width and height, for the host's camera.
+    private static Vector2 OnScreen(Vector3 p)
+    {
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(60 * MathF.PI / 180, (float)RenderWindow.Width / RenderWindow.Height, 0.1f, 100);
+        var c = Vector4.Transform(new Vector4(p, 1), view * proj);
+        return new Vector2((c.X / c.W + 1) * 0.5f, (1 - c.Y / c.W) * 0.5f);
+    }
+
     [DisplayFact]
     public void DenseFog_HidesFarGeometryInTheFogColour()
     {
