@@ -2,6 +2,7 @@ using Kerbline.Driving;
 using Kerbline.Menu;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Physics;
+using Kerbline.Platform.Vehicle;
 using Kerbline.Progress;
 using Kerbline.Shell;
 
@@ -54,5 +55,13 @@ public sealed partial class GamePlay2 // contract name
         Buttons.BeltFastened();
         DrivenController?.StartEngine();
         if (IsDrift && IsTimedDriftLevel(Prefs.GetInt(PrefKeys.DriftLevels))) TimerCanvas?.SetActive(true);
+    }
+
+    /// <summary>At a win: the camera stops following and stays where it is, and the engine goes off.</summary>
+    public void StopCameraAndEngine()
+    {
+        var chase = DriveCamera?.GetComponent<ChaseCamera>();
+        if (chase != null) chase.Enabled = false;
+        DrivenController?.KillEngine();
     }
 }

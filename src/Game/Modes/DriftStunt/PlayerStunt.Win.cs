@@ -48,10 +48,7 @@ public sealed partial class PlayerStunt // contract name
     /// <summary>The camera stops following and stays where it is; the engine goes off.</summary>
     public void DriveCameraFalse()
     {
-        var game = GamePlay2.instance;
-        var chase = game?.DriveCamera?.GetComponent<ChaseCamera>();
-        if (chase != null) chase.Enabled = false;
-        game?.DrivenController?.KillEngine();
+        GamePlay2.instance?.StopCameraAndEngine();
     }
 
     public void ParticlesWin()
