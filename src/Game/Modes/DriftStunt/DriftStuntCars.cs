@@ -1,4 +1,5 @@
 using Kerbline.Art;
+using Kerbline.Driving;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
@@ -43,23 +44,12 @@ public static class DriftStuntCars
             rules.CheckPointSound = checkpointSound;
             car.AddComponent<PlayerStunt>();
 
-            game.IndicatorLeft.Add(Blinker(s, car, "LeftBlinker", GamePlay2.IndicatorParameter(n, left: true)!, model.LeftIndicator, tick));
-            game.IndicatorRight.Add(Blinker(s, car, "RightBlinker", GamePlay2.IndicatorParameter(n, left: false)!, model.RightIndicator, tick));
+            game.IndicatorLeft.Add(IndicatorLamps.Blinker(s, car, "LeftBlinker", GamePlay2.IndicatorParameter(n, left: true)!, model.LeftIndicator, tick));
+            game.IndicatorRight.Add(IndicatorLamps.Blinker(s, car, "RightBlinker", GamePlay2.IndicatorParameter(n, left: false)!, model.RightIndicator, tick));
             model.BrakeLights.SetActive(false);
             game.BrakeLights.Add(model.BrakeLights);
             game.DriftCars.Add(car);
         }
         return game.DriftCars;
-    }
-
-    private static SceneObject Blinker(Scene s, SceneObject car, string name, string parameter, SceneObject lamps, AudioSource tick)
-    {
-        var o = s.CreateObject(name, car);
-        o.AddComponent<Animator>().DeclareBool(parameter);
-        var blink = o.AddComponent<BlinkAnimation>();
-        blink.Parameter = parameter;
-        blink.Lamps.Add(lamps);
-        blink.Tick = tick;
-        return o;
     }
 }

@@ -1,4 +1,5 @@
 using Kerbline.Art;
+using Kerbline.Driving;
 using Kerbline.Platform.Animation;
 using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
@@ -50,23 +51,12 @@ public static class ParkingCars
 
             BlinkerTable.TryGet(n, left: true, out int entry, out var leftParameter);
             BlinkerTable.TryGet(n, left: false, out _, out var rightParameter);
-            gm.IndicatorLeft[entry] = Blinker(s, car, "LeftBlinker", leftParameter, model.LeftIndicator, gm.Indicator);
-            gm.IndicatorRight[entry] = Blinker(s, car, "RightBlinker", rightParameter, model.RightIndicator, gm.Indicator);
+            gm.IndicatorLeft[entry] = IndicatorLamps.Blinker(s, car, "LeftBlinker", leftParameter, model.LeftIndicator, gm.Indicator);
+            gm.IndicatorRight[entry] = IndicatorLamps.Blinker(s, car, "RightBlinker", rightParameter, model.RightIndicator, gm.Indicator);
             gm.BrakeLights[n] = model.BrakeLights;
             gm.Cars[n] = car;
         }
     }
 
     private const int PlayerCount = 6;
-
-    private static SceneObject Blinker(Scene s, SceneObject car, string name, string parameter, SceneObject lamps, Kerbline.Platform.Audio.AudioSource? tick)
-    {
-        var o = s.CreateObject(name, car);
-        o.AddComponent<Animator>().DeclareBool(parameter);
-        var blink = o.AddComponent<BlinkAnimation>();
-        blink.Parameter = parameter;
-        blink.Lamps.Add(lamps);
-        blink.Tick = tick;
-        return o;
-    }
 }
