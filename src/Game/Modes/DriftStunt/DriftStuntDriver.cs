@@ -34,6 +34,9 @@ public sealed class DriftStuntDriver : Behaviour
         {
             // Past the finish the stunt rules glide the car into its spot; the pilot would only call it stuck.
             if (Pilot.Enabled && PlayerStunt.instance is { CheckFinal: false } rules && rules.Object == Pilot.Object) Pilot.Enabled = false;
+            // Driving by keys, as a player: stuck against something, take the respawn the stuck notice offers.
+            if (Pilot.Keys != null && Pilot.State == AutopilotState.Driving && Pilot.StuckTime >= PlayerDrift.StuckSeconds
+                && PlayerDrift.instance is { } player && player.Object == Pilot.Object) player.Respawn();
             return;
         }
         var game = GamePlay2.instance;
