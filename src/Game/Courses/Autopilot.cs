@@ -55,6 +55,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Drives as a careless driver would (late, wandering, not slowing between stops); null drives well.</summary>
     public CarelessDriving? Careless { get; set; }
 
+    /// <summary>Seconds the car has stood still while the plan wants it moving.</summary>
+    public float StuckTime => _stuckTime;
+
     /// <summary>Game seconds spent driving so far.</summary>
     public float Elapsed { get; private set; }
 
@@ -112,13 +115,23 @@ public sealed class Autopilot : Behaviour
         if (reverse && Car.Gear > 0) Car.SelectReverse();
         else if (!reverse && Car.Gear < 0) Car.SelectDrive();
 
-        var moveDir = reverse ? -fwd : fwd;
+        // A driver whose hands act late steers from where the car will be by then, as a person does.
+        var from = pos;
+        var heading = fwd;
+        if (Keys != null && Keys.DelaySteps > 0)
+        {
+            float lead = Keys.DelaySteps * dt;
+            var up = Car.Transform.Up;
+            from += body.Velocity * lead;
+            heading = Vector3.Normalize(Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, Vector3.Dot(body.AngularVelocity, up) * lead)));
+        }
+        var moveDir = reverse ? -heading : heading;
         float speed = MathF.Abs(v);
         float look = Math.Clamp(2.2f + speed * 0.45f, 2.5f, 16f);
         if (reverse) look = MathF.Min(look, 4f);
-        var aim = LookAhead(pos, look);
-        var to = aim - pos;
-        var right = Car.Transform.Right;
+        var aim = LookAhead(from, look);
+        var to = aim - from;
+        var right = Vector3.Normalize(Vector3.Cross(heading, Car.Transform.Up));
         float lat = Vector3.Dot(to, right), ahead = Vector3.Dot(to, moveDir);
         float alpha = MathF.Atan2(lat, MathF.Max(ahead, 0.01f));
         float ld = MathF.Max(1, to.Length());

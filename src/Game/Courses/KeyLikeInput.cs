@@ -22,6 +22,9 @@ public sealed class KeyLikeInput
     /// <param name="delaySteps">Physics steps between a decision and the key that carries it out.</param>
     public KeyLikeInput(int delaySteps) => _queue = new DriveInput[Math.Max(1, delaySteps + 1)];
 
+    /// <summary>Physics steps between a decision and its key.</summary>
+    public int DelaySteps => _queue.Length - 1;
+
     /// <summary>Takes this step's wanted input; returns what the keys give the car this step.</summary>
     public DriveInput Step(DriveInput wanted, float dt, VehicleController car)
     {

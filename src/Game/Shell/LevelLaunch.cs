@@ -32,9 +32,9 @@ public static class LevelLaunch
 
     /// <summary>The autopilot is put in the driving seat of every gameplay scene the engine loads.</summary>
     /// <param name="carelessSeed">A parking drive made careless with this seed (see <see cref="CarelessDriving"/>); null drives well.</param>
-    public static void DemoOnLoad(Platform.Core.Engine engine, int? carelessSeed = null) => engine.SceneLoaded += s =>
+    public static void DemoOnLoad(Platform.Core.Engine engine, int? carelessSeed = null, float? keyDelay = null) => engine.SceneLoaded += s =>
     {
-        if (s.BuildIndex == SceneNames.DriftStuntIndex) DriftStuntDriver.AddTo(s);
+        if (s.BuildIndex == SceneNames.DriftStuntIndex) DriftStuntDriver.AddTo(s).KeyDelay = keyDelay ?? DriftStuntDriver.KeyDelayFromEnvironment();
         else if (s.BuildIndex == SceneNames.ParkingIndex && s.FindBehaviour<GameManager>() is { } gm && gm.GetComponent<ParkingDriver>() == null)
             gm.Object.AddComponent<ParkingDriver>().CarelessSeed = carelessSeed;
     };
@@ -82,12 +82,12 @@ public static class LevelLaunch
     /// Plays the level with no window, as fast as the machine allows, and reports it in one line: 0 won, 1 failed.
     /// Progress goes to <paramref name="prefsPath"/> when one is named, else to a scratch store.
     /// </summary>
-    public static int RunHeadless(string mode, int level, int car, string? prefsPath, TextWriter output, double maxSeconds = 600, int? carelessSeed = null)
+    public static int RunHeadless(string mode, int level, int car, string? prefsPath, TextWriter output, double maxSeconds = 600, int? carelessSeed = null, float? keyDelay = null)
     {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false, SaveWarnings = Console.Error });
         int coins = host.Prefs.GetInt(PrefKeys.Coins);
         WriteKeys(host.Prefs, mode, level, car);
-        DemoOnLoad(host.Engine, carelessSeed);
+        DemoOnLoad(host.Engine, carelessSeed, keyDelay);
         host.LoadScene(SceneFor(mode));
         host.RunFrames(1);
         bool ended = host.RunUntil(() => Outcome(mode, host) != null, maxSeconds);

@@ -4,7 +4,9 @@ namespace Kerbline.Platform.Vehicle;
 /// Turns full-or-nothing steering keys into a steering value that moves over time, as a hand on a
 /// wheel would: the lock comes on over a short time, a little slower and less of it at speed, and a
 /// key held against a slide points the front wheels along the car's travel (just past it while the
-/// angle grows) instead of slamming them to full lock, which would end the slide at once. Owned by
+/// angle grows) instead of slamming them to full lock, which would end the slide at once. A slide begun
+/// on the handbrake is held at <see cref="HeldSideslip"/>; one the car stepped into on its own (full lock
+/// and full gas in a bend) is caught, or a key driver would leave the line in every bend. Owned by
 /// whatever reads the keys (the driving controls); analog steering (a stick, the on-screen wheel, the
 /// autopilot) never passes through it.
 /// </summary>
@@ -24,10 +26,21 @@ public sealed class KeySteering
     /// <summary>Sideslip of the rear axle beyond which a key towards the travel counts as counter-steer, radians.</summary>
     public const float CounterSideslip = 0.1f;
 
-    /// <summary>Slide angle a held counter-steer key keeps the car at, radians (about 25 degrees).</summary>
+    /// <summary>Slide angle a held counter-steer key keeps the car at, radians (about 25 degrees), in a slide begun on the handbrake.</summary>
     public const float HeldSideslip = 0.45f;
 
+    /// <summary>
+    /// How far past the travel a counter-steer key turns the wheels, per radian of slide, in a slide the
+    /// car stepped into on its own (no handbrake): enough to catch it within a couple of seconds, not so
+    /// much that it ends at once (a slide caught over two seconds still scores as a drift).
+    /// </summary>
+    public const float CatchShare = 0.25f;
+
+    /// <summary>How far past the travel a counter-steer key turns the wheels per radian of slide beyond <see cref="HeldSideslip"/>, in a slide begun on the handbrake.</summary>
+    public const float HoldShare = 0.5f;
+
     private float _lastSideslip;
+    private bool _held;
 
     /// <summary>The steering now, -1..1 (right positive).</summary>
     public float Value { get; private set; }
@@ -36,6 +49,7 @@ public sealed class KeySteering
     {
         Value = 0;
         _lastSideslip = 0;
+        _held = false;
     }
 
     /// <summary>
@@ -53,12 +67,17 @@ public sealed class KeySteering
         float growing = dt > 0 ? (slip - _lastSideslip) / dt : 0;
         _lastSideslip = slip;
 
+        // A slide begun on the handbrake is one to hold; a tail that stepped out on its own is one to catch.
+        if (MathF.Abs(tail) < CounterSideslip || car == null) _held = false;
+        else if (car.Handbrake) _held = true;
+
         float target = key * (1 - (1 - FastShare) * fast);
         if (key != 0 && MathF.Sign(key) == MathF.Sign(slip) && MathF.Sign(key) == MathF.Sign(tail) && MathF.Abs(tail) > CounterSideslip && car != null)
         {
             // Counter-steer: the wheels along the travel, further against an angle past the held one or growing.
             float a = MathF.Abs(slip), rising = growing * MathF.Sign(slip);
-            float wheels = a + 0.5f * (a - HeldSideslip) + 0.3f * rising;
+            // A held slide is kept at its angle (the wheels short of the travel below it); another is caught.
+            float wheels = _held ? a + HoldShare * (a - HeldSideslip) + 0.3f * rising : a + CatchShare * a + 0.3f * rising;
             float lockRad = MathF.Max(1f, car.SteerLockDegrees) * (MathF.PI / 180f);
             target = key * Math.Clamp(wheels / lockRad, 0, 1);
         }

@@ -302,6 +302,34 @@ internal sealed class CarTrack
         return d;
     }
 
+    /// <summary>
+    /// A keyboard driver's bend taken too hard, no handbrake: from <paramref name="kmh"/> the turn key
+    /// (<paramref name="side"/>) and the gas held for <paramref name="turnSeconds"/>, then the key towards the
+    /// travel held while the tail is out and let go once it is in, the gas held throughout, for
+    /// <paramref name="seconds"/> in all. <see cref="DriftHold.HeldSeconds"/> counts the drifting after the turn.
+    /// </summary>
+    public DriftHold KeyBend(float side, float kmh, float turnSeconds, float seconds)
+    {
+        Car.Throttle = 1;
+        Host.RunUntil(() => Car.Speed >= kmh, 20);
+        var keys = new KeySteering();
+        var d = new DriftHold();
+        float dt = GameTime.FixedStep;
+        int turn = (int)(turnSeconds / dt);
+        for (int i = 0; i < (int)(seconds / dt); i++)
+        {
+            float key = i < turn ? side : MathF.Abs(SignedSideslip) > 0.12f ? MathF.Sign(SignedSideslip) : 0;
+            Car.Steer = keys.Update(key, dt, Car);
+            Host.Engine.Frame(dt);
+            d.MostSideslip = MathF.Max(d.MostSideslip, Sideslip);
+            if (i >= turn && Car.IsDrifting) d.HeldSeconds += dt;
+            d.HoldEndKmh = Car.Speed;
+        }
+        Car.Steer = 0;
+        Car.Throttle = 0;
+        return d;
+    }
+
     /// <summary>Heading around world up, degrees (0 along +Z, growing to the left).</summary>
     public float Heading
     {

@@ -40,6 +40,17 @@ public class DriftHandlingTests
         Assert.True(d.MostSideslip < 1.2f, $"spun: {d}");
     }
 
+    [Theory, MemberData(nameof(CarTuningTests.CarsBothWays), MemberType = typeof(CarTuningTests))]
+    public void KeyboardBend_TailSteppedOutWithoutHandbrake_CounterSteerKeyCatchesIt(int car, float side)
+    {
+        // Full lock and full gas into a bend, no handbrake: the tail steps out on its own. The key towards
+        // the travel catches it; held at a drift angle instead, it would carry a key driver off every bend.
+        var d = new CarTrack(CarTunings.For(car), preset: 2).KeyBend(side, kmh: 50, turnSeconds: 0.7f, seconds: 8);
+        Assert.True(d.MostSideslip > 0.15f, $"the tail never stepped out: {d}");
+        Assert.True(d.HeldSeconds < 3.5f, $"not caught: {d}");
+        Assert.True(d.MostSideslip < 1.2f, $"spun: {d}");
+    }
+
     public static TheoryData<int, float> Corrections()
     {
         var data = new TheoryData<int, float>();

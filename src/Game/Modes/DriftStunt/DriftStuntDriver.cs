@@ -26,6 +26,9 @@ public sealed class DriftStuntDriver : Behaviour
         }
     }
 
+    /// <summary>When set, the autopilot drives by keys, this many seconds late (see <see cref="KeyLikeInput"/>); set before its first frame.</summary>
+    public float? KeyDelay { get; set; }
+
     public static DriftStuntDriver AddTo(Scene scene) => scene.CreateObject("DriftStuntDriver").AddComponent<DriftStuntDriver>();
 
     protected override void OnFrame()
@@ -34,6 +37,9 @@ public sealed class DriftStuntDriver : Behaviour
         {
             // Past the finish the stunt rules glide the car into its spot; the pilot would only call it stuck.
             if (Pilot.Enabled && PlayerStunt.instance is { CheckFinal: false } rules && rules.Object == Pilot.Object) Pilot.Enabled = false;
+            // Driving by keys, as a player: stuck against something, take the respawn the stuck notice offers.
+            if (Pilot.Keys != null && Pilot.State == AutopilotState.Driving && Pilot.StuckTime >= PlayerDrift.StuckSeconds
+                && PlayerDrift.instance is { } player && player.Object == Pilot.Object) player.Respawn();
             return;
         }
         var game = GamePlay2.instance;
@@ -60,11 +66,11 @@ public sealed class DriftStuntDriver : Behaviour
         Pilot.Route = built.Route;
         // A stunt car that leaves the track falls into a return volume and is put back on it.
         if (!drift) Pilot.OffRouteLimit = 80;
-        if (KeyDelay() is float delay) Pilot.Keys = new KeyLikeInput((int)MathF.Round(delay / Time.FixedDeltaTime));
+        if (KeyDelay is float delay) Pilot.Keys = new KeyLikeInput((int)MathF.Round(delay / Time.FixedDeltaTime));
     }
 
     /// <summary>KERBLINE_KEY_AUTOPILOT=SECONDS: the demo drives by keys, that reaction time late (for measuring how a level plays by keys).</summary>
-    private static float? KeyDelay()
+    public static float? KeyDelayFromEnvironment()
     {
         string? text = Environment.GetEnvironmentVariable("KERBLINE_KEY_AUTOPILOT");
         return float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s >= 0 && s <= 2 ? s : null;
