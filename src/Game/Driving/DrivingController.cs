@@ -2,6 +2,7 @@ using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
 
 namespace Kerbline.Driving;
 
@@ -62,6 +63,15 @@ public abstract class DrivingController : Behaviour
     protected virtual int PlayedLevel => Prefs.GetInt(LevelKey);
 
     public abstract SceneObject? EngineStartButton { get; }
+
+    /// <summary>The car the player drives, whose input a run's tape records.</summary>
+    public abstract VehicleController? TapedCar { get; }
+
+    /// <summary>The level being played as "mode:level" ("parking:3").</summary>
+    public string PlayedCourse => ModeName + ":" + PlayedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"parking", "drift" or "stunt".</summary>
+    public abstract string ModeName { get; }
 
     /// <summary>The respawn button, or null in a scene without one.</summary>
     public virtual SceneObject? RespawnButton => null;

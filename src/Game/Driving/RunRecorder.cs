@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Kerbline.Platform.Core;
+using Kerbline.Platform.Replay;
+using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
+
+namespace Kerbline.Driving;
+
+/// <summary>
+/// Records every level run on a tape (the car's input each step and the driving buttons pressed), or, when a
+/// tape waits in <see cref="Pending"/> as the scene loads, plays it back: the same presses at the same step
+/// and frame, the car driven from the tape, the driver's own keys and presses left out.
+/// Sits beside the controller and its <see cref="DrivingKeys"/>.
+/// </summary>
+public sealed class RunRecorder : Behaviour
+{
+    public const byte EngineStart = InputTape.FirstGameKind, SeatBelt = EngineStart + 1, LeftOn = EngineStart + 2, LeftOff = EngineStart + 3,
+        RightOn = EngineStart + 4, RightOff = EngineStart + 5, Respawn = EngineStart + 6, Pause = EngineStart + 7, Resume = EngineStart + 8,
+        SkipCutScene = EngineStart + 9;
+
+    [ThreadStatic] private static InputTape? _last;
+    [ThreadStatic] private static InputTape? _pending;
+
+    public DrivingController? Controller;
+    public DrivingKeys? Keys;
+
+    private readonly Button?[] _buttons = new Button?[SkipCutScene - EngineStart];
+    private int _event;
+
+    /// <summary>The tape of the last level run started on this thread (recorded, not replayed).</summary>
+    public static InputTape? Last { get => _last; set => _last = value; }
+
+    /// <summary>A tape the next driving scene to load plays instead of recording.</summary>
+    public static InputTape? Pending { get => _pending; set => _pending = value; }
+
+    public InputTape? Tape { get; private set; }
+
+    public bool Replaying => Tape is { Playing: true };
+
+    protected override void OnStart()
+    {
+        var game = Controller;
+        var car = game?.TapedCar;
+        if (game == null || car == null) { Enabled = false; return; }
+        _buttons[0] = ButtonOf(game.EngineStartButton);
+        _buttons[1] = ButtonOf(game.SeatBelt);
+        _buttons[2] = ButtonOf(SceneParts.At(game.LeftSwitches, 0));
+        _buttons[3] = ButtonOf(SceneParts.At(game.LeftSwitches, 1));
+        _buttons[4] = ButtonOf(SceneParts.At(game.RightSwitches, 0));
+        _buttons[5] = ButtonOf(SceneParts.At(game.RightSwitches, 1));
+        _buttons[6] = ButtonOf(game.RespawnButton);
+        _buttons[7] = Keys?.PauseButton;
+        _buttons[8] = Keys?.ResumeButton;
+
+        var pending = Pending;
+        Pending = null;
+        if (pending != null)
+        {
+            Tape = pending;
+            pending.FrameOrigin = Time.FrameCount;
+            pending.StartPlaying();
+            if (Keys != null) Keys.Enabled = false; // the viewer's keys are its own
+        }
+        else
+        {
+            int carIndex = Prefs.GetInt(Kerbline.Progress.PrefKeys.Cars);
+            Tape = new InputTape(game.PlayedCourse, CourseHash(game.PlayedCourse), carIndex, TuningHash(car.Tuning), Kerbline.Shell.BuildVersion.Text)
+            {
+                FrameOrigin = Time.FrameCount,
+            };
+            for (int i = 0; i < _buttons.Length; i++)
+            {
+                byte kind = (byte)(EngineStart + i);
+                _buttons[i]?.OnClick.Add(() => Note(kind));
+            }
+            Last = Tape;
+        }
+        car.Tape = Tape;
+    }
+
+    /// <summary>A press the driver made that the buttons do not carry (the cut scene's skip).</summary>
+    public void Note(byte kind)
+    {
+        if (Tape is { Playing: false } tape) tape.Mark(kind, Time.FrameCount);
+    }
+
+    protected override void OnEarlyFrame() => PlayPresses();
+
+    protected override void OnStep() => PlayPresses();
+
+    protected override void OnFrame() => PlayPresses();
+
+    // A press comes at the first moment that has the steps and the frame it was recorded with.
+    private void PlayPresses()
+    {
+        var tape = Tape;
+        if (tape == null || !tape.Playing) return;
+        long frame = Time.FrameCount - tape.FrameOrigin;
+        while (_event < tape.EventCount)
+        {
+            var e = tape.EventAt(_event);
+            if (e.Kind < InputTape.FirstGameKind) { _event++; continue; }
+            if (e.Step > tape.PlayedSteps || (e.Step == tape.PlayedSteps && frame < e.Frame)) return;
+            _event++;
+            if (e.Kind == SkipCutScene) Controller?.SkipCutScene();
+            else if (e.Kind - EngineStart < _buttons.Length) _buttons[e.Kind - EngineStart]?.Press();
+        }
+    }
+
+    private static Button? ButtonOf(SceneObject? o) => o?.GetComponent<Button>();
+
+    /// <summary>The first 16 hex digits of the SHA-256 of the level's course file ("none" for a level without one).</summary>
+    public static string CourseHash(string course)
+    {
+        int colon = course.IndexOf(':');
+        if (colon < 0 || !int.TryParse(course.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int level)) return "none";
+        var path = Kerbline.Courses.ShippedCourses.Level(course[..colon], level);
+        if (path == null) return "none";
+        try { return Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)))[..16]; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unreadable"; }
+    }
+
+    /// <summary>A fingerprint of every figure of a tuning: a car retuned since a run was recorded drives it otherwise.</summary>
+    public static string TuningHash(VehicleTuning tuning)
+    {
+        var text = new StringBuilder();
+        foreach (var p in typeof(VehicleTuning).GetProperties())
+        {
+            text.Append(p.Name).Append('=');
+            var value = p.GetValue(tuning);
+            if (value is float[] list) foreach (var f in list) text.Append(f.ToString("R", CultureInfo.InvariantCulture)).Append(',');
+            else text.Append(Convert.ToString(value, CultureInfo.InvariantCulture));
+            text.Append(';');
+        }
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
+    }
+}
