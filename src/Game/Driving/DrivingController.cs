@@ -95,6 +95,15 @@ public abstract class DrivingController : Behaviour
 
     public void HomeFn() => Buttons.Home();
 
+    /// <summary>The end panels' "Watch replay": the level loads again and replays the run just driven.</summary>
+    public void WatchReplay()
+    {
+        var tape = GetComponent<RunRecorder>()?.Tape;
+        if (tape == null) return;
+        RunRecorder.Watch(tape);
+        RetryLevel();
+    }
+
     /// <summary>Doubles the whole saved balance once per win panel; a balance past the 32-bit range stops at its limit.</summary>
     public void DoubleReward() => Buttons.DoubleReward();
 

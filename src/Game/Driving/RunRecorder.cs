@@ -22,6 +22,8 @@ public sealed class RunRecorder : Behaviour
 
     [ThreadStatic] private static InputTape? _last;
     [ThreadStatic] private static InputTape? _pending;
+    [ThreadStatic] private static bool _pendingView;
+    [ThreadStatic] private static int _pendingSeek;
 
     public DrivingController? Controller;
     public DrivingKeys? Keys;
@@ -36,6 +38,17 @@ public sealed class RunRecorder : Behaviour
     public static InputTape? Pending { get => _pending; set => _pending = value; }
 
     public InputTape? Tape { get; private set; }
+
+    /// <summary>The viewer of a watched replay, or null.</summary>
+    public ReplayViewer? Viewer { get; private set; }
+
+    /// <summary>The next driving scene to load shows <paramref name="tape"/> in the replay viewer, played at once up to <paramref name="seekStep"/>.</summary>
+    public static void Watch(InputTape tape, int seekStep = 0)
+    {
+        Pending = tape;
+        _pendingView = true;
+        _pendingSeek = seekStep;
+    }
 
     public bool Replaying => Tape is { Playing: true };
 
@@ -55,13 +68,25 @@ public sealed class RunRecorder : Behaviour
         _buttons[8] = Keys?.ResumeButton;
 
         var pending = Pending;
+        bool view = _pendingView;
+        int seek = _pendingSeek;
         Pending = null;
+        _pendingView = false;
+        _pendingSeek = 0;
         if (pending != null)
         {
             Tape = pending;
             pending.FrameOrigin = Time.FrameCount;
             pending.StartPlaying();
             if (Keys != null) Keys.Enabled = false; // the viewer's keys are its own
+            Prefs.HoldChanges(); // the rules run again: their rewards and bests were had the first time
+            if (view)
+            {
+                Viewer = Object.AddComponent<ReplayViewer>();
+                Viewer.Controller = game;
+                Viewer.Tape = pending;
+                Viewer.SeekStep = seek;
+            }
         }
         else
         {
@@ -78,6 +103,11 @@ public sealed class RunRecorder : Behaviour
             Last = Tape;
         }
         car.Tape = Tape;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Tape is { Playing: true }) Prefs.DropHeldChanges();
     }
 
     /// <summary>A press the driver made that the buttons do not carry (the cut scene's skip).</summary>

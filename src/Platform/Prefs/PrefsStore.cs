@@ -115,7 +115,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
-        if (_waitingForLock) _changedInts.Add(key);
+        if (_waitingForLock && _held == null) _changedInts.Add(key);
         Changed();
     }
 
@@ -129,7 +129,7 @@ public sealed class PrefsStore : IDisposable
         }
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
-        if (_waitingForLock) _changedFloats.Add(key);
+        if (_waitingForLock && _held == null) _changedFloats.Add(key);
         Changed();
     }
 
@@ -146,13 +146,13 @@ public sealed class PrefsStore : IDisposable
     internal void EndBatch()
     {
         if (_batchDepth == 0) return;
-        if (--_batchDepth == 0 && HasUnsavedChanges) Save();
+        if (--_batchDepth == 0 && HasUnsavedChanges && _held == null) Save();
     }
 
     /// <summary>Writes unsaved changes now, open batches or not (at exit, after a failed write).</summary>
     public void Flush()
     {
-        if (HasUnsavedChanges) Save();
+        if (HasUnsavedChanges && _held == null) Save();
     }
 
     /// <summary>Flushes and lets go of the file's lock; later changes stay in memory.</summary>
@@ -173,8 +173,35 @@ public sealed class PrefsStore : IDisposable
     private string InUseWarning =>
         $"warning: saved progress at {Path} is in use by another copy of the game; this copy saves nothing until that one ends";
 
+    /// <summary>
+    /// Keeps every change from now on in memory only, until <see cref="DropHeldChanges"/> puts the values back as
+    /// they were: a replay plays the rules again, and what they would pay or save must not count twice.
+    /// </summary>
+    public void HoldChanges()
+    {
+        if (_held != null) return;
+        _held = (new Dictionary<string, int>(_ints, StringComparer.Ordinal), new Dictionary<string, float>(_floats, StringComparer.Ordinal));
+    }
+
+    /// <summary>Whether changes are held (see <see cref="HoldChanges"/>).</summary>
+    public bool HoldsChanges => _held != null;
+
+    /// <summary>Ends a hold: the values are those from before it, and nothing of it was written.</summary>
+    public void DropHeldChanges()
+    {
+        if (_held is not { } held) return;
+        _held = null;
+        _ints.Clear();
+        foreach (var kv in held.Ints) _ints[kv.Key] = kv.Value;
+        _floats.Clear();
+        foreach (var kv in held.Floats) _floats[kv.Key] = kv.Value;
+    }
+
+    private (Dictionary<string, int> Ints, Dictionary<string, float> Floats)? _held;
+
     private void Changed()
     {
+        if (_held != null) return;
         HasUnsavedChanges = true;
         if (_batchDepth == 0) Save();
     }
