@@ -34,6 +34,7 @@ public sealed class ReplayViewer : Behaviour
     private int _stepTo = -1;
     private float _orbit;
     private TextLabel? _status;
+    private SceneObject? _strip;
     private long _shown = -1;
 
     public bool Paused { get; private set; }
@@ -45,10 +46,14 @@ public sealed class ReplayViewer : Behaviour
     protected override void OnStart()
     {
         var bar = UiBuilder.Layer(Scene, "ReplayBar");
-        var strip = UiBuilder.Box(Scene, bar, "Strip", new Rgba(16, 20, 30, 215), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1560, 120), 24);
+        // the driving buttons stay where the rules press them (a recorded press needs its button), under these covers
+        var strip = UiBuilder.Box(Scene, bar, "Strip", new Rgba(16, 20, 30, 235), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(2400, 260), 0);
+        _strip = strip;
+        var badge = UiBuilder.Box(Scene, bar, "Badge", new Rgba(16, 20, 30, 235), new Vector2(0, 0), new Vector2(240, 130), new Vector2(480, 260), 24);
+        UiBuilder.Label(Scene, badge, "Text", "REPLAY", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 120), 64, new Rgba(230, 70, 60));
         _status = UiBuilder.Label(Scene, bar, "ReplayStatus", "", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1200, 70), 44, UiBuilder.Accent);
         var size = new Vector2(160, 84);
-        var line = new Vector2(0.5f, 0.5f);
+        var line = new Vector2(0.5f, 0.3f);
         (string Caption, Action Do)[] buttons =
         {
             ("Restart", Restart), ("<< 5 s", Back), ("Slower", Slower), ("Pause", TogglePause), ("Step", StepOnce),
@@ -66,6 +71,9 @@ public sealed class ReplayViewer : Behaviour
         var tape = Tape;
         if (tape == null) return;
         if (Controller?.DriveCanvas is { ActiveInHierarchy: true } canvas) canvas.SetActive(false); // the rules show it at the seat belt
+        // the replayed run's end panel has its own buttons (watch again, retry, home): the strip makes way for it
+        bool ended = Controller?.WinPanel?.ActiveInHierarchy == true || Controller?.FailPanel?.ActiveInHierarchy == true;
+        if (_strip != null && _strip.ActiveSelf == ended) _strip.SetActive(!ended);
         var input = Input;
         if (ControlBindings.ReplayPressed(ReplayAction.Pause, input)) TogglePause();
         if (ControlBindings.ReplayPressed(ReplayAction.Step, input)) StepOnce();
@@ -165,7 +173,7 @@ public sealed class ReplayViewer : Behaviour
         if (key == _shown) return;
         _shown = key;
         _status.Text = SeekStep > 0 ? "Replay: finding the moment..." : (Paused ? "Replay paused" : "Replay " + Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x")
-            + "  " + (tape.PlayedSteps / 50f).ToString("0.0", CultureInfo.InvariantCulture) + " / " + (tape.Steps / 50f).ToString("0.0", CultureInfo.InvariantCulture) + " s  "
+            + "  " + (Math.Min(tape.PlayedSteps, tape.Steps) / 50f).ToString("0.0", CultureInfo.InvariantCulture) + " / " + (tape.Steps / 50f).ToString("0.0", CultureInfo.InvariantCulture) + " s  "
             + CameraName(Camera);
     }
 

@@ -20,6 +20,9 @@ public sealed class RunRecorder : Behaviour
         RightOn = EngineStart + 4, RightOff = EngineStart + 5, Respawn = EngineStart + 6, Pause = EngineStart + 7, Resume = EngineStart + 8,
         SkipCutScene = EngineStart + 9;
 
+    /// <summary>Steps a replayed press waits at most for its button to come up (five seconds).</summary>
+    public const int LatePressSteps = 250;
+
     [ThreadStatic] private static InputTape? _last;
     [ThreadStatic] private static InputTape? _pending;
     [ThreadStatic] private static bool _pendingView;
@@ -30,6 +33,7 @@ public sealed class RunRecorder : Behaviour
 
     private readonly Button?[] _buttons = new Button?[SkipCutScene - EngineStart];
     private int _event;
+    private int _waited;
 
     /// <summary>The tape of the last level run started on this thread (recorded, not replayed).</summary>
     public static InputTape? Last { get => _last; set => _last = value; }
@@ -133,9 +137,21 @@ public sealed class RunRecorder : Behaviour
             var e = tape.EventAt(_event);
             if (e.Kind < InputTape.FirstGameKind) { _event++; continue; }
             if (e.Step > tape.PlayedSteps || (e.Step == tape.PlayedSteps && frame < e.Frame)) return;
+            var button = e.Kind - EngineStart < _buttons.Length ? _buttons[e.Kind - EngineStart] : null;
+            // Frames of another length (a window replaying a headless run) can bring a button up a step or
+            // a frame later than it came in the recording: the tape stands still until it is up (the car is
+            // held before the seat belt anyway), so what comes after keeps its place behind the press.
+            if (button != null && !button.CanPress && _waited < LatePressSteps)
+            {
+                tape.Hold = true;
+                if (Time.InStep) _waited++;
+                return;
+            }
+            tape.Hold = false;
+            _waited = 0;
             _event++;
             if (e.Kind == SkipCutScene) Controller?.SkipCutScene();
-            else if (e.Kind - EngineStart < _buttons.Length) _buttons[e.Kind - EngineStart]?.Press();
+            else if (button != null && !button.Press()) Log("Replay: the press of step " + e.Step.ToString(CultureInfo.InvariantCulture) + " found its button gone");
         }
     }
 

@@ -73,6 +73,12 @@ public sealed class InputTape
     /// <summary>While true the car reads its input from the tape and the driver's own presses are not taken.</summary>
     public bool Playing { get; private set; }
 
+    /// <summary>
+    /// While true a playing tape stands still: the car keeps its last input and no step is played. A replay
+    /// holds it while a press waits for its button, so the inputs after it keep their place behind it.
+    /// </summary>
+    public bool Hold { get; set; }
+
     /// <summary>Steps played back so far.</summary>
     public int PlayedSteps { get; private set; }
 
@@ -109,6 +115,7 @@ public sealed class InputTape
     public void StartPlaying()
     {
         Playing = true;
+        Hold = false;
         PlayedSteps = 0;
         _playRun = 0;
         _playInRun = 0;

@@ -294,6 +294,7 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
 
     private void PlayTapeStep(InputTape tape)
     {
+        if (tape.Hold) return;
         while (_tapeEvent < tape.EventCount && tape.EventAt(_tapeEvent).Step <= tape.PlayedSteps)
         {
             switch (tape.EventAt(_tapeEvent++).Kind)
