@@ -35,6 +35,8 @@ public sealed class ReplayViewer : Behaviour
     private float _orbit;
     private TextLabel? _status;
     private SceneObject? _strip;
+    private Kerbline.Help.ControlsHelp? _help;
+    private bool _helpWasUp;
     private long _shown = -1;
 
     public bool Paused { get; private set; }
@@ -63,6 +65,8 @@ public sealed class ReplayViewer : Behaviour
             UiBuilder.Button(Scene, strip, "Replay" + buttons[i].Caption.Replace(" ", "", StringComparison.Ordinal), buttons[i].Caption, line,
                 new Vector2((i - (buttons.Length - 1) / 2f) * 170, 0), size, buttons[i].Do, null, 32);
         Controller?.DriveCanvas?.SetActive(false);
+        _help = Scene.FindBehaviour<Kerbline.Help.ControlsHelp>();
+        if (_help != null) _help.Topic = Kerbline.Help.HelpTopic.Replay;
         Apply();
     }
 
@@ -75,15 +79,21 @@ public sealed class ReplayViewer : Behaviour
         bool ended = Controller?.WinPanel?.ActiveInHierarchy == true || Controller?.FailPanel?.ActiveInHierarchy == true;
         if (_strip != null && _strip.ActiveSelf == ended) _strip.SetActive(!ended);
         var input = Input;
-        if (ControlBindings.ReplayPressed(ReplayAction.Pause, input)) TogglePause();
-        if (ControlBindings.ReplayPressed(ReplayAction.Step, input)) StepOnce();
-        if (ControlBindings.ReplayPressed(ReplayAction.Slower, input)) Slower();
-        if (ControlBindings.ReplayPressed(ReplayAction.Faster, input)) Faster();
-        if (ControlBindings.ReplayPressed(ReplayAction.Camera, input)) NextCamera();
-        if (ControlBindings.ReplayPressed(ReplayAction.Back, input)) Back();
-        if (ControlBindings.ReplayPressed(ReplayAction.Forward, input)) Forward();
-        if (ControlBindings.ReplayPressed(ReplayAction.Restart, input)) Restart();
-        if (ControlBindings.ReplayPressed(ReplayAction.Leave, input)) Leave();
+        // the help's own keys close it first (Esc among them), in whichever order the two see the frame
+        bool helpUp = _help is { IsOpen: true } || _helpWasUp;
+        _helpWasUp = _help is { IsOpen: true };
+        if (!helpUp)
+        {
+            if (ControlBindings.ReplayPressed(ReplayAction.Pause, input)) TogglePause();
+            if (ControlBindings.ReplayPressed(ReplayAction.Step, input)) StepOnce();
+            if (ControlBindings.ReplayPressed(ReplayAction.Slower, input)) Slower();
+            if (ControlBindings.ReplayPressed(ReplayAction.Faster, input)) Faster();
+            if (ControlBindings.ReplayPressed(ReplayAction.Camera, input)) NextCamera();
+            if (ControlBindings.ReplayPressed(ReplayAction.Back, input)) Back();
+            if (ControlBindings.ReplayPressed(ReplayAction.Forward, input)) Forward();
+            if (ControlBindings.ReplayPressed(ReplayAction.Restart, input)) Restart();
+            if (ControlBindings.ReplayPressed(ReplayAction.Leave, input)) Leave();
+        }
         if (_stepTo >= 0 && tape.PlayedSteps >= _stepTo) { _stepTo = -1; Apply(); }
         if (SeekStep > 0 && (tape.PlayedSteps >= SeekStep || tape.PlayedOut)) { SeekStep = 0; Apply(); }
         ShowStatus(tape);

@@ -20,6 +20,8 @@ public sealed class RunRecorder : Behaviour
         RightOn = EngineStart + 4, RightOff = EngineStart + 5, Respawn = EngineStart + 6, Pause = EngineStart + 7, Resume = EngineStart + 8,
         SkipCutScene = EngineStart + 9;
 
+    public const string GhostNotShownText = "The ghost of your best run is not shown: ";
+
     /// <summary>Steps a replayed press waits at most for its button to come up (five seconds).</summary>
     public const int LatePressSteps = 250;
 
@@ -34,6 +36,7 @@ public sealed class RunRecorder : Behaviour
     private readonly Button?[] _buttons = new Button?[SkipCutScene - EngineStart];
     private int _event;
     private int _waited;
+    private VehicleController? _car;
 
     /// <summary>The tape of the last level run started on this thread (recorded, not replayed).</summary>
     public static InputTape? Last { get => _last; set => _last = value; }
@@ -99,6 +102,7 @@ public sealed class RunRecorder : Behaviour
             {
                 FrameOrigin = Time.FrameCount,
             };
+            ShowGhost(game.PlayedCourse);
             for (int i = 0; i < _buttons.Length; i++)
             {
                 byte kind = (byte)(EngineStart + i);
@@ -107,6 +111,43 @@ public sealed class RunRecorder : Behaviour
             Last = Tape;
         }
         car.Tape = Tape;
+        _car = car;
+    }
+
+    /// <summary>The ghost of the level's best run, when one is shown.</summary>
+    public GhostCar? Ghost { get; private set; }
+
+    /// <summary>The notice that says why the ghost is not shown.</summary>
+    public NotificationBanner? GhostNotice { get; private set; }
+
+    /// <summary>Why the saved ghost of this level is not shown, or null.</summary>
+    public string? GhostRefused { get; private set; }
+
+    /// <summary>The ghost file of a level beside the saved progress (null for a store kept in memory only).</summary>
+    public static string? GhostPath(Kerbline.Platform.Prefs.PrefsStore prefs, string course) =>
+        prefs.FilePath is { } save ? Path.Combine(Path.GetDirectoryName(save) ?? ".", "ghosts", course.Replace(':', '-') + ".ghost") : null;
+
+    private void ShowGhost(string course)
+    {
+        if (Prefs.GetInt(Kerbline.Settings.SettingKeys.GhostsOff) == 1 || GhostPath(Prefs, course) is not { } path || !File.Exists(path)) return;
+        var ghost = RunTapes.Read(path, out string why);
+        if (ghost == null || ghost.Course != course)
+        {
+            GhostRefused = ghost == null ? why : "it is a ghost of " + ghost.Course;
+            Log("Ghost of " + course + " not shown: " + GhostRefused);
+            var canvas = Kerbline.Widgets.UiBuilder.Layer(Scene, "GhostNotice");
+            GhostNotice = NotificationBanner.Create(Scene, canvas, 1500, 100, 260);
+            GhostNotice.Show(GhostNotShownText + GhostRefused, 6);
+            return;
+        }
+        Ghost = GhostCar.Show(Scene, ghost, Tape!);
+    }
+
+    /// <summary>The run just won set the level's best: its tape is kept as the level's ghost.</summary>
+    public void KeepAsGhost()
+    {
+        if (Tape is not { Playing: false } tape || GhostPath(Prefs, tape.Course) is not { } path) return;
+        if (!RunTapes.Write(path, tape, out string why)) Log("Ghost of " + tape.Course + " not kept: " + why);
     }
 
     protected override void OnDestroy()
@@ -122,7 +163,11 @@ public sealed class RunRecorder : Behaviour
 
     protected override void OnEarlyFrame() => PlayPresses();
 
-    protected override void OnStep() => PlayPresses();
+    protected override void OnStep()
+    {
+        if (Tape is { PoseDue: true } tape && _car != null) tape.RecordPose(_car.Transform.Position, _car.Transform.Rotation);
+        PlayPresses();
+    }
 
     protected override void OnFrame() => PlayPresses();
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 using Kerbline.Platform.Vehicle;
 
@@ -24,7 +25,12 @@ public sealed class InputTape
     /// <summary>Most steps a tape holds: an hour at 50 steps a second.</summary>
     public const int MaxSteps = 50 * 3600;
 
+    /// <summary>Steps between two recorded poses of the car (a ghost is drawn between them).</summary>
+    public const int PoseEvery = 5;
+
     private const int MaxEvents = 100_000;
+    private const int PoseBytes = 7 * 4;
+    private const float MaxCoordinate = 100_000;
     private const int MaxText = 200;
     private const int FormatVersion = 1;
     private static ReadOnlySpan<byte> Magic => "KRLTAPE1"u8;
@@ -34,6 +40,9 @@ public sealed class InputTape
     private DriveInput[] _inputs;
     private int[] _counts;
     private TapeEvent[] _events;
+    private Vector3[] _positions;
+    private Quaternion[] _rotations;
+    private int _poses;
     private int _runs;
     private int _eventCount;
 
@@ -51,6 +60,31 @@ public sealed class InputTape
         _inputs = new DriveInput[Math.Max(16, capacity)];
         _counts = new int[_inputs.Length];
         _events = new TapeEvent[64];
+        _positions = new Vector3[Math.Max(16, capacity / PoseEvery)];
+        _rotations = new Quaternion[_positions.Length];
+    }
+
+    /// <summary>Poses recorded: the car's, one every <see cref="PoseEvery"/> steps from the first.</summary>
+    public int PoseCount => _poses;
+
+    public Vector3 PositionAt(int index) => _positions[index];
+
+    public Quaternion RotationAt(int index) => _rotations[index];
+
+    /// <summary>Whether the pose due at the steps recorded so far is still to be taken.</summary>
+    public bool PoseDue => !Playing && _poses * PoseEvery <= Steps && _poses <= MaxSteps / PoseEvery;
+
+    public void RecordPose(Vector3 position, Quaternion rotation)
+    {
+        if (!PoseDue) return;
+        if (_poses == _positions.Length)
+        {
+            Array.Resize(ref _positions, _poses * 2);
+            Array.Resize(ref _rotations, _poses * 2);
+        }
+        _positions[_poses] = position;
+        _rotations[_poses] = rotation;
+        _poses++;
     }
 
     /// <summary>What was driven, such as "stunt:3".</summary>
@@ -168,6 +202,14 @@ public sealed class InputTape
                 w.Write(_events[i].Frame);
                 w.Write(_events[i].Kind);
             }
+            w.Write(_poses);
+            for (int i = 0; i < _poses; i++)
+            {
+                var p = _positions[i];
+                var q = _rotations[i];
+                w.Write(p.X); w.Write(p.Y); w.Write(p.Z);
+                w.Write(q.X); w.Write(q.Y); w.Write(q.Z); w.Write(q.W);
+            }
         }
         var body = ms.ToArray();
         var all = new byte[body.Length + 8];
@@ -226,6 +268,20 @@ public sealed class InputTape
             tape._events[i] = e;
         }
         tape._eventCount = events;
+        int poses = r.Int();
+        if (poses < 0 || poses > steps / PoseEvery + 1 || poses > r.Left / PoseBytes) throw new InputTapeException($"its {poses} poses do not fit its {steps} steps");
+        tape._positions = new Vector3[Math.Max(1, poses)];
+        tape._rotations = new Quaternion[Math.Max(1, poses)];
+        for (int i = 0; i < poses; i++)
+        {
+            var p = new Vector3(r.Float(), r.Float(), r.Float());
+            var q = new Quaternion(r.Float(), r.Float(), r.Float(), r.Float());
+            if (!(MathF.Abs(p.X) < MaxCoordinate && MathF.Abs(p.Y) < MaxCoordinate && MathF.Abs(p.Z) < MaxCoordinate) || !(MathF.Abs(q.Length() - 1) < 0.01f))
+                throw new InputTapeException($"pose {i} is out of range");
+            tape._positions[i] = p;
+            tape._rotations[i] = q;
+        }
+        tape._poses = poses;
         if (r.Left != 0) throw new InputTapeException("it has bytes after its end");
         return tape;
     }

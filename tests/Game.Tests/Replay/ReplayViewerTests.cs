@@ -60,6 +60,17 @@ public sealed class ReplayViewerTests
         Assert.InRange(rig.Position.Y - car.Position.Y, 25, 40);
         Assert.InRange(new Vector2(rig.Position.X - car.Position.X, rig.Position.Z - car.Position.Z).Length(), 0, 3);
 
+        // F1 lists the viewer's keys; Esc closes the help and leaves nothing
+        Tap(host, Key.F1);
+        var help = host.Find<Kerbline.Help.ControlsHelp>()!;
+        Assert.True(help.IsOpen);
+        Assert.Contains(help.What, l => l.Text == "Chase, orbit, top-down");
+        Assert.Contains(help.Keys, l => l.Text == "V");
+        Tap(host, Key.Escape);
+        host.RunFrames(2);
+        Assert.False(help.IsOpen);
+        Assert.Same(viewer, host.Find<ReplayViewer>());
+
         Tap(host, Key.Space);
         Assert.True(viewer.Paused);
         Assert.Contains("Replay paused", Status(host));
