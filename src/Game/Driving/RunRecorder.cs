@@ -20,6 +20,12 @@ public sealed class RunRecorder : Behaviour
         RightOn = EngineStart + 4, RightOff = EngineStart + 5, Respawn = EngineStart + 6, Pause = EngineStart + 7, Resume = EngineStart + 8,
         SkipCutScene = EngineStart + 9;
 
+    /// <summary>
+    /// Input entries a run's tape has room for from the start (about 330 KB): five and a half minutes of input that
+    /// changes every step before the first growth, so a drive allocates nothing as it records.
+    /// </summary>
+    public const int StartRoom = 16384;
+
     public const string GhostNotShownText = "The ghost of your best run is not shown: ";
 
     /// <summary>Steps a replayed press waits at most for its button to come up (five seconds).</summary>
@@ -98,7 +104,7 @@ public sealed class RunRecorder : Behaviour
         else
         {
             int carIndex = Prefs.GetInt(Kerbline.Progress.PrefKeys.Cars);
-            Tape = new InputTape(game.PlayedCourse, CourseHash(game.PlayedCourse), carIndex, TuningHash(car.Tuning), Kerbline.Shell.BuildVersion.Text)
+            Tape = new InputTape(game.PlayedCourse, CourseHash(game.PlayedCourse), carIndex, TuningHash(car.Tuning), Kerbline.Shell.BuildVersion.Text, StartRoom)
             {
                 FrameOrigin = Time.FrameCount,
             };
