@@ -92,7 +92,7 @@ public sealed class RunRecorder : Behaviour
             pending.FrameOrigin = Time.FrameCount;
             pending.StartPlaying();
             if (Keys != null) Keys.Enabled = false; // the viewer's keys are its own
-            Prefs.HoldChanges(); // the rules run again: their rewards and bests were had the first time
+            Prefs.HoldChanges(IsProgress); // the rules run again: their rewards and bests were had the first time
             if (view)
             {
                 Viewer = Object.AddComponent<ReplayViewer>();
@@ -155,6 +155,10 @@ public sealed class RunRecorder : Behaviour
         if (Tape is not { Playing: false } tape || GhostPath(Prefs, tape.Course) is not { } path) return;
         if (!RunTapes.Write(path, tape, out string why)) Log("Ghost of " + tape.Course + " not kept: " + why);
     }
+
+    /// <summary>What a level's rules write: the balance, the bests and the unlocked levels.</summary>
+    public static bool IsProgress(string key) =>
+        key == Kerbline.Progress.PrefKeys.Coins || key.StartsWith("Unlock", StringComparison.Ordinal) || key.StartsWith("Best", StringComparison.Ordinal);
 
     protected override void OnDestroy()
     {
