@@ -64,7 +64,6 @@ public sealed class ReplayViewer : Behaviour
         for (int i = 0; i < buttons.Length; i++)
             UiBuilder.Button(Scene, strip, "Replay" + buttons[i].Caption.Replace(" ", "", StringComparison.Ordinal), buttons[i].Caption, line,
                 new Vector2((i - (buttons.Length - 1) / 2f) * 170, 0), size, buttons[i].Do, null, 32);
-        Controller?.DriveCanvas?.SetActive(false);
         _help = Scene.FindBehaviour<Kerbline.Help.ControlsHelp>();
         if (_help != null) _help.Topic = Kerbline.Help.HelpTopic.Replay;
         Apply();
@@ -74,7 +73,8 @@ public sealed class ReplayViewer : Behaviour
     {
         var tape = Tape;
         if (tape == null) return;
-        if (Controller?.DriveCanvas is { ActiveInHierarchy: true } canvas) canvas.SetActive(false); // the rules show it at the seat belt
+        // The driving controls stay up under the strip: the indicator switches and the rest are what the recorded
+        // presses press, and a switched-off control takes no press. The car takes nothing from them while the tape drives.
         // the replayed run's end panel has its own buttons (watch again, retry, home): the strip makes way for it
         bool ended = Controller?.WinPanel?.ActiveInHierarchy == true || Controller?.FailPanel?.ActiveInHierarchy == true;
         if (_strip != null && _strip.ActiveSelf == ended) _strip.SetActive(!ended);

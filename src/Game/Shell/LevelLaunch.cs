@@ -36,6 +36,7 @@ public static class LevelLaunch
     /// <param name="carelessSeed">A parking drive made careless with this seed (see <see cref="CarelessDriving"/>); null drives well.</param>
     public static void DemoOnLoad(Platform.Core.Engine engine, int? carelessSeed = null) => engine.SceneLoaded += s =>
     {
+        if (RunRecorder.Pending != null) return; // a replay: the tape drives
         if (s.BuildIndex == SceneNames.DriftStuntIndex) DriftStuntDriver.AddTo(s);
         else if (s.BuildIndex == SceneNames.ParkingIndex && s.FindBehaviour<GameManager>() is { } gm && gm.GetComponent<ParkingDriver>() == null)
             gm.Object.AddComponent<ParkingDriver>().CarelessSeed = carelessSeed;

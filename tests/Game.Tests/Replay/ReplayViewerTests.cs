@@ -124,4 +124,27 @@ public sealed class ReplayViewerTests
         Assert.False(host.Prefs.HasInt("BestDriftScore0"), "the replay saved a best");
         host.Prefs.Dispose();
     }
+
+    [Fact]
+    public void WinPanelsWatchReplay_LoadsTheLevelAgain_AndReplaysTheRunJustDriven()
+    {
+        var host = KerblineGame.CreateHeadless(new HeadlessOptions());
+        LevelLaunch.WriteKeys(host.Prefs, "parking", 0, 1);
+        LevelLaunch.DemoOnLoad(host.Engine);
+        host.LoadScene(LevelLaunch.SceneFor("parking"));
+        host.RunFrames(1);
+        var gm = Kerbline.Modes.Parking.GameManager.instance!;
+        Assert.True(host.RunUntil(() => gm.WinPanel!.ActiveInHierarchy, 200), "the autopilot did not win");
+        var tape = host.Find<RunRecorder>()!.Tape!;
+        var end = gm.CarController!.Transform.Position;
+        host.RunFor(4); // the panel's buttons come up
+        Assert.True(host.Engine.ActiveScene!.Find("Canvas/WinPanel/Dialog/WatchReplayButton")!.GetComponent<Kerbline.Platform.Ui.Button>()!.Press());
+        Assert.True(host.RunUntil(() => host.Find<ReplayViewer>() != null, 30), "no replay viewer came");
+        var viewer = Viewer(host);
+        Assert.Same(tape, viewer.Tape);
+        Assert.Null(host.Find<Kerbline.Modes.Parking.ParkingDriver>()?.Pilot); // nobody drives but the tape
+        Assert.True(host.RunUntil(() => viewer.Controller!.WinPanel!.ActiveInHierarchy, 200), "the replay did not win");
+        Assert.True(Vector3.Distance(end, viewer.Controller!.TapedCar!.Transform.Position) < 0.05f, "the replay parked elsewhere");
+        host.Prefs.Dispose();
+    }
 }
