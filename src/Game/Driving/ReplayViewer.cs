@@ -35,6 +35,7 @@ public sealed class ReplayViewer : Behaviour
     private float _orbit;
     private TextLabel? _status;
     private SceneObject? _strip;
+    private SceneObject? _badgeObject;
     private Kerbline.Help.ControlsHelp? _help;
     private bool _helpWasUp;
     private long _shown = -1;
@@ -52,6 +53,7 @@ public sealed class ReplayViewer : Behaviour
         var strip = UiBuilder.Box(Scene, bar, "Strip", new Rgba(16, 20, 30, 235), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(2400, 260), 0);
         _strip = strip;
         var badge = UiBuilder.Box(Scene, bar, "Badge", new Rgba(16, 20, 30, 235), new Vector2(0, 0), new Vector2(240, 130), new Vector2(480, 260), 24);
+        _badgeObject = badge;
         UiBuilder.Label(Scene, badge, "Text", "REPLAY", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 120), 64, new Rgba(230, 70, 60));
         _status = UiBuilder.Label(Scene, bar, "ReplayStatus", "", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1200, 70), 44, UiBuilder.Accent);
         var size = new Vector2(160, 84);
@@ -78,6 +80,7 @@ public sealed class ReplayViewer : Behaviour
         // the replayed run's end panel has its own buttons (watch again, retry, home): the strip makes way for it
         bool ended = Controller?.WinPanel?.ActiveInHierarchy == true || Controller?.FailPanel?.ActiveInHierarchy == true;
         if (_strip != null && _strip.ActiveSelf == ended) _strip.SetActive(!ended);
+        if (_badgeObject != null && _badgeObject.ActiveSelf == ended) _badgeObject.SetActive(!ended);
         var input = Input;
         // the help's own keys close it first (Esc among them), in whichever order the two see the frame
         bool helpUp = _help is { IsOpen: true } || _helpWasUp;
