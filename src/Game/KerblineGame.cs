@@ -120,7 +120,8 @@ public static class KerblineGame
             if (options.Headless)
             {
                 SoundBank.Default.LeaveMusicUnmade();
-                var run = LevelLaunch.PlayHeadless(replayMode, replayLevel, replay.Car, options.Desktop.PrefsPath, replay: replay);
+                // re-simulated on a store of its own: its result line is the run's, and nothing of it is saved
+                var run = LevelLaunch.PlayHeadless(replayMode, replayLevel, replay.Car, null, replay: replay);
                 Console.WriteLine(run.Line);
                 return run.Won ? 0 : 1;
             }

@@ -92,9 +92,9 @@ public sealed class RunRecorder : Behaviour
             pending.FrameOrigin = Time.FrameCount;
             pending.StartPlaying();
             if (Keys != null) Keys.Enabled = false; // the viewer's keys are its own
-            Prefs.HoldChanges(IsProgress); // the rules run again: their rewards and bests were had the first time
             if (view)
             {
+                Prefs.HoldChanges(IsProgress); // the rules run again: their rewards and bests were had the first time
                 Viewer = Object.AddComponent<ReplayViewer>();
                 Viewer.Controller = game;
                 Viewer.Tape = pending;

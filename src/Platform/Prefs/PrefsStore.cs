@@ -114,7 +114,7 @@ public sealed class PrefsStore : IDisposable
     public void SetInt(string key, int value)
     {
         if (_ints.TryGetValue(key, out var old) && old == value) return;
-        if (Held(key, isInt: true)) { _ints[key] = value; return; }
+        if (Held(key)) return;
         _ints[key] = value;
         if (_waitingForLock) _changedInts.Add(key);
         Changed();
@@ -129,7 +129,7 @@ public sealed class PrefsStore : IDisposable
             return;
         }
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
-        if (Held(key, isInt: false)) { _floats[key] = value; return; }
+        if (Held(key)) return;
         _floats[key] = value;
         if (_waitingForLock) _changedFloats.Add(key);
         Changed();
@@ -176,9 +176,9 @@ public sealed class PrefsStore : IDisposable
         $"warning: saved progress at {Path} is in use by another copy of the game; this copy saves nothing until that one ends";
 
     /// <summary>
-    /// Keeps changes to the keys <paramref name="held"/> picks in memory only, until <see cref="DropHeldChanges"/> puts
-    /// them back as they were; every other key is saved as usual. A replay plays the rules again: what they would
-    /// pay or save must not count twice, while a setting changed meanwhile is the player's own.
+    /// Turns away changes to the keys <paramref name="held"/> picks, in memory and on disk alike, until
+    /// <see cref="DropHeldChanges"/>; every other key changes and is saved as usual. A replay plays the rules again:
+    /// what they would pay or save must not count twice, while a setting changed meanwhile is the player's own.
     /// </summary>
     public void HoldChanges(Predicate<string> held)
     {
@@ -188,44 +188,12 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Whether changes are held (see <see cref="HoldChanges"/>).</summary>
     public bool HoldsChanges => _heldKeys != null;
 
-    /// <summary>Ends a hold: the held keys have their values from before it, and none of it was written.</summary>
-    public void DropHeldChanges()
-    {
-        if (_heldKeys == null) return;
-        _heldKeys = null;
-        foreach (var kv in _heldInts)
-            if (kv.Value is { } v) _ints[kv.Key] = v;
-            else _ints.Remove(kv.Key);
-        foreach (var kv in _heldFloats)
-            if (kv.Value is { } v) _floats[kv.Key] = v;
-            else _floats.Remove(kv.Key);
-        _heldInts.Clear();
-        _heldFloats.Clear();
-    }
+    /// <summary>Ends a hold: the held keys change again.</summary>
+    public void DropHeldChanges() => _heldKeys = null;
 
     private Predicate<string>? _heldKeys;
 
-    // What is written while keys are held: their values from before the hold.
-    private static Dictionary<string, T> Unheld<T>(Dictionary<string, T> now, Dictionary<string, T?> before) where T : struct
-    {
-        if (before.Count == 0) return now;
-        var copy = new Dictionary<string, T>(now, StringComparer.Ordinal);
-        foreach (var kv in before)
-            if (kv.Value is { } v) copy[kv.Key] = v;
-            else copy.Remove(kv.Key);
-        return copy;
-    }
-    private readonly Dictionary<string, int?> _heldInts = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float?> _heldFloats = new(StringComparer.Ordinal);
-
-    // A held key's first change keeps the value it had (null: none); true when the change is to stay in memory.
-    private bool Held(string key, bool isInt)
-    {
-        if (_heldKeys == null || !_heldKeys(key)) return false;
-        if (isInt && !_heldInts.ContainsKey(key)) _heldInts[key] = _ints.TryGetValue(key, out var i) ? i : null;
-        if (!isInt && !_heldFloats.ContainsKey(key)) _heldFloats[key] = _floats.TryGetValue(key, out var f) ? f : null;
-        return true;
-    }
+    private bool Held(string key) => _heldKeys != null && _heldKeys(key);
 
     private void Changed()
     {
@@ -445,7 +413,7 @@ public sealed class PrefsStore : IDisposable
             StopSaving($"warning: saved progress at {Path} is not written ({there.Reason}); this session plays from memory without saving");
             return;
         }
-        var bytes = _heldKeys == null ? PrefsFormat.Write(_ints, _floats) : PrefsFormat.Write(Unheld(_ints, _heldInts), Unheld(_floats, _heldFloats));
+        var bytes = PrefsFormat.Write(_ints, _floats);
         WriteStep?.Invoke(WriteBegins);
         var tmp = $"{FilePath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TempHexDigits / 2))}{TempSuffix}";
         try

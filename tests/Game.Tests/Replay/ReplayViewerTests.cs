@@ -118,6 +118,7 @@ public sealed class ReplayViewerTests
         Assert.True(host.RunUntil(() => Viewer(host).Controller!.WinPanel!.ActiveInHierarchy, 200), "the replay did not reach its win");
         host.RunFor(3);
         Assert.True(host.Prefs.HoldsChanges);
+        Assert.Equal(coins, host.Prefs.GetInt(PrefKeys.Coins));
         Tap(host, Key.Escape); // leave: the menu
         Assert.True(host.RunUntil(() => host.Engine.ActiveScene?.BuildIndex == SceneNames.MainMenuIndex, 30), "the viewer did not leave to the menu");
         Assert.Equal(coins, host.Prefs.GetInt(PrefKeys.Coins));
