@@ -18,5 +18,6 @@ public static class BenchSuites
         ["scaling"] = LevelsBench.ScalingOnly,
         ["plays"] = LevelsBench.PlaysOnly,
         ["windows"] = LevelsBench.WindowsOnly,
+        ["tape"] = TapeBench.Run,
     };
 }

@@ -108,7 +108,26 @@ public static class KerblineGame
             Console.WriteLine(BuildVersion.Line);
             return 0;
         }
-        if (options.LevelMode != null)
+        Platform.Replay.InputTape? replay = null;
+        if (options.ReplayFile != null)
+        {
+            replay = Kerbline.Driving.RunTapes.Read(options.ReplayFile, out string why);
+            if (replay == null || !Kerbline.Driving.RunTapes.TryLevel(replay.Course, out string replayMode, out int replayLevel))
+            {
+                Console.Error.WriteLine($"kerbline: the recorded run {options.ReplayFile} is refused: {why}");
+                return 2;
+            }
+            if (options.Headless)
+            {
+                SoundBank.Default.LeaveMusicUnmade();
+                // re-simulated on a store of its own: its result line is the run's, and nothing of it is saved
+                var run = LevelLaunch.PlayHeadless(replayMode, replayLevel, replay.Car, null, replay: replay);
+                Console.WriteLine(run.Line);
+                return run.Won ? 0 : 1;
+            }
+            options.ReplayAs(replayMode, replayLevel, replay.Car);
+        }
+        if (options.LevelMode != null && options.ReplayFile == null)
         {
             if (ShippedCourses.Level(options.LevelMode, options.Level) == null)
             {
@@ -116,6 +135,14 @@ public static class KerblineGame
                 return 2;
             }
             if (options.Headless) SoundBank.Default.LeaveMusicUnmade(); // nothing will ever be heard
+            if (options.Headless && options.RecordFile != null)
+            {
+                var run = LevelLaunch.PlayHeadless(options.LevelMode, options.Level, options.Car, options.Desktop.PrefsPath, carelessSeed: options.CarelessSeed);
+                Console.WriteLine(run.Line);
+                if (run.Tape != null && !Kerbline.Driving.RunTapes.Write(options.RecordFile, run.Tape, out string why))
+                    Console.Error.WriteLine($"kerbline: the run could not be written to {options.RecordFile}: {why}");
+                return run.Won ? 0 : 1;
+            }
             if (options.Headless)
                 return LevelLaunch.RunHeadless(options.LevelMode, options.Level, options.Car, options.Desktop.PrefsPath, Console.Out, carelessSeed: options.CarelessSeed);
         }
@@ -164,6 +191,7 @@ public static class KerblineGame
         {
             LevelLaunch.WriteKeys(host.Prefs, options.LevelMode, options.Level, options.Car);
             if (options.Demo) LevelLaunch.DemoOnLoad(host.Engine, options.CarelessSeed);
+            if (replay != null) Kerbline.Driving.RunRecorder.Watch(replay);
             if (options.ShotWhenDrifting) Kerbline.Modes.DriftStunt.DriftShot.OnLoad(host.Engine, options.Desktop);
         }
         if (options.Attract)
@@ -182,6 +210,8 @@ public static class KerblineGame
         }
         finally
         {
+            if (options.RecordFile != null && Kerbline.Driving.RunRecorder.Last is { } tape && !Kerbline.Driving.RunTapes.Write(options.RecordFile, tape, out string why))
+                Console.Error.WriteLine($"kerbline: the run could not be written to {options.RecordFile}: {why}");
             if (scratch != null) LevelLaunch.DeleteScratch(scratch);
         }
     }

@@ -2,6 +2,7 @@ using Kerbline.Platform.Audio;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Physics;
 using Kerbline.Platform.Ui;
+using Kerbline.Platform.Vehicle;
 
 namespace Kerbline.Driving;
 
@@ -63,6 +64,15 @@ public abstract class DrivingController : Behaviour
 
     public abstract SceneObject? EngineStartButton { get; }
 
+    /// <summary>The car the player drives, whose input a run's tape records.</summary>
+    public abstract VehicleController? TapedCar { get; }
+
+    /// <summary>The level being played as "mode:level" ("parking:3").</summary>
+    public string PlayedCourse => ModeName + ":" + PlayedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"parking", "drift" or "stunt".</summary>
+    public abstract string ModeName { get; }
+
     /// <summary>The respawn button, or null in a scene without one.</summary>
     public virtual SceneObject? RespawnButton => null;
 
@@ -84,6 +94,15 @@ public abstract class DrivingController : Behaviour
     public void NextLevel() => Buttons.Next(LevelKey, PlayedLevel + 1);
 
     public void HomeFn() => Buttons.Home();
+
+    /// <summary>The end panels' "Watch replay": the level loads again and replays the run just driven.</summary>
+    public void WatchReplay()
+    {
+        var tape = GetComponent<RunRecorder>()?.Tape;
+        if (tape == null) return;
+        RunRecorder.Watch(tape);
+        RetryLevel();
+    }
 
     /// <summary>Doubles the whole saved balance once per win panel; a balance past the 32-bit range stops at its limit.</summary>
     public void DoubleReward() => Buttons.DoubleReward();

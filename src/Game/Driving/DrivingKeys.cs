@@ -32,6 +32,7 @@ public sealed class DrivingKeys : Behaviour
         if (game.CutSceneSkippable && SkipPressed(input))
         {
             game.SkipCutScene(); // the press that skips does nothing else
+            GetComponent<RunRecorder>()?.Note(RunRecorder.SkipCutScene);
             return;
         }
         var keys = ControlBindings.Of(Engine);

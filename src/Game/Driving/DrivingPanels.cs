@@ -23,6 +23,8 @@ public sealed class DrivingPanels
     /// <summary>The pause panel's line for a level against the clock.</summary>
     public const string ClockRunsOnText = "The clock keeps running while paused";
 
+    public const string WatchReplayText = "Watch replay";
+
     public const float FirstRowY = 0.295f;
     public const float RowStep = 0.095f;
 
@@ -99,7 +101,8 @@ public sealed class DrivingPanels
         BestResultView.Build(s, won.Box, BadgeY);
         float balanceY = FirstRowY + RowStep * rows.Count + 0.02f;
         var balance = Row(s, won.Box, "TotalScore", "Balance", balanceY);
-        var doubled = UiBuilder.Button(s, won.Box, "DoubleRewardButton", "Double coins", new Vector2(0.5f, 0.715f), Vector2.Zero, new Vector2(420, 84), on.DoubleReward, new Rgba(200, 140, 30), 40).Object;
+        var doubled = UiBuilder.Button(s, won.Box, "DoubleRewardButton", "Double coins", new Vector2(0.5f, 0.715f), new Vector2(-225, 0), new Vector2(420, 84), on.DoubleReward, new Rgba(200, 140, 30), 40).Object;
+        UiBuilder.Button(s, won.Box, "WatchReplayButton", WatchReplayText, new Vector2(0.5f, 0.715f), new Vector2(225, 0), new Vector2(420, 84), on.WatchReplay, null, 40);
         var row = won.Box.AddComponent<ButtonRow>();
         var buttonSize = new Vector2(280, 100);
         var line = new Vector2(0.5f, 0.87f);
@@ -111,8 +114,9 @@ public sealed class DrivingPanels
         var fail = Dialog(s, canvas, "FailPanel", "Level failed", new Vector2(900, 560));
         var reason = UiBuilder.Label(s, fail.Box, "FailReason", "", new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(840, 60), 40);
         var failBalance = Row(s, fail.Box, "TotalScoreFail", "Balance", 0.46f);
-        UiBuilder.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.74f), new Vector2(-190, 0), new Vector2(320, 110), on.HomeFn, null, 46);
-        UiBuilder.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.74f), new Vector2(190, 0), new Vector2(320, 110), on.RetryLevel, Green, 46);
+        UiBuilder.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.74f), new Vector2(-285, 0), new Vector2(260, 110), on.HomeFn, null, 46);
+        UiBuilder.Button(s, fail.Box, "WatchReplayButton", WatchReplayText, new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(270, 110), on.WatchReplay, null, 34);
+        UiBuilder.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.74f), new Vector2(285, 0), new Vector2(260, 110), on.RetryLevel, Green, 46);
 
         var loading = UiBuilder.Panel(s, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         LogoArt.Build(s, loading, new Vector2(0.5f, 0.34f), 0.7f);

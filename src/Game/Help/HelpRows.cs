@@ -47,6 +47,11 @@ public static class HelpRows
                 rows.Add(new("Back to the start", "T", "", ""));
                 rows.Add(new("Main menu", "Esc", "", ""));
                 break;
+            case HelpTopic.Replay:
+                for (int i = 0; i < ReplayLines.Length; i++)
+                    rows.Add(new(ReplayLines[i].What, ControlBindings.KeyName(ControlBindings.ReplayKey(ReplayLines[i].Action)), ReplayLines[i].Button,
+                        PadName(ControlBindings.ReplayPad(ReplayLines[i].Action))));
+                break;
             case HelpTopic.Gallery:
                 rows.Add(new("Next, previous exhibit", "Right / Left", "", ""));
                 rows.Add(new("Orbit", "", "drag", ""));
@@ -61,6 +66,33 @@ public static class HelpRows
         rows.Add(new("Screenshot", "F12", "", ""));
         return rows;
     }
+
+    private static readonly (ReplayAction Action, string What, string Button)[] ReplayLines =
+    {
+        (ReplayAction.Pause, "Pause, play", "Pause"),
+        (ReplayAction.Step, "One step on (paused)", "Step"),
+        (ReplayAction.Slower, "Slower (down to 0.25x)", "Slower"),
+        (ReplayAction.Faster, "Faster (up to 4x)", "Faster"),
+        (ReplayAction.Camera, "Chase, orbit, top-down", "Camera"),
+        (ReplayAction.Back, "Back 5 s", "<< 5 s"),
+        (ReplayAction.Forward, "On 5 s", ">> 5 s"),
+        (ReplayAction.Restart, "From the start", "Restart"),
+        (ReplayAction.Leave, "Leave the replay", "Leave"),
+    };
+
+    private static string PadName(Platform.Input.GamepadButton b) => b switch
+    {
+        Platform.Input.GamepadButton.South => "South button",
+        Platform.Input.GamepadButton.East => "East button",
+        Platform.Input.GamepadButton.West => "West button",
+        Platform.Input.GamepadButton.North => "North button",
+        Platform.Input.GamepadButton.Select => "Select",
+        Platform.Input.GamepadButton.DpadUp => "D-pad up",
+        Platform.Input.GamepadButton.DpadDown => "D-pad down",
+        Platform.Input.GamepadButton.DpadLeft => "D-pad left",
+        Platform.Input.GamepadButton.DpadRight => "D-pad right",
+        _ => b.ToString(),
+    };
 
     private static void Driving(List<HelpRow> rows, ControlBindings keys, bool manualGears, bool brakeReverses = true)
     {

@@ -13,4 +13,7 @@ public enum HelpTopic
     TestLot,
     Gallery,
     Course,
+
+    /// <summary>The replay viewer over a driving scene: its own fixed keys.</summary>
+    Replay,
 }

@@ -84,7 +84,9 @@ public sealed class LevelBest : Behaviour
     {
         if (!Finished || _kept) return;
         _kept = true;
-        if (IsNewBest) BestResults.Record(Engine.Prefs, Mode, Level, Result);
+        if (!IsNewBest) return;
+        BestResults.Record(Engine.Prefs, Mode, Level, Result);
+        Scene.FindBehaviour<Kerbline.Driving.RunRecorder>()?.KeepAsGhost();
     }
 
     private bool _kept;

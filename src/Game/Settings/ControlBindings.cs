@@ -191,6 +191,36 @@ public sealed class ControlBindings
         _ => Key.None,
     };
 
+    /// <summary>The replay viewer's key for an action.</summary>
+    public static Key ReplayKey(ReplayAction action) => action switch
+    {
+        ReplayAction.Pause => Key.Space,
+        ReplayAction.Step => Key.N,
+        ReplayAction.Slower => Key.Down,
+        ReplayAction.Faster => Key.Up,
+        ReplayAction.Camera => Key.V,
+        ReplayAction.Back => Key.Left,
+        ReplayAction.Forward => Key.Right,
+        ReplayAction.Restart => Key.Backspace,
+        _ => Key.Escape,
+    };
+
+    /// <summary>The replay viewer's gamepad button for an action.</summary>
+    public static GamepadButton ReplayPad(ReplayAction action) => action switch
+    {
+        ReplayAction.Pause => GamepadButton.South,
+        ReplayAction.Step => GamepadButton.West,
+        ReplayAction.Slower => GamepadButton.DpadDown,
+        ReplayAction.Faster => GamepadButton.DpadUp,
+        ReplayAction.Camera => GamepadButton.North,
+        ReplayAction.Back => GamepadButton.DpadLeft,
+        ReplayAction.Forward => GamepadButton.DpadRight,
+        ReplayAction.Restart => GamepadButton.Select,
+        _ => GamepadButton.East,
+    };
+
+    public static bool ReplayPressed(ReplayAction action, InputState input) => input.WasPressed(ReplayKey(action)) || input.WasPressed(ReplayPad(action));
+
     /// <summary>The gamepad button of an action, or null for the axis-driven ones (throttle, brake, steering).</summary>
     public static GamepadButton? Pad(ControlAction action) => action switch
     {

@@ -16,6 +16,9 @@ public static class SettingKeys
     /// <summary>int, 0: 1 turns the adverts off (as --no-ads): none is shown and no screen waits for one.</summary>
     public const string AdvertsOff = "AdvertsOff";
 
+    /// <summary>int, 0: 1 shows no ghost of a level's best run.</summary>
+    public const string GhostsOff = "GhostsOff";
+
     /// <summary>int, 0: 1 turns vertical sync off.</summary>
     public const string VSyncOff = "VSyncOff";
 

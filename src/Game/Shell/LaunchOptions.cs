@@ -31,6 +31,9 @@ public sealed class LaunchOptions
           --demo                     the autopilot drives
           --careless SEED            with --level parking:N --demo: the autopilot drives as a
                                      careless driver would (late, wandering, fast over humps)
+          --record FILE              with --level: write the run's tape to FILE when it ends
+          --replay FILE              watch a recorded run (with --headless: replay it and
+                                     print the result; exit 2 for a bad or stale file)
           --attract                  the game plays itself: levels of every mode back to
                                      back, on a store of its own (your progress is untouched)
           --headless                 no window: run as fast as possible, print the result
@@ -56,6 +59,12 @@ public sealed class LaunchOptions
     public int Level { get; private set; }
     public int Car { get; private set; }
     public bool Demo { get; private set; }
+
+    /// <summary>A tape to write the level's run to (--record), or null.</summary>
+    public string? RecordFile { get; private set; }
+
+    /// <summary>A tape to replay (--replay), or null.</summary>
+    public string? ReplayFile { get; private set; }
 
     /// <summary>Seed of the autopilot's careless drive (--careless), or null.</summary>
     public int? CarelessSeed { get; private set; }
@@ -103,6 +112,8 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--attract": o.Attract = true; break;
                 case "--course": o.CourseFile = Next(); break;
+                case "--record": o.RecordFile = Next(); break;
+                case "--replay": o.ReplayFile = Next(); break;
                 case "--car":
                     var c = Next();
                     if (c != null && int.TryParse(c, NumberStyles.Integer, CultureInfo.InvariantCulture, out int car) && car is >= 0 and <= 5) o.Car = car;
@@ -147,7 +158,8 @@ public sealed class LaunchOptions
         ("--demo", new[] { "--course", "--level" }),
         ("--careless", new[] { "--demo" }),
         ("--car", new[] { "--course", "--level" }),
-        ("--headless", new[] { "--course", "--level" }),
+        ("--headless", new[] { "--course", "--level", "--replay" }),
+        ("--record", new[] { "--level" }),
         ("--screenshot-after", new[] { "--screenshot" }),
     };
 
@@ -159,6 +171,8 @@ public sealed class LaunchOptions
         ("--test-drive", "--level"), ("--test-drive", "--course"),
         ("--gallery", "--level"), ("--gallery", "--course"),
         ("--scene", "--level"), ("--scene", "--course"), ("--scene", "--test-drive"), ("--scene", "--gallery"),
+        ("--replay", "--level"), ("--replay", "--course"), ("--replay", "--test-drive"), ("--replay", "--gallery"), ("--replay", "--scene"),
+        ("--replay", "--demo"), ("--replay", "--car"), ("--replay", "--attract"),
     };
 
     /// <summary>What only a window does: none of it goes with --headless.</summary>
@@ -214,6 +228,14 @@ public sealed class LaunchOptions
             list.Append(s.BuildIndex.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(s.Name);
         }
         return $"--scene {StartScene.ToString(CultureInfo.InvariantCulture)} is not in the build list; the scenes are: {list}";
+    }
+
+    /// <summary>A recorded run plays its own level with its own car.</summary>
+    public void ReplayAs(string mode, int level, int car)
+    {
+        LevelMode = mode;
+        Level = level;
+        Car = car;
     }
 
     private void ParseLevel(string? v)

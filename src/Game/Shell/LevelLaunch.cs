@@ -1,5 +1,7 @@
 using System.Globalization;
 using Kerbline.Courses;
+using Kerbline.Driving;
+using Kerbline.Platform.Replay;
 using Kerbline.Modes.DriftStunt;
 using Kerbline.Modes.Parking;
 using Kerbline.Platform.Hosts;
@@ -34,6 +36,7 @@ public static class LevelLaunch
     /// <param name="carelessSeed">A parking drive made careless with this seed (see <see cref="CarelessDriving"/>); null drives well.</param>
     public static void DemoOnLoad(Platform.Core.Engine engine, int? carelessSeed = null, float? keyDelay = null) => engine.SceneLoaded += s =>
     {
+        if (RunRecorder.Pending != null) return; // a replay: the tape drives
         if (s.BuildIndex == SceneNames.DriftStuntIndex) DriftStuntDriver.AddTo(s).KeyDelay = keyDelay ?? DriftStuntDriver.KeyDelayFromEnvironment();
         else if (s.BuildIndex == SceneNames.ParkingIndex && s.FindBehaviour<GameManager>() is { } gm && gm.GetComponent<ParkingDriver>() == null)
             gm.Object.AddComponent<ParkingDriver>().CarelessSeed = carelessSeed;
@@ -51,7 +54,11 @@ public static class LevelLaunch
             // a pilot that gave up short of the bay has lost, unless the win is already under way
             return ParkingPilot()?.State == AutopilotState.GaveUp && PlayerHit.instance?.WinPanelcheck != false ? false : null;
         }
-        return host.Find<DriftStuntDriver>()?.Result;
+        if (host.Find<DriftStuntDriver>() is { } driver) return driver.Result;
+        var game = GamePlay2.instance; // a replay: no driver, only the panels
+        if (game?.WinPanel?.ActiveInHierarchy == true) return true;
+        if (game?.FailPanel?.ActiveInHierarchy == true) return false;
+        return null;
     }
 
     private static Autopilot? ParkingPilot() => GameManager.instance?.GetComponent<ParkingDriver>()?.Pilot;
@@ -84,25 +91,44 @@ public static class LevelLaunch
     /// </summary>
     public static int RunHeadless(string mode, int level, int car, string? prefsPath, TextWriter output, double maxSeconds = 600, int? carelessSeed = null, float? keyDelay = null)
     {
+        var run = PlayHeadless(mode, level, car, prefsPath, maxSeconds, carelessSeed, replay: null, keyDelay);
+        output.WriteLine(run.Line);
+        return run.Won ? 0 : 1;
+    }
+
+    /// <summary>
+    /// One headless run of a level: driven by the autopilot, or, with <paramref name="replay"/>, by a recorded run's
+    /// tape; with the result line, where the car ended and the run's own tape.
+    /// </summary>
+    public static HeadlessLevelRun PlayHeadless(string mode, int level, int car, string? prefsPath, double maxSeconds = 600, int? carelessSeed = null, InputTape? replay = null, float? keyDelay = null)
+    {
         var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = prefsPath, EchoLog = false, FailOnFault = false, SaveWarnings = Console.Error });
         int coins = host.Prefs.GetInt(PrefKeys.Coins);
         WriteKeys(host.Prefs, mode, level, car);
-        DemoOnLoad(host.Engine, carelessSeed, keyDelay);
+        if (replay == null) DemoOnLoad(host.Engine, carelessSeed, keyDelay);
+        else RunRecorder.Pending = replay;
+        RunRecorder.Last = null;
         host.LoadScene(SceneFor(mode));
         host.RunFrames(1);
-        bool ended = host.RunUntil(() => Outcome(mode, host) != null, maxSeconds);
+        bool ended = host.RunUntil(() => Outcome(mode, host) != null || (replay != null && replay.PlayedOut), maxSeconds);
         bool won = ended && Outcome(mode, host) == true;
         var pilot = mode == "parking" ? ParkingPilot() : host.Find<DriftStuntDriver>()?.Pilot;
         string result = won ? "won"
             : pilot?.State == AutopilotState.GaveUp ? "failed (" + (pilot.GaveUpReason ?? "gave up") + ")"
+            : replay != null && Outcome(mode, host) == null ? "failed (the recorded run ended first)"
             : ended ? "failed" : "failed (timed out)";
         int hits = mode == "parking" ? PlayerHit.instance?.HealthCounter ?? 0 : 0;
         int drift = mode == "drift" ? PlayerDrift.instance?.driftScoreVal ?? 0 : 0;
         string chain = mode == "drift" ? string.Create(CultureInfo.InvariantCulture, $", longest chain {PlayerDrift.instance?.LongestChain ?? 0}") : "";
         string stunt = mode == "stunt" ? string.Create(CultureInfo.InvariantCulture, $", checkpoints {PlayerStunt.instance?.Checkpoints ?? 0}") : "";
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, hits {hits}, drift score {drift}{chain}{stunt}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}"));
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, hits {hits}, drift score {drift}{chain}{stunt}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}");
+        var driven = Driven(mode)?.TapedCar?.Transform;
+        var run = new HeadlessLevelRun(won, line, driven?.Position ?? default, driven?.Rotation ?? default,
+            replay == null ? RunRecorder.Last : replay, host.Time.StepCount);
         host.Prefs.Dispose();
-        return won ? 0 : 1;
+        return run;
     }
+
+    private static DrivingController? Driven(string mode) => mode == "parking" ? GameManager.instance : GamePlay2.instance;
 }

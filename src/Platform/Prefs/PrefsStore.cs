@@ -114,6 +114,7 @@ public sealed class PrefsStore : IDisposable
     public void SetInt(string key, int value)
     {
         if (_ints.TryGetValue(key, out var old) && old == value) return;
+        if (Held(key)) return;
         _ints[key] = value;
         if (_waitingForLock) _changedInts.Add(key);
         Changed();
@@ -128,6 +129,7 @@ public sealed class PrefsStore : IDisposable
             return;
         }
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        if (Held(key)) return;
         _floats[key] = value;
         if (_waitingForLock) _changedFloats.Add(key);
         Changed();
@@ -172,6 +174,26 @@ public sealed class PrefsStore : IDisposable
 
     private string InUseWarning =>
         $"warning: saved progress at {Path} is in use by another copy of the game; this copy saves nothing until that one ends";
+
+    /// <summary>
+    /// Turns away changes to the keys <paramref name="held"/> picks, in memory and on disk alike, until
+    /// <see cref="DropHeldChanges"/>; every other key changes and is saved as usual. A replay plays the rules again:
+    /// what they would pay or save must not count twice, while a setting changed meanwhile is the player's own.
+    /// </summary>
+    public void HoldChanges(Predicate<string> held)
+    {
+        _heldKeys ??= held;
+    }
+
+    /// <summary>Whether changes are held (see <see cref="HoldChanges"/>).</summary>
+    public bool HoldsChanges => _heldKeys != null;
+
+    /// <summary>Ends a hold: the held keys change again.</summary>
+    public void DropHeldChanges() => _heldKeys = null;
+
+    private Predicate<string>? _heldKeys;
+
+    private bool Held(string key) => _heldKeys != null && _heldKeys(key);
 
     private void Changed()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbline.Platform.Core;
 using Kerbline.Platform.Physics;
+using Kerbline.Platform.Replay;
 
 namespace Kerbline.Platform.Vehicle;
 
@@ -43,20 +44,35 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     public DriveInput DriveInput
     {
         get => _input;
-        set => _input = value;
+        set { if (!TapeDrives) _input = value; }
     }
 
     /// <summary>Gas pedal 0..1 (more counts as 1).</summary>
-    public float Throttle { get => _input.Throttle; set => _input.Throttle = value; }
+    public float Throttle { get => _input.Throttle; set { if (!TapeDrives) _input.Throttle = value; } }
 
     /// <summary>Brake pedal 0..1.</summary>
-    public float Brake { get => _input.Brake; set => _input.Brake = value; }
+    public float Brake { get => _input.Brake; set { if (!TapeDrives) _input.Brake = value; } }
 
     /// <summary>Steering -1 (left) .. 1 (right).</summary>
-    public float Steer { get => _input.Steer; set => _input.Steer = value; }
+    public float Steer { get => _input.Steer; set { if (!TapeDrives) _input.Steer = value; } }
 
     /// <summary>Handbrake held: the rear wheels lock.</summary>
-    public bool Handbrake { get => _input.Handbrake; set => _input.Handbrake = value; }
+    public bool Handbrake { get => _input.Handbrake; set { if (!TapeDrives) _input.Handbrake = value; } }
+
+    /// <summary>
+    /// A tape recording what this car is asked each step, or, while it plays, driving it: then the pedals,
+    /// wheel and gearbox take nothing from anyone else, so a replay is the recorded run step for step.
+    /// </summary>
+    public InputTape? Tape
+    {
+        get => _tape;
+        set { _tape = value; _tapeEvent = 0; }
+    }
+
+    private InputTape? _tape;
+    private int _tapeEvent;
+
+    private bool TapeDrives => _tape is { Playing: true };
 
     /// <summary>
     /// Speed in km/h: the rigid body's velocity magnitude times 3.6, rewritten every physics step.
@@ -141,6 +157,12 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     /// <summary>Manual gearbox: one gear up (from reverse to first).</summary>
     public void ShiftUp()
     {
+        if (Taped(InputTape.ShiftUp)) return;
+        ShiftUpNow();
+    }
+
+    private void ShiftUpNow()
+    {
         if (Gear < 0) { Gear = 1; _autoReversed = false; }
         else if (Gear < _tuning.GearRatios.Length) BeginShift(Gear + 1);
     }
@@ -148,11 +170,18 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
     /// <summary>Manual gearbox: one gear down (first stays first; use <see cref="SelectReverse"/>).</summary>
     public void ShiftDown()
     {
+        if (Taped(InputTape.ShiftDown)) return;
         if (Gear > 1) BeginShift(Gear - 1);
     }
 
     /// <summary>The D selector: drive forward in first gear (kept if already driving forward).</summary>
     public void SelectDrive()
+    {
+        if (Taped(InputTape.SelectDrive)) return;
+        SelectDriveNow();
+    }
+
+    private void SelectDriveNow()
     {
         _autoReversed = false;
         if (Gear < 1) Gear = 1;
@@ -160,6 +189,12 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
 
     /// <summary>The R selector: reverse gear; the gas drives backwards.</summary>
     public void SelectReverse()
+    {
+        if (Taped(InputTape.SelectReverse)) return;
+        SelectReverseNow();
+    }
+
+    private void SelectReverseNow()
     {
         _autoReversed = false;
         Gear = -1;
@@ -248,8 +283,38 @@ public sealed partial class VehicleController : Behaviour, IPhysicsStepHook
         UpdateSideslip(v);
     }
 
+    /// <summary>Notes a gearbox press on a recording tape; true when a playing tape holds the gearbox instead.</summary>
+    private bool Taped(byte kind)
+    {
+        if (_tape == null) return false;
+        if (_tape.Playing) return true;
+        _tape.Mark(kind, Time.FrameCount);
+        return false;
+    }
+
+    private void PlayTapeStep(InputTape tape)
+    {
+        if (tape.Hold) return;
+        while (_tapeEvent < tape.EventCount && tape.EventAt(_tapeEvent).Step <= tape.PlayedSteps)
+        {
+            switch (tape.EventAt(_tapeEvent++).Kind)
+            {
+                case InputTape.ShiftUp: ShiftUpNow(); break;
+                case InputTape.ShiftDown: if (Gear > 1) BeginShift(Gear - 1); break;
+                case InputTape.SelectDrive: SelectDriveNow(); break;
+                case InputTape.SelectReverse: SelectReverseNow(); break;
+            }
+        }
+        _input = tape.Play();
+    }
+
     void IPhysicsStepHook.BeforeSolve(PhysicsWorld world, float dt)
     {
+        if (_tape is { } tape)
+        {
+            if (tape.Playing) PlayTapeStep(tape);
+            else tape.Record(_input);
+        }
         try { StepVehicle(world, dt); }
         catch (Exception e) { Engine.ReportFault(this, "vehicle step", e); }
     }

@@ -1,5 +1,6 @@
 using Kerbline.Courses;
 using Kerbline.Platform.Core;
+using Kerbline.Platform.Ui;
 using Kerbline.Platform.Vehicle;
 using Kerbline.Progress;
 
@@ -44,8 +45,9 @@ public sealed class DriftStuntDriver : Behaviour
         }
         var game = GamePlay2.instance;
         if (game == null || game.Scene != Scene) return;
-        if (game.EngineStart?.ActiveInHierarchy == true) { game.Enginestart(); return; }
-        if (game.SeatBelt?.ActiveInHierarchy == true) { game.Seatbelt(); return; }
+        // pressed as a player presses them, so a run's tape has them
+        if (game.EngineStart?.ActiveInHierarchy == true) { game.EngineStart.GetComponent<Button>()?.Press(); return; }
+        if (game.SeatBelt?.ActiveInHierarchy == true) { game.SeatBelt.GetComponent<Button>()?.Press(); return; }
         if (game.DriveCanvas?.ActiveInHierarchy != true) return;
 
         var car = game.DrivenCar;

@@ -39,6 +39,9 @@ public static class DriftStuntScene
         DriftStuntShots.Fades(s, canvas, game);
         keys.PauseButton = hud.PauseButton;
         keys.ResumeButton = panels.ResumeButton;
+        var recorder = controller.AddComponent<Kerbline.Driving.RunRecorder>();
+        recorder.Controller = game;
+        recorder.Keys = keys;
 
         foreach (var car in cars)
         {

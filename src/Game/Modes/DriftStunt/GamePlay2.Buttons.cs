@@ -32,6 +32,10 @@ public sealed partial class GamePlay2 // contract name
 
     public override SceneObject? EngineStartButton => EngineStart;
 
+    public override Kerbline.Platform.Vehicle.VehicleController? TapedCar => DrivenController;
+
+    public override string ModeName => IsDrift ? "drift" : "stunt";
+
     public override SceneObject? RespawnButton => ReagainButton;
 
     public override IReadOnlyList<SceneObject> LeftSwitches => LeftIndiButons;

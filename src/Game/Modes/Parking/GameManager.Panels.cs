@@ -29,6 +29,10 @@ public sealed partial class GameManager // contract name
 
     protected override int PlayedLevel => LevelNumber;
 
+    public override Kerbline.Platform.Vehicle.VehicleController? TapedCar => CarController;
+
+    public override string ModeName => "parking";
+
     public override SceneObject? EngineStartButton => EnngineStartBtn;
 
     public override IReadOnlyList<SceneObject> LeftSwitches => LeftIndiButons;

@@ -36,6 +36,9 @@ public static class ParkingScene
         var panels = ParkingPanels.Build(scene, canvas, gm);
         keys.PauseButton = hud.PauseButton;
         keys.ResumeButton = panels.ResumeButton;
+        var recorder = controller.AddComponent<Kerbline.Driving.RunRecorder>();
+        recorder.Controller = gm;
+        recorder.Keys = keys;
         UiInputSystem.Of(scene).ArrowKeysNavigate = false; // the arrows steer here
 
         var props = ParkingProps.Build(scene, gm);
