@@ -1,11 +1,11 @@
 using System.Globalization;
 using Kerbline.Courses;
 using Kerbline.Driving;
-using Kerbline.Platform.Replay;
 using Kerbline.Modes.DriftStunt;
 using Kerbline.Modes.Parking;
 using Kerbline.Platform.Hosts;
 using Kerbline.Platform.Prefs;
+using Kerbline.Platform.Replay;
 using Kerbline.Progress;
 
 namespace Kerbline.Shell;
