@@ -76,6 +76,11 @@ public abstract class DrivingController : Behaviour
     /// <summary>The respawn button, or null in a scene without one.</summary>
     public virtual SceneObject? RespawnButton => null;
 
+    /// <summary>The run's figures as its result keeps them: barrier hits, drift score, checkpoints passed (0 where the mode has none).</summary>
+    public virtual int RunHits => 0;
+    public virtual int RunDriftScore => 0;
+    public virtual int RunCheckpoints => 0;
+
     /// <summary>Entry 0 switches the indicator on, entry 1 off; the same for both sides.</summary>
     public abstract IReadOnlyList<SceneObject> LeftSwitches { get; }
     public abstract IReadOnlyList<SceneObject> RightSwitches { get; }
