@@ -44,6 +44,7 @@ public sealed class RunRecorder : Behaviour
     private int _waited;
     private VehicleController? _car;
     private double _startTime;
+    private int _endStep = -1;
 
     /// <summary>The tape of the last level run started on this thread (recorded, not replayed).</summary>
     public static InputTape? Last { get => _last; set => _last = value; }
@@ -189,6 +190,12 @@ public sealed class RunRecorder : Behaviour
     // The end is taken when its panel comes up, the same way for a run and its replay, so the two can be compared.
     protected override void OnLateFrame() => TakeEnd();
 
+    /// <summary>The level ended at this moment (the failing hit, the pedestrian, time up, the win): its step is the result's.</summary>
+    public void NoteEnd()
+    {
+        if (_endStep < 0 && Tape is { } tape) _endStep = tape.Playing ? tape.PlayedSteps : tape.Steps;
+    }
+
     /// <summary>Takes the run's end if its panel is up and it has not been taken yet (a headless run asks once more as it stops).</summary>
     public void TakeEnd()
     {
@@ -196,7 +203,7 @@ public sealed class RunRecorder : Behaviour
         bool won = game.WinPanel?.ActiveInHierarchy == true;
         if (!won && game.FailPanel?.ActiveInHierarchy != true) return;
         var end = new TapeResult(won, won ? "" : game.FailReason?.Text ?? "", Time.Time - _startTime,
-            tape.Playing ? tape.PlayedSteps : tape.Steps, game.RunHits, game.RunDriftScore, game.RunCheckpoints);
+            _endStep >= 0 ? _endStep : tape.Playing ? tape.PlayedSteps : tape.Steps, game.RunHits, game.RunDriftScore, game.RunCheckpoints);
         Ended = end;
         tape.KeepResult(end);
     }

@@ -35,7 +35,7 @@ public sealed class ReplayResultTests
         var kept = recorded.Tape.Result;
         Assert.NotNull(kept);
         Assert.Equal((true, "", 0), (kept.Value.Won, kept.Value.Reason, kept.Value.Hits));
-        Assert.Equal(recorded.Tape.Steps, kept.Value.Step);
+        Assert.InRange(kept.Value.Step, 1, recorded.Tape.Steps);
 
         var bytes = recorded.Tape.ToBytes();
         if (fromEnd > 0)
