@@ -123,7 +123,12 @@ public static class KerblineGame
                 // re-simulated on a store of its own: its result line is the run's, and nothing of it is saved
                 var run = LevelLaunch.PlayHeadless(replayMode, replayLevel, replay.Car, null, replay: replay);
                 Console.WriteLine(run.Line);
-                return run.Won ? 0 : 1;
+                if (run.Unlike(replay) is { } unlike)
+                {
+                    Console.Error.WriteLine($"kerbline: the replay of {options.ReplayFile} did not reproduce the recorded result: {unlike}");
+                    return 1;
+                }
+                return 0;
             }
             options.ReplayAs(replayMode, replayLevel, replay.Car);
         }

@@ -76,6 +76,11 @@ public abstract class DrivingController : Behaviour
     /// <summary>The respawn button, or null in a scene without one.</summary>
     public virtual SceneObject? RespawnButton => null;
 
+    /// <summary>The run's figures as its result keeps them: barrier hits, drift score, checkpoints passed (0 where the mode has none).</summary>
+    public virtual int RunHits => 0;
+    public virtual int RunDriftScore => 0;
+    public virtual int RunCheckpoints => 0;
+
     /// <summary>Entry 0 switches the indicator on, entry 1 off; the same for both sides.</summary>
     public abstract IReadOnlyList<SceneObject> LeftSwitches { get; }
     public abstract IReadOnlyList<SceneObject> RightSwitches { get; }
@@ -108,5 +113,22 @@ public abstract class DrivingController : Behaviour
     public void DoubleReward() => Buttons.DoubleReward();
 
     /// <summary>The level is won or failed: the pause panel goes and pausing is over.</summary>
-    public void EndLevel() => Buttons.LevelEnded();
+    public void EndLevel()
+    {
+        GetComponent<RunRecorder>()?.NoteEnd();
+        Buttons.LevelEnded();
+    }
+
+    /// <summary>Seconds of the run "Show me" replays before the moment that failed it.</summary>
+    public const float ShowMeSeconds = 3;
+
+    /// <summary>The fail panel's "Show me": the replay of the run just failed, from a few seconds before what failed it.</summary>
+    public void ShowMe()
+    {
+        var tape = GetComponent<RunRecorder>()?.Tape;
+        if (tape == null) return;
+        int failed = tape.Result?.Step ?? tape.Steps;
+        RunRecorder.Watch(tape, Math.Max(0, failed - (int)MathF.Round(ShowMeSeconds / Platform.Core.GameTime.FixedStep)));
+        RetryLevel();
+    }
 }

@@ -24,6 +24,7 @@ public sealed class DrivingPanels
     public const string ClockRunsOnText = "The clock keeps running while paused";
 
     public const string WatchReplayText = "Watch replay";
+    public const string ShowMeText = "Show me";
 
     public const float FirstRowY = 0.295f;
     public const float RowStep = 0.095f;
@@ -111,12 +112,13 @@ public sealed class DrivingPanels
         var next = UiBuilder.Button(s, won.Box, "NextButton", "Next level", line, new Vector2(330, 0), buttonSize, on.NextLevel, Green, 44).Object;
         row.Buttons.Add(next.GetComponent<Panel>()!);
 
-        var fail = Dialog(s, canvas, "FailPanel", "Level failed", new Vector2(900, 560));
+        var fail = Dialog(s, canvas, "FailPanel", "Level failed", new Vector2(900, 640));
         var reason = UiBuilder.Label(s, fail.Box, "FailReason", "", new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(840, 60), 40);
-        var failBalance = Row(s, fail.Box, "TotalScoreFail", "Balance", 0.46f);
-        UiBuilder.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.74f), new Vector2(-285, 0), new Vector2(260, 110), on.HomeFn, null, 46);
-        UiBuilder.Button(s, fail.Box, "WatchReplayButton", WatchReplayText, new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(270, 110), on.WatchReplay, null, 34);
-        UiBuilder.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.74f), new Vector2(285, 0), new Vector2(260, 110), on.RetryLevel, Green, 46);
+        var failBalance = Row(s, fail.Box, "TotalScoreFail", "Balance", 0.4f);
+        UiBuilder.Button(s, fail.Box, "ShowMeButton", ShowMeText, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(320, 80), on.ShowMe, null, 38);
+        UiBuilder.Button(s, fail.Box, "HomeButton", "Home", new Vector2(0.5f, 0.82f), new Vector2(-285, 0), new Vector2(260, 110), on.HomeFn, null, 46);
+        UiBuilder.Button(s, fail.Box, "WatchReplayButton", WatchReplayText, new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(270, 110), on.WatchReplay, null, 34);
+        UiBuilder.Button(s, fail.Box, "RetryButton", "Retry", new Vector2(0.5f, 0.82f), new Vector2(285, 0), new Vector2(260, 110), on.RetryLevel, Green, 46);
 
         var loading = UiBuilder.Panel(s, canvas, "LoadingPanel", new Rgba(20, 24, 36));
         LogoArt.Build(s, loading, new Vector2(0.5f, 0.34f), 0.7f);

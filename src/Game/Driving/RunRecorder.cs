@@ -43,6 +43,8 @@ public sealed class RunRecorder : Behaviour
     private int _event;
     private int _waited;
     private VehicleController? _car;
+    private double _startTime;
+    private int _endStep = -1;
 
     /// <summary>The tape of the last level run started on this thread (recorded, not replayed).</summary>
     public static InputTape? Last { get => _last; set => _last = value; }
@@ -65,6 +67,9 @@ public sealed class RunRecorder : Behaviour
 
     public bool Replaying => Tape is { Playing: true };
 
+    /// <summary>How this run ended (recorded or replayed), once its win or fail panel has come up.</summary>
+    public TapeResult? Ended { get; private set; }
+
     protected override void OnStart()
     {
         var game = Controller;
@@ -80,6 +85,7 @@ public sealed class RunRecorder : Behaviour
         _buttons[7] = Keys?.PauseButton;
         _buttons[8] = Keys?.ResumeButton;
 
+        _startTime = Time.Time;
         var pending = Pending;
         bool view = _pendingView;
         int seek = _pendingSeek;
@@ -180,6 +186,27 @@ public sealed class RunRecorder : Behaviour
     }
 
     protected override void OnFrame() => PlayPresses();
+
+    // The end is taken when its panel comes up, the same way for a run and its replay, so the two can be compared.
+    protected override void OnLateFrame() => TakeEnd();
+
+    /// <summary>The level ended at this moment (the failing hit, the pedestrian, time up, the win): its step is the result's.</summary>
+    public void NoteEnd()
+    {
+        if (_endStep < 0 && Tape is { } tape) _endStep = tape.Playing ? tape.PlayedSteps : tape.Steps;
+    }
+
+    /// <summary>Takes the run's end if its panel is up and it has not been taken yet (a headless run asks once more as it stops).</summary>
+    public void TakeEnd()
+    {
+        if (Ended != null || Tape is not { } tape || Controller is not { } game) return;
+        bool won = game.WinPanel?.ActiveInHierarchy == true;
+        if (!won && game.FailPanel?.ActiveInHierarchy != true) return;
+        var end = new TapeResult(won, won ? "" : game.FailReason?.Text ?? "", Time.Time - _startTime,
+            _endStep >= 0 ? _endStep : tape.Playing ? tape.PlayedSteps : tape.Steps, game.RunHits, game.RunDriftScore, game.RunCheckpoints);
+        Ended = end;
+        tape.KeepResult(end);
+    }
 
     // A press comes at the first moment that has the steps and the frame it was recorded with.
     private void PlayPresses()

@@ -32,8 +32,9 @@ public sealed class LaunchOptions
           --careless SEED            with --level parking:N --demo: the autopilot drives as a
                                      careless driver would (late, wandering, fast over humps)
           --record FILE              with --level: write the run's tape to FILE when it ends
-          --replay FILE              watch a recorded run (with --headless: replay it and
-                                     print the result; exit 2 for a bad or stale file)
+          --replay FILE              watch a recorded run (with --headless: replay it, print
+                                     the result; exit 0 when it is the recorded one, 1 when
+                                     not, 2 for a bad or stale file)
           --attract                  the game plays itself: levels of every mode back to
                                      back, on a store of its own (your progress is untouched)
           --headless                 no window: run as fast as possible, print the result

@@ -112,6 +112,8 @@ public static class LevelLaunch
         host.RunFrames(1);
         bool ended = host.RunUntil(() => Outcome(mode, host) != null || (replay != null && replay.PlayedOut), maxSeconds);
         bool won = ended && Outcome(mode, host) == true;
+        var recorder = host.Find<RunRecorder>();
+        recorder?.TakeEnd();
         var pilot = mode == "parking" ? ParkingPilot() : host.Find<DriftStuntDriver>()?.Pilot;
         string result = won ? "won"
             : pilot?.State == AutopilotState.GaveUp ? "failed (" + (pilot.GaveUpReason ?? "gave up") + ")"
@@ -125,7 +127,7 @@ public static class LevelLaunch
             $"{mode} level {level} car {car}: {result}, game time {host.Time.Time:0.0} s, hits {hits}, drift score {drift}{chain}{stunt}, coins {coins} -> {host.Prefs.GetInt(PrefKeys.Coins)}");
         var driven = Driven(mode)?.TapedCar?.Transform;
         var run = new HeadlessLevelRun(won, line, driven?.Position ?? default, driven?.Rotation ?? default,
-            replay == null ? RunRecorder.Last : replay, host.Time.StepCount);
+            replay == null ? RunRecorder.Last : replay, host.Time.StepCount, recorder?.Ended);
         host.Prefs.Dispose();
         return run;
     }

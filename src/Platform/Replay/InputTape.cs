@@ -32,7 +32,7 @@ public sealed class InputTape
     private const int PoseBytes = 7 * 4;
     private const float MaxCoordinate = 100_000;
     private const int MaxText = 200;
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
     private static ReadOnlySpan<byte> Magic => "KRLTAPE1"u8;
     private const int RunBytes = 4 * 3 + 1 + 4;
     private const int EventBytes = 4 + 4 + 1;
@@ -93,6 +93,17 @@ public sealed class InputTape
     public int Car { get; }
     public string TuningHash { get; }
     public string Version { get; }
+
+    /// <summary>How the recorded run ended, once it has; null for a run that never ended (the window closed).</summary>
+    public TapeResult? Result { get; private set; }
+
+    /// <summary>Keeps how the run ended; the first end counts, and a tape being played keeps its recorded one.</summary>
+    public void KeepResult(in TapeResult result)
+    {
+        if (Playing || Result != null) return;
+        // the file keeps names short
+        Result = Encoding.UTF8.GetByteCount(result.Reason) > MaxText ? result with { Reason = result.Reason[..(MaxText / 4)] } : result;
+    }
 
     /// <summary>Steps recorded.</summary>
     public int Steps { get; private set; }
@@ -210,6 +221,17 @@ public sealed class InputTape
                 w.Write(p.X); w.Write(p.Y); w.Write(p.Z);
                 w.Write(q.X); w.Write(q.Y); w.Write(q.Z); w.Write(q.W);
             }
+            w.Write(Result.HasValue ? (byte)1 : (byte)0);
+            if (Result is { } end)
+            {
+                w.Write(end.Won ? (byte)1 : (byte)0);
+                w.Write(end.Reason);
+                w.Write(end.GameTime);
+                w.Write(end.Step);
+                w.Write(end.Hits);
+                w.Write(end.DriftScore);
+                w.Write(end.Checkpoints);
+            }
         }
         var body = ms.ToArray();
         var all = new byte[body.Length + 8];
@@ -282,6 +304,20 @@ public sealed class InputTape
             tape._rotations[i] = q;
         }
         tape._poses = poses;
+        byte hasResult = r.Byte();
+        if (hasResult > 1) throw new InputTapeException("its result is neither kept nor left out");
+        if (hasResult == 1)
+        {
+            byte won = r.Byte();
+            string reason = r.Text();
+            double time = r.Double();
+            int step = r.Int(), hits = r.Int(), drift = r.Int(), checkpoints = r.Int();
+            if (won > 1 || (won == 1 && reason.Length > 0)) throw new InputTapeException("its result is neither a win nor a fail");
+            if (!(time >= 0 && time <= MaxSteps)) throw new InputTapeException($"its result's game time {time} is out of range");
+            if (step < 0 || step > steps) throw new InputTapeException($"its result's step {step} is past its end");
+            if (hits < 0 || drift < 0 || checkpoints < 0) throw new InputTapeException("its result's figures are out of range");
+            tape.Result = new TapeResult(won == 1, reason, time, step, hits, drift, checkpoints);
+        }
         if (r.Left != 0) throw new InputTapeException("it has bytes after its end");
         return tape;
     }
@@ -311,6 +347,7 @@ public sealed class InputTape
 
         public int Int() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
         public float Float() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+        public double Double() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
         public byte Byte() => Take(1)[0];
 
         // BinaryWriter's length prefix: 7 bits a byte.

@@ -25,7 +25,11 @@ public sealed class InputTapeTests
     public void Written_AndReadBack_PlaysTheSameInputsStepForStep_HeldInputsPacked()
     {
         var tape = Sample();
+        var end = new TapeResult(false, "Time is up!", 41.25, 590, 2, 1234, 3);
+        tape.KeepResult(end);
+        tape.KeepResult(end with { Won = true, Reason = "" }); // the first end counts
         var back = InputTape.FromBytes(tape.ToBytes());
+        Assert.Equal(end, back.Result);
         Assert.Equal(("drift:3", "0123456789abcdef", 2, "fedcba9876543210", "0.1.0+test"), (back.Course, back.CourseHash, back.Car, back.TuningHash, back.Version));
         Assert.Equal(600, back.Steps);
         Assert.True(back.Runs < 340, $"{back.Runs} entries for 600 steps, 300 of them held");
@@ -57,6 +61,9 @@ public sealed class InputTapeTests
     {
         { "truncated", "checksum" },
         { "wrong format", "format 7" },
+        { "older format", "format 1, this game reads format 2" },
+        { "result neither kept nor not", "neither kept nor left out" },
+        { "result past the end", "past its end" },
         { "random bytes", "not a recorded run" },
         { "too big", "limit" },
         { "flipped byte", "checksum" },
@@ -73,6 +80,9 @@ public sealed class InputTapeTests
         {
             "truncated" => good[..(good.Length / 2)],
             "wrong format" => Resealed(good, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(8), 7)),
+            "older format" => Resealed(good, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(8), 1)),
+            "result neither kept nor not" => Resealed(good, b => b[^9] = 2),
+            "result past the end" => Resealed(Ended(), b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(b.Length - 8 - 16), 601)),
             "random bytes" => RandomBytes(5000),
             "too big" => new byte[InputTape.MaxFileBytes + 1],
             "flipped byte" => Flipped(good, good.Length / 3),
@@ -81,6 +91,14 @@ public sealed class InputTapeTests
         };
         var e = Assert.Throws<InputTapeException>(() => InputTape.FromBytes(bytes));
         Assert.Contains(reason, e.Message);
+    }
+
+    // a won end is kept last: won, no reason, time, then its step and three figures
+    private static byte[] Ended()
+    {
+        var tape = Sample();
+        tape.KeepResult(new TapeResult(true, "", 12, 600, 0, 0, 0));
+        return tape.ToBytes();
     }
 
     private static byte[] RandomBytes(int n)

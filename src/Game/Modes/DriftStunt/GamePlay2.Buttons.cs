@@ -36,6 +36,10 @@ public sealed partial class GamePlay2 // contract name
 
     public override string ModeName => IsDrift ? "drift" : "stunt";
 
+    public override int RunDriftScore => IsDrift ? PlayerDrift.instance?.driftScoreVal ?? 0 : 0;
+
+    public override int RunCheckpoints => IsDrift ? 0 : PlayerStunt.instance?.Checkpoints ?? 0;
+
     public override SceneObject? RespawnButton => ReagainButton;
 
     public override IReadOnlyList<SceneObject> LeftSwitches => LeftIndiButons;

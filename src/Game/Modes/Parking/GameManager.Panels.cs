@@ -33,6 +33,8 @@ public sealed partial class GameManager // contract name
 
     public override string ModeName => "parking";
 
+    public override int RunHits => PlayerHit.instance?.HealthCounter ?? 0;
+
     public override SceneObject? EngineStartButton => EnngineStartBtn;
 
     public override IReadOnlyList<SceneObject> LeftSwitches => LeftIndiButons;
