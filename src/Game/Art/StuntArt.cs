@@ -306,8 +306,8 @@ public static class StuntArt
         {
             // A little proud of both faces of the board.
             if (turn)
-                for (int k = 0; k < 2; k++) mb.ExtrudeBevelled(Point(k * 1.9f - 1.05f), new Vector3(-0.08f, BoardY, 0), Vector3.UnitZ, Vector3.UnitY, new Vector3(0.16f, 0, 0), 0.04f, Palette.PaintYellow);
-            else mb.ExtrudeBevelled(Point(-0.15f), new Vector3(0, BoardY, -0.08f), Vector3.UnitY, Vector3.UnitX, new Vector3(0, 0, 0.16f), 0.04f, Palette.PaintYellow);
+                for (int k = 0; k < 2; k++) mb.ExtrudeBevelled(Point(k * 1.9f - 1.05f), new Vector3(-0.08f, BoardY, 0), Vector3.UnitZ, Axes.Up, new Vector3(0.16f, 0, 0), 0.04f, Palette.PaintYellow);
+            else mb.ExtrudeBevelled(Point(-0.15f), new Vector3(0, BoardY, -0.08f), Axes.Up, Vector3.UnitX, new Vector3(0, 0, 0.16f), 0.04f, Palette.PaintYellow);
             return mb.Build(turn ? "GuideChevronsTurn" : "GuideChevrons");
         });
         ArtBuilder.Part(scene, root, "Chevrons", chevrons, emissive: true);

@@ -49,7 +49,7 @@ public sealed class ChaseCamera : Behaviour
     private float _followY;
     private Vector3 _lastTarget;
     private float _tilt; // 0 upright .. 1 on a wall or upside down
-    private Vector3 _carUp = Vector3.UnitY, _carForward = Vector3.UnitZ;
+    private Vector3 _carUp = Axes.Up, _carForward = Vector3.UnitZ;
     private SceneObject? _measured, _camera;
     private bool _hasBody;
     private Vector3 _bodyMin, _bodyMax;

@@ -143,7 +143,7 @@ public sealed class DrivingHudTests
         // Put far out to the east-north-east of the map (world -X is right on the map, +Z up), facing south.
         var centre = new Vector3(hud.Frame.CenterX, car.Transform.Position.Y, hud.Frame.CenterZ);
         var away = new Vector3(-2f, 0, 1f) * hud.Frame.Side;
-        body.Teleport(centre + away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        body.Teleport(centre + away, Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI));
         host.RunFrames(2);
         Assert.True(hud.CarOffMap);
         var at = hud.CarMarker.Offset / size;
@@ -154,7 +154,7 @@ public sealed class DrivingHudTests
         Assert.Equal(HudLook.Needle, hud.CarArrow.Color);
 
         // Back in the middle, facing west (map right): the arrow turns to the heading and the marker is white again.
-        body.Teleport(centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
+        body.Teleport(centre, Quaternion.CreateFromAxisAngle(Axes.Up, -MathF.PI / 2));
         host.RunFrames(2);
         Assert.False(hud.CarOffMap);
         Assert.True(Vector2.Distance(new Vector2(0.5f) * size, hud.CarMarker.Offset) < 1, $"marker at {hud.CarMarker.Offset}, not in the middle");

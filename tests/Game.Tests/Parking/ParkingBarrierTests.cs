@@ -46,7 +46,7 @@ public sealed class ParkingBarrierTests
         float side = fromNorth ? 1 : -1;
         var from = target + new Vector3(0, 0, 6 * side);
         from.Y = 0.05f;
-        body.Teleport(from, fromNorth ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity);
+        body.Teleport(from, fromNorth ? Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI) : Quaternion.Identity);
         body.Velocity = new Vector3(0, 0, -side * 20 / 3.6f);
         var hit = gm.CurrentCar!.GetComponent<PlayerHit>()!;
         Assert.True(host.RunUntil(() => hit.HealthCounter > 0, 3), $"level {level}: driving into {barriers[0].Parent?.Name} at {target} counted nothing");

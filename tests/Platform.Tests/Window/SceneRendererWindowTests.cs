@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbline.Platform.Core;
 using Kerbline.Platform.Rendering;
 using Kerbline.Platform.Ui;
 using Raylib_cs;
@@ -214,7 +215,7 @@ public class SceneRendererWindowTests(RenderWindow window) : IClassFixture<Rende
     // Where a world point shows in the test window, as fractions of its width and height, for the host's camera.
     private static Vector2 OnScreen(Vector3 p)
     {
-        var view = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Axes.Up);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(60 * MathF.PI / 180, (float)RenderWindow.Width / RenderWindow.Height, 0.1f, 100);
         var c = Vector4.Transform(new Vector4(p, 1), view * proj);
         return new Vector2((c.X / c.W + 1) * 0.5f, (1 - c.Y / c.W) * 0.5f);
