@@ -54,29 +54,21 @@ public sealed class MenuLinksTests
     [InlineData("fifo")]
     [InlineData("device")]
     [InlineData("huge")]
-    public async Task Load_WhatIsNotASmallFile_IsNotRead_AndGivesDefaults(string kind)
+    public void Load_WhatIsNotASmallFile_IsNotRead_AndGivesDefaults(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var dir = Directory.CreateTempSubdirectory("kerbline-links-");
-        try
+        using var dir = new TestFolder("links");
+        var path = dir.File("links.json");
+        switch (kind)
         {
-            var path = Path.Combine(dir.FullName, "links.json");
-            switch (kind)
-            {
-                case "fifo": System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
-                case "device": ZeroDevice.LinkAt(path, dir.FullName); break;
-                case "huge": using (var fs = File.Create(path)) fs.SetLength(1L << 30); break;
-            }
-            var log = new List<string>();
-            var load = Task.Run(() => MenuLinks.Load(path, log.Add));
-            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(120))));
-            Assert.Equal(MenuLinks.Defaults, await load);
-            Assert.Contains("was not read", Assert.Single(log));
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
+            case "device": ZeroDevice.LinkAt(path, dir.Path); break;
+            case "huge": using (var fs = File.Create(path)) fs.SetLength(1L << 30); break;
         }
-        finally
-        {
-            dir.Delete(recursive: true);
-        }
+        // A FIFO is never opened (that would block until a writer came), a device never read.
+        var log = new List<string>();
+        Assert.Equal(MenuLinks.Defaults, MenuLinks.Load(path, log.Add));
+        Assert.Contains("was not read", Assert.Single(log));
     }
 
     [Fact]

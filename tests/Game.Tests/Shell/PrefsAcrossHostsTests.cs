@@ -40,7 +40,7 @@ public sealed class PrefsAcrossHostsTests : IDisposable
     [InlineData("device")]
     [InlineData("huge")]
     [InlineData("folder")]
-    public async Task SavePathThatIsNoSmallFile_StillBootsToTheMenu_AndThePlayerCanPlay(string kind)
+    public void SavePathThatIsNoSmallFile_StillBootsToTheMenu_AndThePlayerCanPlay(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
         var path = Path.Combine(_dir, "prefs.json");
@@ -51,14 +51,9 @@ public sealed class PrefsAcrossHostsTests : IDisposable
             case "huge": using (var fs = File.Create(path)) fs.SetLength(1L << 30); break;
             case "folder": Directory.CreateDirectory(path); break;
         }
-        var boot = Task.Run(() =>
-        {
-            var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = path }).Start();
-            host.RunFor(11.2);
-            return host;
-        });
-        Assert.Same(boot, await Task.WhenAny(boot, Task.Delay(TimeSpan.FromSeconds(120))));
-        using var host = await boot;
+        // Booting never opens a FIFO save (it would block until a writer came) nor reads a device.
+        using var host = KerblineGame.CreateHeadless(new HeadlessOptions { PrefsPath = path }).Start();
+        host.RunFor(11.2);
         Assert.Equal("MainMenu", host.ActiveScene!.Name);
         Assert.Single(host.DevLog.Lines, l => l.StartsWith("warning: saved progress", StringComparison.Ordinal));
         host.Prefs.SetInt("Coins", 100);

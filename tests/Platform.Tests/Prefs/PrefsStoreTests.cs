@@ -391,7 +391,7 @@ public sealed class PrefsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NotFiles))]
-    public async Task SavePathThatIsNotAFile_IsNotOpened_AndNothingIsWrittenThere(string kind)
+    public void SavePathThatIsNotAFile_IsNotOpened_AndNothingIsWrittenThere(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(Folder);
@@ -402,9 +402,8 @@ public sealed class PrefsStoreTests : IDisposable
             case "device": device = ZeroDevice.LinkAt(PathIn, _dir); break;
             case "folder": Directory.CreateDirectory(PathIn); break;
         }
-        var open = Task.Run(() => Open());
-        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(120))));
-        var p = await open;
+        var p = Open(); // a FIFO opened would block here until a writer came
+
         Assert.Contains("not read", Assert.Single(_warnings));
         Assert.NotNull(p.NotSavingReason);
 
